@@ -1,0 +1,42 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+
+namespace Playhouse.Engine.Controls;
+
+/// <summary>The current frame's input, for behaviours. Positions are game-view pixels from the bottom-left corner.</summary>
+public static class Input
+{
+    private static InputState State => World.Current.Input;
+
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    public static ReadOnlySpan<Touch> Touches => State.Touches;
+
+    public static Vector3 MousePosition => State.MousePosition;
+
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    /// <summary>True in the frame the back key went down.</summary>
+    public static bool BackPressed => State.BackPressed;
+
+    /// <summary>Device tilt in g.</summary>
+    public static Vector3 Acceleration => State.Acceleration;
+
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+
+namespace Playhouse.Engine.Controls;
+
+/// <summary>
+/// The input of the current frame. The host (or a test) feeds raw events between frames; at the start of each frame
+/// they are turned into touches with phases, mouse-button and key transitions. An event that would change a touch,
+/// button or key a second time in one frame waits for the next frame, so a quick tap is seen as a press and then a
+/// release. By default the left mouse button also acts as touch 0, and the first touch also moves the mouse.
+/// </summary>
+public sealed class InputState
+{
+    private const int MaxTouches = 10;
+    private readonly Queue<RawEvent> _queue = new();
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly Touch[] _visible = new Touch[MaxTouches];
+    private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _buttonsDown = new bool[3];
+    private readonly bool[] _buttonsUp = new bool[3];
+    private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<Key> _keysDown = [];
+    private readonly HashSet<Key> _keysUp = [];
+    private readonly HashSet<int> _changedThisFrame = [];
+    private int _touchCount;
+    private int _visibleCount;
+    private bool _mouseTouchActive;
+
+    /// <summary>The left mouse button also acts as touch 0 (when no real touch is down).</summary>
+    public bool MouseActsAsTouch { get; set; } = true;
+
+    /// <summary>The first touch also drives mouse button 0 and the mouse position.</summary>
+    public bool TouchActsAsMouse { get; set; } = true;
+
+    /// <summary>When false only the first touch is reported.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public Vector3 MousePosition { get; private set; }
+
+    /// <summary>Device tilt in g along x (right), y (up) and z (out of the screen); (0, 0, -1) when lying flat.</summary>
+    public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
+
+    public int TouchCount => _visibleCount;
+
+    public Touch GetTouch(int index) =>
+        index >= 0 && index < _visibleCount ? _visible[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No touch at that index.");
+
+    public ReadOnlySpan<Touch> Touches => _visible.AsSpan(0, _visibleCount);
+
+    public bool GetMouseButton(int button) => button is >= 0 and < 3 && _buttons[button];
+
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _buttonsDown[button];
+
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && _buttonsUp[button];
+
+    public bool GetKey(Key key) => _keys.Contains(key);
+
+    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+
+    public bool GetKeyUp(Key key) => _keysUp.Contains(key);
+
+    /// <summary>True in the frame the back key (Escape) went down.</summary>
+    public bool BackPressed => _keysDown.Contains(Key.Escape);
+
+    /// <summary>Raw event: a finger went down, moved, lifted or was cancelled by the system.</summary>
+    public void FeedTouch(int fingerId, TouchPhase phase, Vector2 position) =>
+        _queue.Enqueue(new RawEvent(RawKind.Touch, fingerId, phase, position, false, Key.None));
+
+    public void FeedMouseButton(int button, bool down) =>
+        _queue.Enqueue(new RawEvent(RawKind.Button, button, TouchPhase.Stationary, default, down, Key.None));
+
+    public void FeedMousePosition(Vector2 position) =>
+        _queue.Enqueue(new RawEvent(RawKind.MouseMove, 0, TouchPhase.Moved, position, false, Key.None));
+
+    public void FeedKey(Key key, bool down) =>
+        _queue.Enqueue(new RawEvent(RawKind.Key, 0, TouchPhase.Stationary, default, down, key));
+
+    public void FeedAcceleration(Vector3 g) => Acceleration = g;
+
+    internal void BeginFrame()
+    {
+        _changedThisFrame.Clear();
+        while (_queue.Count > 0)
+        {
+            var e = _queue.Peek();
+            if (!TryApply(e))
+            {
+                break;
+            }
+
+            _queue.Dequeue();
+        }
+
+        _visibleCount = 0;
+        var limit = MultiTouchEnabled ? _touchCount : Math.Min(1, _touchCount);
+        for (var i = 0; i < limit; i++)
+        {
+            _visible[_visibleCount++] = _touches[i];
+        }
+    }
+
+    internal void EndFrame()
+    {
+        // Ended and cancelled touches leave; the rest stand still until they move again.
+        var w = 0;
+        for (var i = 0; i < _touchCount; i++)
+        {
+            var t = _touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                continue;
+            }
+
+            _touches[w++] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+
+        _touchCount = w;
+        Array.Clear(_buttonsDown);
+        Array.Clear(_buttonsUp);
+        _keysDown.Clear();
+        _keysUp.Clear();
+    }
+
+    private bool TryApply(RawEvent e)
+    {
+        switch (e.Kind)
+        {
+            case RawKind.Touch:
+                return ApplyTouch(e.Id, e.Phase, e.Position, fromMouse: false);
+            case RawKind.Button:
+                return ApplyButton(e.Id, e.Down);
+            case RawKind.MouseMove:
+                MousePosition = new Vector3(e.Position, 0f);
+                if (_mouseTouchActive)
+                {
+                    ApplyTouch(0, TouchPhase.Moved, e.Position, fromMouse: true);
+                }
+
+                return true;
+            default:
+                if (!_changedThisFrame.Add(1000 + (int)e.Key))
+                {
+                    return false;
+                }
+
+                if (e.Down && _keys.Add(e.Key))
+                {
+                    _keysDown.Add(e.Key);
+                }
+                else if (!e.Down && _keys.Remove(e.Key))
+                {
+                    _keysUp.Add(e.Key);
+                }
+
+                return true;
+        }
+    }
+
+    private bool ApplyButton(int button, bool down)
+    {
+        if (button is < 0 or >= 3 || _buttons[button] == down)
+        {
+            return true;
+        }
+
+        if (!_changedThisFrame.Add(2000 + button))
+        {
+            return false;
+        }
+
+        _buttons[button] = down;
+        if (down)
+        {
+            _buttonsDown[button] = true;
+        }
+        else
+        {
+            _buttonsUp[button] = true;
+        }
+
+        if (button == 0 && MouseActsAsTouch)
+        {
+            if (down && FindTouch(0) < 0)
+            {
+                _mouseTouchActive = true;
+                ApplyTouch(0, TouchPhase.Began, new Vector2(MousePosition.X, MousePosition.Y), fromMouse: true);
+            }
+            else if (!down && _mouseTouchActive)
+            {
+                _mouseTouchActive = false;
+                ApplyTouch(0, TouchPhase.Ended, new Vector2(MousePosition.X, MousePosition.Y), fromMouse: true);
+            }
+        }
+
+        return true;
+    }
+
+    private bool ApplyTouch(int id, TouchPhase phase, Vector2 position, bool fromMouse)
+    {
+        var index = FindTouch(id);
+        var key = 3000 + id;
+        if (phase == TouchPhase.Moved)
+        {
+            if (index < 0)
+            {
+                return true;
+            }
+
+            var t = _touches[index];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                return false;
+            }
+
+            _touches[index] = t with
+            {
+                Position = position,
+                DeltaPosition = t.DeltaPosition + (position - t.Position),
+                Phase = t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved,
+            };
+            if (!fromMouse && index == 0 && TouchActsAsMouse)
+            {
+                MousePosition = new Vector3(position, 0f);
+            }
+
+            return true;
+        }
+
+        if (!_changedThisFrame.Add(key))
+        {
+            return false;
+        }
+
+        if (phase == TouchPhase.Began)
+        {
+            if (index >= 0 || _touchCount >= MaxTouches)
+            {
+                return true;
+            }
+
+            _touches[_touchCount++] = new Touch(id, position, Vector2.Zero, TouchPhase.Began);
+            if (!fromMouse && TouchActsAsMouse && _touchCount == 1)
+            {
+                MousePosition = new Vector3(position, 0f);
+                if (!_buttons[0])
+                {
+                    _buttons[0] = true;
+                    _buttonsDown[0] = true;
+                }
+            }
+
+            return true;
+        }
+
+        if (index < 0)
+        {
+            return true;
+        }
+
+        var ended = _touches[index];
+        _touches[index] = ended with
+        {
+            Position = phase == TouchPhase.Canceled ? ended.Position : position,
+            DeltaPosition = phase == TouchPhase.Canceled ? ended.DeltaPosition : ended.DeltaPosition + (position - ended.Position),
+            Phase = phase,
+        };
+        if (!fromMouse && TouchActsAsMouse && index == 0 && _buttons[0])
+        {
+            _buttons[0] = false;
+            _buttonsUp[0] = true;
+        }
+
+        return true;
+    }
+
+    private int FindTouch(int id)
+    {
+        for (var i = 0; i < _touchCount; i++)
+        {
+            if (_touches[i].FingerId == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private enum RawKind
+    {
+        Touch,
+        Button,
+        MouseMove,
+        Key,
+    }
+
+    private readonly record struct RawEvent(RawKind Kind, int Id, TouchPhase Phase, Vector2 Position, bool Down, Key Key);
+}

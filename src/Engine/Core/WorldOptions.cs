@@ -1,0 +1,21 @@
+namespace Playhouse.Engine.Core;
+
+/// <summary>What a host tells a new world: where preferences and content live, the screen size and the platform services.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>The preferences file; null keeps preferences in memory only.</summary>
+    public string? PreferencesPath { get; init; }
+
+    /// <summary>The folder that holds the game's content (art, fonts).</summary>
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Seed of the world's random numbers, so that a test can reproduce a run.</summary>
+    public int RandomSeed { get; init; } = 12345;
+
+    /// <summary>The host's platform services; null gives quiet defaults (nothing opens, vibration only logs).</summary>
+    public Services.IPlatform? Platform { get; init; }
+}

@@ -1,0 +1,248 @@
+using Playhouse.Engine.Core;
+
+namespace Playhouse.Engine.Scenes;
+
+/// <summary>
+/// The build list and the loaded scenes. A load requested during a frame happens at the start of the next frame:
+/// the old scene's objects are destroyed (disabled, then destroyed) and what it owned is released, the new scene's
+/// builder makes its objects, and then every new object is created in hierarchy order.
+/// </summary>
+public sealed class SceneSystem
+{
+    private readonly List<SceneDefinition> _buildList = [];
+    private (SceneDefinition Definition, int Index, SceneLoadOperation Operation)? _pending;
+    private Scene? _building;
+
+    internal SceneSystem()
+    {
+        Active = new Scene("Untitled", -1);
+        Persistent = new Scene("KeptAcrossLoads", -1);
+    }
+
+    /// <summary>The scene that plays now.</summary>
+    public Scene Active { get; private set; }
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public Scene Persistent { get; }
+
+    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+
+    /// <summary>Raised after a new scene is in place and its objects are created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised just before the old scene's objects are destroyed.</summary>
+    public event Action<Scene>? SceneUnloading;
+
+    internal Scene SceneForNewObjects => _building ?? Active;
+
+    public bool IsLoadPending => _pending is not null;
+
+    public void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(scenes);
+    }
+
+    public int IndexOf(string name) => _buildList.FindIndex(d => d.Name == name);
+
+    /// <summary>Asks for the scene with this build number; it replaces the active scene at the start of the next frame.</summary>
+    public SceneLoadOperation? Load(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count)
+        {
+            Log.Error($"Scene number {buildIndex} is not in the build list ({_buildList.Count} scenes); staying in '{Active.Name}'.");
+            return null;
+        }
+
+        return Request(_buildList[buildIndex], buildIndex);
+    }
+
+    /// <summary>Asks for the scene with this name; it replaces the active scene at the start of the next frame.</summary>
+    public SceneLoadOperation? Load(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            Log.Error($"Scene '{name}' is not in the build list; staying in '{Active.Name}'.");
+            return null;
+        }
+
+        return Request(_buildList[index], index);
+    }
+
+    /// <summary>Builds a scene that is not in the build list right now (tests and tools).</summary>
+    public void LoadNow(SceneDefinition definition) => Replace(definition, -1, null);
+
+    private SceneLoadOperation Request(SceneDefinition definition, int index)
+    {
+        var op = new SceneLoadOperation(definition.Name);
+        _pending = (definition, index, op);
+        return op;
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending is not { } p)
+        {
+            return;
+        }
+
+        if (!p.Operation.AllowSceneActivation)
+        {
+            p.Operation.WaitedFrames++;
+            return;
+        }
+
+        _pending = null;
+        Replace(p.Definition, p.Index, p.Operation);
+    }
+
+    private void Replace(SceneDefinition definition, int index, SceneLoadOperation? op)
+    {
+        var world = World.Current;
+        var old = Active;
+        SceneUnloading?.Invoke(old);
+        foreach (var root in old.Roots.ToArray())
+        {
+            world.Lifecycle.DestroyNow(root);
+        }
+
+        old.ReleaseOwned();
+        old.IsLoaded = false;
+
+        var scene = new Scene(definition.Name, index);
+        Active = scene;
+        _building = scene;
+        world.Lifecycle.BeginDefer();
+        try
+        {
+            definition.Build();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{definition.Name}' failed: {e}");
+        }
+        finally
+        {
+            world.Lifecycle.EndDefer();
+            _building = null;
+        }
+
+        foreach (var root in scene.Roots.ToArray())
+        {
+            world.Lifecycle.CreateHierarchy(root);
+        }
+
+        Log.Info($"Scene '{scene.Name}' loaded.");
+        op?.Complete();
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal void MoveToPersistent(SceneObject obj)
+    {
+        if (obj.Scene != Persistent)
+        {
+            obj.SetSceneForRoot(Persistent);
+        }
+    }
+
+    /// <summary>Every root of the active scene and then of the kept objects.</summary>
+    public IEnumerable<SceneObject> AllRoots()
+    {
+        foreach (var r in Active.Roots)
+        {
+            yield return r;
+        }
+
+        foreach (var r in Persistent.Roots)
+        {
+            yield return r;
+        }
+    }
+
+    internal SceneObject? FindActive(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var rootName = name[..slash];
+            foreach (var root in AllRoots())
+            {
+                if (root.Name == rootName && root.ActiveInHierarchy)
+                {
+                    var t = root.Transform.Find(name[(slash + 1)..]);
+                    if (t is not null && t.SceneObject.ActiveInHierarchy)
+                    {
+                        return t.SceneObject;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var root in AllRoots())
+        {
+            var found = FindIn(root, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.ChildList)
+        {
+            var found = FindIn(child.SceneObject, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal List<SceneObject> FindWithTag(string tag)
+    {
+        var results = new List<SceneObject>();
+        foreach (var root in AllRoots())
+        {
+            CollectTag(root, tag, results);
+        }
+
+        return results;
+    }
+
+    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (obj.Tag == tag)
+        {
+            results.Add(obj);
+        }
+
+        foreach (var child in obj.Transform.ChildList)
+        {
+            CollectTag(child.SceneObject, tag, results);
+        }
+    }
+}
