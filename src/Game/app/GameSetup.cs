@@ -1,0 +1,18 @@
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Scenes;
+
+namespace Playhouse.Game.App;
+
+/// <summary>Wires the game into a world: layers, sorting layers and the build list of scenes, numbered as the game loads them.</summary>
+public static class GameSetup
+{
+    /// <summary>The scenes of the game, by build number. Empty until the first scene is built.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = [];
+
+    /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>
+    public static void Configure(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.SetBuildList(BuildList);
+    }
+}
