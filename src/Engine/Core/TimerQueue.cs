@@ -78,7 +78,7 @@ public sealed class TimerQueue
             }
 
             e.Left -= scaled;
-            if (e.Left > 0f)
+            if (e.Left > 1e-5f)
             {
                 continue;
             }

@@ -25,7 +25,9 @@ public abstract class Wait
         internal override bool Tick(float scaled, float realDt)
         {
             _left -= real ? realDt : scaled;
-            return _left <= 0f;
+
+            // Frame times add up with rounding; a wait of five 0.1 s frames is over after the fifth.
+            return _left <= 1e-5f;
         }
     }
 
