@@ -23,5 +23,5 @@ public static class SceneManager
     public static SceneLoadOperation? LoadSceneAsync(string name) => System.Load(name);
 
     /// <summary>True when the build list has a scene with this number.</summary>
-    public static bool HasScene(int buildIndex) => buildIndex >= 0 && buildIndex < System.BuildList.Count;
+    public static bool HasScene(int buildIndex) => System.HasScene(buildIndex);
 }

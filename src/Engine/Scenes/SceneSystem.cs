@@ -25,6 +25,7 @@ public sealed class SceneSystem
     /// <summary>Holds the objects that survive scene loads.</summary>
     public Scene Persistent { get; }
 
+    /// <summary>The scenes of the build list, each with its build number (see <see cref="SceneDefinition.Number"/>).</summary>
     public IReadOnlyList<SceneDefinition> BuildList => _buildList;
 
     /// <summary>Raised after a new scene is in place and its objects are created.</summary>
@@ -37,37 +38,52 @@ public sealed class SceneSystem
 
     public bool IsLoadPending => _pending is not null;
 
+    /// <summary>Installs the build list; a scene without its own number takes its place in the list. Numbers must be unique.</summary>
     public void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
         _buildList.Clear();
-        _buildList.AddRange(scenes);
+        foreach (var scene in scenes)
+        {
+            var numbered = scene.Number >= 0 ? scene : scene with { Number = _buildList.Count };
+            if (_buildList.Exists(d => d.Number == numbered.Number || d.Name == numbered.Name))
+            {
+                throw new ArgumentException($"Scene '{numbered.Name}' (number {numbered.Number}) is in the build list twice.", nameof(scenes));
+            }
+
+            _buildList.Add(numbered);
+        }
     }
 
-    public int IndexOf(string name) => _buildList.FindIndex(d => d.Name == name);
+    /// <summary>The build number of the scene with this name, or -1.</summary>
+    public int IndexOf(string name) => _buildList.Find(d => d.Name == name)?.Number ?? -1;
+
+    /// <summary>True when the build list has a scene with this number.</summary>
+    public bool HasScene(int buildIndex) => _buildList.Exists(d => d.Number == buildIndex);
 
     /// <summary>Asks for the scene with this build number; it replaces the active scene at the start of the next frame.</summary>
     public SceneLoadOperation? Load(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= _buildList.Count)
+        var definition = _buildList.Find(d => d.Number == buildIndex);
+        if (definition is null)
         {
-            Log.Error($"Scene number {buildIndex} is not in the build list ({_buildList.Count} scenes); staying in '{Active.Name}'.");
+            Log.Error($"Scene number {buildIndex} is not in the build list; staying in '{Active.Name}'.");
             return null;
         }
 
-        return Request(_buildList[buildIndex], buildIndex);
+        return Request(definition, buildIndex);
     }
 
     /// <summary>Asks for the scene with this name; it replaces the active scene at the start of the next frame.</summary>
     public SceneLoadOperation? Load(string name)
     {
-        var index = IndexOf(name);
-        if (index < 0)
+        var definition = _buildList.Find(d => d.Name == name);
+        if (definition is null)
         {
             Log.Error($"Scene '{name}' is not in the build list; staying in '{Active.Name}'.");
             return null;
         }
 
-        return Request(_buildList[index], index);
+        return Request(definition, definition.Number);
     }
 
     /// <summary>Builds a scene that is not in the build list right now (tests and tools).</summary>

@@ -154,4 +154,25 @@ public class LifecycleTests
         Assert.NotNull(SceneObject.Find("fresh"));
         Assert.Null(SceneObject.Find("gone"));
     }
+
+    [Fact]
+    public void BuildNumbersMayLeaveGapsAndMissingNumbersStayPut()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene("Street", () => new SceneObject("street"));
+        host.World.Scenes.SetBuildList(
+        [
+            new Playhouse.Engine.Scenes.SceneDefinition("Start", () => new SceneObject("start"), 0),
+            new Playhouse.Engine.Scenes.SceneDefinition("House", () => new SceneObject("house"), 7),
+        ]);
+
+        Playhouse.Engine.Scenes.SceneManager.LoadScene(3);
+        host.Step();
+        Assert.Equal("Street", Playhouse.Engine.Scenes.SceneManager.ActiveSceneName);
+        Assert.Contains(host.LogLines, l => l.Contains("Scene number 3 is not in the build list", StringComparison.Ordinal));
+
+        Playhouse.Engine.Scenes.SceneManager.LoadScene(7);
+        host.Step();
+        Assert.Equal(7, Playhouse.Engine.Scenes.SceneManager.ActiveSceneIndex);
+    }
 }
