@@ -1,6 +1,332 @@
 namespace Playhouse.Engine.Audio;
 
-/// <summary>Mixes every playing audio source into stereo samples that the host pulls.</summary>
+/// <summary>
+/// Mixes every playing voice of every audio source into stereo samples that the host pulls with <see cref="Mix"/>,
+/// possibly from its own audio thread. Voice positions advance only by the frames mixed; when no device is attached
+/// the world advances them by each frame's real (unscaled) time instead, so clips end on time in a headless run and
+/// a paused game (time scale 0) still plays sounds.
+/// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>Output frames per second.</summary>
+    public const int SampleRate = 44100;
+
+    // Mixed levels stay exact up to this magnitude; above it they bend smoothly towards 1 instead of clipping hard.
+    private const float SoftClipKnee = 0.8f;
+    private const float Sqrt2 = 1.41421356f;
+
+    private readonly object _gate = new();
+    private readonly List<AudioVoice> _voices = [];
+    private readonly Stack<AudioVoice> _pool = new();
+    private float _masterVolume = 1f;
+    private volatile bool _muted;
+    private volatile bool _deviceAttached;
+
+    /// <summary>Gain of the whole mix, 0 to 1.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Silences the output while voices keep playing (the --mute switch).</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set => _muted = value;
+    }
+
+    /// <summary>Set by a host that pulls samples; while false the world advances voices by its frame time.</summary>
+    public bool DeviceAttached
+    {
+        get => _deviceAttached;
+        set => _deviceAttached = value;
+    }
+
+    /// <summary>Number of voices that are playing or paused.</summary>
+    public int ActiveVoices
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _voices.Count;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="stereoInterleaved"/> (left, right; frames = length / 2) with every playing voice, advancing
+    /// them by that many frames. Pitch is resampled linearly, mono voices are panned with equal power, and the sum is
+    /// soft-clipped. Allocates nothing.
+    /// </summary>
+    public void Mix(Span<float> stereoInterleaved)
+    {
+        stereoInterleaved.Clear();
+        var frames = stereoInterleaved.Length / 2;
+        if (frames == 0)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            for (var v = _voices.Count - 1; v >= 0; v--)
+            {
+                var voice = _voices[v];
+                if (!voice.Paused && !Render(voice, stereoInterleaved, frames))
+                {
+                    RemoveAt(v);
+                }
+            }
+        }
+
+        var master = _muted ? 0f : _masterVolume;
+        for (var i = 0; i < frames * 2; i++)
+        {
+            stereoInterleaved[i] = SoftClip(stereoInterleaved[i] * master);
+        }
+    }
+
+    /// <summary>Moves every playing voice on by <paramref name="seconds"/> without producing sound (no device attached).</summary>
+    internal void Advance(float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            for (var v = _voices.Count - 1; v >= 0; v--)
+            {
+                var voice = _voices[v];
+                if (voice.Paused)
+                {
+                    continue;
+                }
+
+                voice.Position += seconds * voice.Clip.SampleRate * PitchOf(voice.Source);
+                if (!Wrap(voice))
+                {
+                    RemoveAt(v);
+                }
+            }
+        }
+    }
+
+    internal AudioVoice Start(AudioSource source, AudioClip clip, float scale, bool oneShot, bool paused = false)
+    {
+        lock (_gate)
+        {
+            var voice = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+            voice.Source = source;
+            voice.Clip = clip;
+            voice.Position = 0;
+            voice.Scale = scale;
+            voice.OneShot = oneShot;
+            voice.Paused = paused;
+            voice.Active = true;
+            _voices.Add(voice);
+            return voice;
+        }
+    }
+
+    /// <summary>True while the voice handed out with that generation still plays (or is paused).</summary>
+    internal bool IsActive(AudioVoice? voice, int generation)
+    {
+        if (voice is null)
+        {
+            return false;
+        }
+
+        lock (_gate)
+        {
+            return voice.Active && voice.Generation == generation;
+        }
+    }
+
+    internal void Stop(AudioVoice? voice, int generation)
+    {
+        if (voice is null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            if (voice.Active && voice.Generation == generation)
+            {
+                RemoveAt(_voices.IndexOf(voice));
+            }
+        }
+    }
+
+    /// <summary>Stops every voice of the source.</summary>
+    internal void StopAll(AudioSource source)
+    {
+        lock (_gate)
+        {
+            for (var v = _voices.Count - 1; v >= 0; v--)
+            {
+                if (_voices[v].Source == source)
+                {
+                    RemoveAt(v);
+                }
+            }
+        }
+    }
+
+    /// <summary>Pauses or resumes every voice of the source.</summary>
+    internal void SetPaused(AudioSource source, bool paused)
+    {
+        lock (_gate)
+        {
+            foreach (var voice in _voices)
+            {
+                if (voice.Source == source)
+                {
+                    voice.Paused = paused;
+                }
+            }
+        }
+    }
+
+    internal double PositionOf(AudioVoice? voice, int generation)
+    {
+        lock (_gate)
+        {
+            return voice is not null && voice.Active && voice.Generation == generation ? voice.Position : 0;
+        }
+    }
+
+    internal void Seek(AudioVoice? voice, int generation, double frame)
+    {
+        lock (_gate)
+        {
+            if (voice is not null && voice.Active && voice.Generation == generation)
+            {
+                voice.Position = Math.Clamp(frame, 0, voice.Clip.FrameCount);
+            }
+        }
+    }
+
+    private void RemoveAt(int index)
+    {
+        var voice = _voices[index];
+        var last = _voices.Count - 1;
+        _voices[index] = _voices[last];
+        _voices.RemoveAt(last);
+        voice.Active = false;
+        voice.Generation++;
+        voice.Source = null!;
+        voice.Clip = null!;
+        _pool.Push(voice);
+    }
+
+    private static float PitchOf(AudioSource source) => source.Pitch;
+
+    /// <summary>Wraps a looping voice's position into the clip; false when a voice that does not loop has ended.</summary>
+    private static bool Wrap(AudioVoice voice)
+    {
+        var count = voice.Clip.FrameCount;
+        if (voice.Position < count)
+        {
+            return true;
+        }
+
+        if (!voice.Loops || count == 0)
+        {
+            return false;
+        }
+
+        voice.Position %= count;
+        return true;
+    }
+
+    /// <summary>Adds one voice's frames into the buffer; false when the voice ended.</summary>
+    private static bool Render(AudioVoice voice, Span<float> output, int frames)
+    {
+        var source = voice.Source;
+        var clip = voice.Clip;
+        var samples = clip.Samples;
+        var count = clip.FrameCount;
+        var step = PitchOf(source) * clip.SampleRate / (double)SampleRate;
+        var gain = source.Mute ? 0f : source.Volume * voice.Scale;
+
+        // Equal power: the angle runs from 0 (hard left) to a quarter turn (hard right).
+        var angle = (source.Pan + 1f) * MathF.PI / 4f;
+        var left = MathF.Cos(angle) * gain;
+        var right = MathF.Sin(angle) * gain;
+        var stereo = clip.Channels == 2;
+        if (stereo)
+        {
+            // A stereo clip keeps both channels at full level in the centre and is balanced towards a side.
+            left = MathF.Min(gain, left * Sqrt2);
+            right = MathF.Min(gain, right * Sqrt2);
+        }
+
+        var loops = voice.Loops;
+        var position = voice.Position;
+        for (var f = 0; f < frames; f++)
+        {
+            if (position >= count)
+            {
+                if (!loops || count == 0)
+                {
+                    voice.Position = position;
+                    return false;
+                }
+
+                position %= count;
+            }
+
+            var i = (int)position;
+            var frac = (float)(position - i);
+            var j = i + 1;
+            var hasNext = j < count;
+            if (!hasNext && loops)
+            {
+                j = 0;
+                hasNext = true;
+            }
+
+            if (stereo)
+            {
+                var l0 = samples[2 * i];
+                var r0 = samples[(2 * i) + 1];
+                var l1 = hasNext ? samples[2 * j] : 0f;
+                var r1 = hasNext ? samples[(2 * j) + 1] : 0f;
+                output[2 * f] += (l0 + ((l1 - l0) * frac)) * left;
+                output[(2 * f) + 1] += (r0 + ((r1 - r0) * frac)) * right;
+            }
+            else
+            {
+                var s0 = samples[i];
+                var s1 = hasNext ? samples[j] : 0f;
+                var s = s0 + ((s1 - s0) * frac);
+                output[2 * f] += s * left;
+                output[(2 * f) + 1] += s * right;
+            }
+
+            position += step;
+        }
+
+        voice.Position = position;
+        return Wrap(voice);
+    }
+
+    private static float SoftClip(float x)
+    {
+        var magnitude = MathF.Abs(x);
+        if (magnitude <= SoftClipKnee)
+        {
+            return x;
+        }
+
+        // Continuous in value and slope at the knee, never beyond 1.
+        var headroom = 1f - SoftClipKnee;
+        var bent = SoftClipKnee + (headroom * MathF.Tanh((magnitude - SoftClipKnee) / headroom));
+        return MathF.CopySign(bent, x);
+    }
 }

@@ -96,6 +96,11 @@ public sealed class World
     {
         _current = this;
         Clock.Advance(realSeconds);
+        if (!Audio.DeviceAttached)
+        {
+            Audio.Advance(Clock.UnscaledDeltaTime);
+        }
+
         Input.BeginFrame();
         Scenes.ApplyPendingLoad();
         Lifecycle.RunStarts();
