@@ -3,6 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Tests.UI;
 
 namespace Playhouse.Engine.Tests.Physics;
 
@@ -115,6 +116,27 @@ public class PointerTests
 
         host.TapWorld(Vector2.Zero);
         Assert.Equal(["floor.down", "floor.up"], Calls);
+    }
+
+    [Fact]
+    public void APressOnTheUIDoesNotReachCollidersBehindIt()
+    {
+        using var host = Host();
+        host.LoadScene("Test", () =>
+        {
+            TestCamera.Add();
+            var left = Pressable("left");
+            left.Transform.Position = new Vector3(-3f, 0f, 0f);
+            var right = Pressable("right");
+            right.Transform.Position = new Vector3(3f, 0f, 0f);
+            var canvas = UIFixture.Canvas();
+            UIFixture.Box("panel", canvas.SceneObject, 0f, 0f, 640f, 720f);
+        });
+
+        host.TapWorld(new Vector2(-3f, 0f));
+        host.TapWorld(new Vector2(3f, 0f));
+
+        Assert.Equal(["right.down", "right.up"], Calls);
     }
 
     [Fact]
