@@ -6,69 +6,26 @@ namespace Playhouse.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem
 {
-    private readonly List<Animator?> _animators = [];
-    private bool _updating;
-    private bool _needsCompaction;
+    private readonly SteppedList<Animator> _animators = new();
+    private readonly SteppedList<ParticleEffect> _effects = new();
 
     /// <summary>Number of enabled animation controllers.</summary>
-    public int AnimatorCount { get; private set; }
+    public int AnimatorCount => _animators.Count;
 
-    internal void Add(Animator animator)
-    {
-        if (!_animators.Contains(animator))
-        {
-            _animators.Add(animator);
-            AnimatorCount++;
-        }
-    }
+    /// <summary>Number of enabled particle effects.</summary>
+    public int ParticleEffectCount => _effects.Count;
 
-    internal void Remove(Animator animator) => Remove(_animators, animator);
+    internal void Add(Animator animator) => _animators.Add(animator);
+
+    internal void Remove(Animator animator) => _animators.Remove(animator);
+
+    internal void Add(ParticleEffect effect) => _effects.Add(effect);
+
+    internal void Remove(ParticleEffect effect) => _effects.Remove(effect);
 
     internal void Update(float scaled, float real)
     {
-        _updating = true;
-        try
-        {
-            var count = _animators.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var a = _animators[i];
-                if (a is not null && !a.IsDestroyed && !a.SceneObject.IsDestroyed)
-                {
-                    a.Advance(scaled, real);
-                }
-            }
-        }
-        finally
-        {
-            _updating = false;
-        }
-
-        if (_needsCompaction)
-        {
-            _needsCompaction = false;
-            _animators.RemoveAll(static a => a is null);
-        }
-    }
-
-    private void Remove<T>(List<T?> list, T item) where T : class
-    {
-        var index = list.IndexOf(item);
-        if (index < 0)
-        {
-            return;
-        }
-
-        AnimatorCount--;
-        if (_updating)
-        {
-            // Removing would shift the entries still to be visited this frame.
-            list[index] = null;
-            _needsCompaction = true;
-        }
-        else
-        {
-            list.RemoveAt(index);
-        }
+        _animators.Step(static (a, s, r) => a.Advance(s, r), scaled, real);
+        _effects.Step(static (e, s, _) => e.Simulate(s), scaled, real);
     }
 }
