@@ -27,6 +27,4 @@ public readonly struct RaycastHit2D
     public Transform? Transform => Collider?.Transform;
 
     public bool Hit => Collider is not null;
-
-    internal long EnableSequence => Collider?.EnableSequence ?? long.MaxValue;
 }
