@@ -159,7 +159,16 @@ public sealed class Animator : Component
         var length = clip.Length;
         _time += (UseRealTime ? real : scaled) * _speed;
 
-        if (clip.Loop && length > 0f)
+        if (clip.Loop && length <= 0f)
+        {
+            // A looping pose: it stays in its state, and its events are called once.
+            _time = 0f;
+            Sample(clip, 0f);
+            FireEvents(clip, 0f, play);
+            return;
+        }
+
+        if (clip.Loop)
         {
             var wraps = 0;
             while (_time >= length)

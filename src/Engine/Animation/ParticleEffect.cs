@@ -209,6 +209,7 @@ public sealed class ParticleEffect : Renderer
         IsPlaying = false;
         _time = 0f;
         _emitCarry = 0f;
+        ColorOverLifetime = ((ParticleEffect)original).ColorOverLifetime?.Copy();
     }
 
     internal void Simulate(float dt)

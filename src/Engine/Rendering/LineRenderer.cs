@@ -174,6 +174,14 @@ public sealed class LineRenderer : Renderer
         return outCorners.Count;
     }
 
+    protected internal override void OnCopied(Component original, Func<object?, object?> remap)
+    {
+        // The copy gets its own points and gradient, so changing one line leaves the other alone.
+        var source = (LineRenderer)original;
+        _positions = (Vector3[])source._positions.Clone();
+        ColorGradient = source.ColorGradient.Copy();
+    }
+
     private Vector2 Point(int i)
     {
         var p = GetWorldPosition(i);

@@ -143,6 +143,34 @@ public class AnimatorTests
         Assert.Equal(-1f, door.Transform.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(true, true, new string[0])]
+    [InlineData(false, false, new[] { "Shut" })]
+    public void APoseClipWithKeysOnlyAtTheStartShowsItsPoseAndLoopsStayInTheirState(bool loop, bool playing, string[] finished)
+    {
+        using var host = NewHost();
+        SceneObject lid = null!;
+        Recorder recorder = null!;
+        Animator animator = null!;
+        var reported = new List<string>();
+        host.LoadScene("Test", () =>
+        {
+            lid = new SceneObject("Lid");
+            recorder = lid.AddComponent<Recorder>();
+            animator = lid.AddComponent<Animator>(a => a.PlayOnEnable = false);
+            animator.StateFinished += reported.Add;
+            animator.Clips.Add(new AnimationClip("Shut", loop).AddCurve("", AnimatedProperty.RotationZ, new Keyframe(0f, 45f)).AddEvent(0f, "End"));
+        });
+
+        animator.Play("Shut");
+        host.RunFrames(5);
+
+        Assert.Equal(45f, lid.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(["End"], recorder.Calls);
+        Assert.Equal(playing, animator.IsPlaying);
+        Assert.Equal(finished, reported);
+    }
+
     [Fact]
     public void PlayByStateNameRestartsFromTheBeginningAndAnUnknownStateOnlyWarns()
     {
