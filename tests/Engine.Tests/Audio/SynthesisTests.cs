@@ -179,6 +179,36 @@ public class SynthesisTests
         Assert.InRange(crossings, 158, 162);
     }
 
+    [Theory]
+    [InlineData(220f)]
+    [InlineData(880f)]
+    [InlineData(1046.5f)]
+    public void APluckedStringIsInTune(float frequency)
+    {
+        var s = Sound.Define("pluck", b => b.Pluck(frequency, 0.6f, damping: 0.999f)).Samples;
+
+        // Ten periods measured by autocorrelation: a whole-sample lag resolves a tenth of a sample per period.
+        var tenPeriods = 10f * AudioMixer.SampleRate / frequency;
+        var bestLag = 0;
+        var best = double.MinValue;
+        for (var lag = (int)(tenPeriods * 0.97f); lag <= (int)(tenPeriods * 1.03f); lag++)
+        {
+            var sum = 0.0;
+            for (var n = 4410; n < 13230; n++)
+            {
+                sum += s[n] * s[n + lag];
+            }
+
+            if (sum > best)
+            {
+                best = sum;
+                bestLag = lag;
+            }
+        }
+
+        Assert.InRange(bestLag, tenPeriods - 1.5f, tenPeriods + 1.5f);
+    }
+
     [Fact]
     public void APluckedStringDiesAway()
     {

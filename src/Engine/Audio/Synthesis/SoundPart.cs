@@ -43,8 +43,15 @@ internal sealed class SoundPart
         }
 
         var noise = new NoiseGenerator(Seed);
-        var string_ = Kind == PartKind.Pluck ? MakeString(sampleRate, ref noise) : [];
+        var fraction = 0f;
+        var string_ = Kind == PartKind.Pluck ? MakeString(sampleRate, ref noise, out fraction) : [];
         var stringIndex = 0;
+
+        // The string's period is its length, less half a sample (averaging with the sample ahead), plus an all-pass
+        // delay for the fraction left over, so plucked notes stay in tune with the other instruments.
+        var tuning = Kind == PartKind.Pluck ? (1f - fraction) / (1f + fraction) : 0f;
+        var tuneX = 0f;
+        var tuneY = 0f;
         var bellDecay = BellDecay > 0f ? BellDecay : MathF.Max(Length, 0.05f);
         double phase = 0;
         double modPhase = 0;
@@ -60,7 +67,11 @@ internal sealed class SoundPart
                 case PartKind.Pluck:
                     var here = string_[stringIndex];
                     var next = string_[(stringIndex + 1) % string_.Length];
-                    string_[stringIndex] = Damping * 0.5f * (here + next);
+                    var averaged = Damping * 0.5f * (here + next);
+                    var tuned = (tuning * averaged) + tuneX - (tuning * tuneY);
+                    tuneX = averaged;
+                    tuneY = tuned;
+                    string_[stringIndex] = tuned;
                     stringIndex = (stringIndex + 1) % string_.Length;
                     s = here;
                     break;
@@ -166,9 +177,11 @@ internal sealed class SoundPart
         return 0f;
     }
 
-    private float[] MakeString(int sampleRate, ref NoiseGenerator noise)
+    private float[] MakeString(int sampleRate, ref NoiseGenerator noise, out float fraction)
     {
-        var length = Math.Max(2, (int)MathF.Round(sampleRate / MathF.Max(Frequency, 20f)));
+        var period = sampleRate / Math.Clamp(Frequency, 20f, sampleRate / 4f);
+        var length = Math.Max(2, (int)MathF.Floor(period + 0.4f));
+        fraction = period + 0.5f - length;
         var line = new float[length];
         var previous = 0f;
         for (var i = 0; i < length; i++)
