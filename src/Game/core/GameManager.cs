@@ -1,0 +1,26 @@
+using Playhouse.Engine.Core;
+
+namespace Playhouse.Game.Core;
+
+/// <summary>The game-wide mode flags. One object for the whole run, made on first use; its flags start false/0.</summary>
+public sealed class GameManager
+{
+    public static GameManager? instance;
+
+    public bool CamerMovement;
+    public bool Tapped;
+    public bool ForUI;
+    public bool HandlingInstrumentSounds;
+    public bool ForMiniGame;
+    public bool ForLift;
+    public int SelectedLevel;
+    public int addcount;
+
+    static GameManager() => RunState.OnFreshRun(() => instance = null);
+
+    private GameManager()
+    {
+    }
+
+    public static GameManager Instance => instance ??= new GameManager();
+}

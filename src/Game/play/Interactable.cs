@@ -1,0 +1,741 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Audio;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Tweens;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
+
+namespace Playhouse.Game.Play;
+
+/// <summary>
+/// An item the child can pick up and drag. It keeps its editor settings and its initial state for a reset, raises
+/// <see cref="OnTouchDown"/> and <see cref="OnTouchEnded"/>, decides where it lands when let go
+/// (<see cref="InteractedWith"/>), and depth-sorts the ground items around it so that lower items are drawn in front.
+/// </summary>
+public class Interactable : Behaviour
+{
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    internal const int DefaultRaycastLayers = ~(1 << 2);
+
+    private static readonly Collider2D[] DropOverlaps = new Collider2D[64];
+    private static readonly RaycastHit2D[] DropHits = new RaycastHit2D[64];
+    private static readonly RaycastHit2D[] GroundHits = new RaycastHit2D[64];
+    private static readonly Collider2D[] GroundOverlaps = new Collider2D[64];
+    private static readonly Collider2D[] ClusterOverlaps = new Collider2D[128];
+    private static readonly RaycastHit2D[] ClusterHits = new RaycastHit2D[128];
+    private static readonly List<SceneObject> Cluster = new(64);
+    private static readonly List<Interactable> Nested = new(16);
+    private static readonly List<PlacingObjectData> OwnAreas = new(8);
+
+    public Collider2D[] arrayOfAreasToCollideWith = [];
+    public bool isAllowToDrag = true;
+    public bool isCheckDownwards = true;
+    public bool isAlreadyOnGround;
+    public float screenHeightFromCenter;
+    public bool isAllowToChangeAnimation = true;
+    public AnimationClip? animationToTrigger;
+    public bool isAllowToResetAnimationOnTouch = true;
+    public AudioClip? tappingSound;
+    public AudioClip[] arrayOfObjectPlacedSounds = [];
+    public bool isLoopType;
+    public float ClipVolume = 0.5f;
+    public AudioSource? myAudioSource;
+    public Vector3 originalScale;
+    public Vector3 originalPosition;
+    public Quaternion originalRotation;
+    public Transform? initParent;
+    public int initSortingOrder;
+    public bool initAllowToDrag;
+    public bool initChildOfPAO;
+    public Sprite? initSprite;
+    public bool ChildOfPAO;
+    public bool HasTwoChilds;
+    public bool setMySpriteOnReset;
+    public SceneObject? lastInteractedWithObject;
+    public bool deleteOnReset;
+    public float boundsArea = 0.25f;
+    public SceneObject? ObjectToTurnOnTap;
+
+    // Set while a reset drops the item beside its taken initial place, so that a drop which finds nowhere to land
+    // puts the item at its initial place instead of resetting again without end.
+    private bool _droppingBesideTakenPlace;
+
+    public event OnTocuhStart? OnTouchDown;
+
+    public event OnTocuhEnded? OnTouchEnded;
+
+    protected override void OnCreate()
+    {
+        originalScale = Transform.LocalScale;
+        originalPosition = Transform.LocalPosition;
+        var layer = Layers.NameToLayer("InteractableObject");
+        if (layer < 0)
+        {
+            Log.Warning($"The layer \"InteractableObject\" is not defined; '{Name}' stays on layer {SceneObject.Layer}.");
+            return;
+        }
+
+        SceneObject.Layer = layer;
+    }
+
+    protected override void OnStart()
+    {
+        screenHeightFromCenter = Screen.Height * 0.5f;
+        initParent = Transform.Parent;
+        initChildOfPAO = ChildOfPAO;
+        originalRotation = Transform.LocalRotation;
+        initAllowToDrag = isAllowToDrag;
+        if (setMySpriteOnReset)
+        {
+            initSprite = GetComponent<SpriteRenderer>()?.Sprite;
+        }
+
+        initSortingOrder = GetLowesetSortingOrder();
+        var first = SceneObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        if (first is not null)
+        {
+            boundsArea = first.Bounds.Size.X;
+        }
+
+        if (isLoopType)
+        {
+            myAudioSource = SceneObject.AddComponent<AudioSource>(s =>
+            {
+                s.PlayOnEnable = false;
+                s.Loop = true;
+                s.Volume = ClipVolume;
+            });
+        }
+
+        if (isAlreadyOnGround)
+        {
+            ChangeMySortingOrderAccordingToWorld();
+        }
+    }
+
+    /// <summary>Raises <see cref="OnTouchDown"/>.</summary>
+    public void StartAction() => OnTouchDown?.Invoke();
+
+    /// <summary>Raises <see cref="OnTouchEnded"/>; the drag controller calls it on release.</summary>
+    public void EndAction() => OnTouchEnded?.Invoke();
+
+    /// <summary>
+    /// Decides where the released item lands, in this order: an accepting placing area it overlaps, a ground strip it
+    /// overlaps, an accepting area or ground strip below it, or its initial place. Every ending releases the drag lock.
+    /// </summary>
+    public virtual void InteractedWith()
+    {
+        var position = Transform.Position;
+        var at = new Vector2(position.X, position.Y);
+        Collider2D? ground = null;
+        var count = Physics2D.OverlapCircleAll(at, 0.1f, DropOverlaps);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = DropOverlaps[i];
+            var area = collider.GetComponent<PlacingObjectData>();
+            if (area is not null && area.IsActiveAndEnabled)
+            {
+                if (TryListedArea(area, collider, overlap: true))
+                {
+                    return;
+                }
+            }
+            else if (collider.CompareTag("Ground"))
+            {
+                Log.Info("Ground here");
+                ground = collider;
+            }
+        }
+
+        if (!isCheckDownwards)
+        {
+            Log.Info("Ground here1");
+            DetectNearestGround(false);
+            return;
+        }
+
+        if (ground is not null)
+        {
+            Log.Info("Ground here2");
+            EnableOwnAreas();
+            Transform.SetParent(ground.Transform.Parent);
+            ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
+            return;
+        }
+
+        Transform? groundHit = null;
+        count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, DropHits, DefaultRaycastLayers);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = DropHits[i].Collider;
+            if (collider is null)
+            {
+                continue;
+            }
+
+            var area = collider.GetComponent<PlacingObjectData>();
+            if (area is not null && area.IsActiveAndEnabled)
+            {
+                if (TryListedArea(area, collider, overlap: false))
+                {
+                    return;
+                }
+            }
+            else if (collider.CompareTag("Ground"))
+            {
+                Log.Info("Ground here3");
+                EnableOwnAreas();
+                groundHit = collider.Transform;
+            }
+        }
+
+        if (groundHit is null)
+        {
+            ResetMe();
+            return;
+        }
+
+        var sounds = SoundManager.instance;
+        if (sounds is not null)
+        {
+            sounds.PlayEffect(sounds.holdandRealease);
+        }
+
+        Transform.SetParent(groundHit.Parent);
+        DetectNearestGround(false);
+        Log.Info("Ground here4");
+    }
+
+    /// <summary>
+    /// Brings the item down onto the ground: with <paramref name="onGround"/> false it glides over 0.5 s to the height of
+    /// the nearest ground strip below it (or is reset when there is none); with true it stays when it is over a strip.
+    /// </summary>
+    public virtual void DetectNearestGround(bool onGround)
+    {
+        var position = Transform.Position;
+        var at = new Vector2(position.X, position.Y);
+        if (onGround)
+        {
+            Log.Info("over Ground");
+            var found = Physics2D.OverlapCircleAll(at, 0.1f, GroundOverlaps);
+            for (var i = 0; i < found; i++)
+            {
+                if (GroundOverlaps[i].CompareTag("Ground"))
+                {
+                    ChangeMySortingOrderAccordingToWorld();
+                    ItemMover.stop = false;
+                    return;
+                }
+            }
+
+            DetectNearestGround(false);
+            return;
+        }
+
+        Log.Info("Raycasting Ground");
+        var count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, GroundHits, DefaultRaycastLayers);
+        var best = 100f;
+        Transform? strip = null;
+        for (var i = 0; i < count; i++)
+        {
+            var collider = GroundHits[i].Collider;
+            if (collider is null || !collider.CompareTag("Ground"))
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(collider.Transform.Position, position);
+            if (distance < best)
+            {
+                best = distance;
+                strip = collider.Transform;
+            }
+        }
+
+        if (strip is null)
+        {
+            ResetMe();
+            return;
+        }
+
+        Transform.MoveTo(new Vector3(position.X, strip.Position.Y, position.Z), 0.5f).OnComplete(() =>
+        {
+            ItemMover.stop = false;
+            ChangeMySortingOrderAccordingToWorld();
+        });
+    }
+
+    /// <summary>The index in the area's points of the nearest free point (or the point the item already sits on), or -1 when every point is taken.</summary>
+    protected internal int FindNearestAvailableChildPointInArea(int Index)
+    {
+        var area = arrayOfAreasToCollideWith[Index].GetComponent<PlacingObjectData>();
+        if (area is null || area.arrayOfPoints.Length == 0)
+        {
+            return -1;
+        }
+
+        var points = area.arrayOfPoints;
+        var best = Score(points[0]);
+        var result = best == 100f ? -1 : 0;
+        for (var i = 1; i < points.Length; i++)
+        {
+            var score = Score(points[i]);
+            if (score < best)
+            {
+                best = score;
+                result = i;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Plays one of the area's placed sounds (looping on the area's source when asked), else one of the item's own.</summary>
+    protected internal void PlayARandomPlaceOrItemSound(AudioClip[] PODSounds, bool isLoop, AudioSource? mySource)
+    {
+        var random = World.Current.Random;
+        if (PODSounds.Length > 0)
+        {
+            var clip = PODSounds[random.Next(PODSounds.Length)];
+            if (!isLoop)
+            {
+                SoundManager.instance?.PlayEffect(clip);
+            }
+            else if (mySource is not null)
+            {
+                mySource.Clip = clip;
+                mySource.Play();
+            }
+
+            return;
+        }
+
+        if (arrayOfObjectPlacedSounds.Length > 0)
+        {
+            if (isLoopType)
+            {
+                PlayLoopSound();
+            }
+            else
+            {
+                SoundManager.instance?.PlayEffect(arrayOfObjectPlacedSounds[random.Next(arrayOfObjectPlacedSounds.Length)]);
+            }
+        }
+    }
+
+    /// <summary>Plays a random placed sound of the item on its own looping source.</summary>
+    public void PlayLoopSound()
+    {
+        if (myAudioSource is null || arrayOfObjectPlacedSounds.Length == 0)
+        {
+            return;
+        }
+
+        myAudioSource.Clip = arrayOfObjectPlacedSounds[World.Current.Random.Next(arrayOfObjectPlacedSounds.Length)];
+        myAudioSource.Play();
+    }
+
+    /// <summary>Stops and clears the item's own looping source.</summary>
+    public void StopLoopSound()
+    {
+        if (myAudioSource is null)
+        {
+            return;
+        }
+
+        myAudioSource.Stop();
+        myAudioSource.Clip = null;
+    }
+
+    /// <summary>Puts the item back where it started (or destroys it when <see cref="deleteOnReset"/>); always releases the drag lock.</summary>
+    [NamedOperation]
+    public void ResetMe()
+    {
+        if (deleteOnReset)
+        {
+            SceneObject.Destroy(SceneObject);
+            ItemMover.stop = false;
+            return;
+        }
+
+        var taken = !_droppingBesideTakenPlace && initChildOfPAO && initParent is not null && initParent.ChildCount > 0;
+        Transform.SetParent(initParent);
+        Transform.LocalScale = originalScale;
+        Transform.LocalPosition = originalPosition;
+        Transform.Rotation = originalRotation;
+
+        Nested.Clear();
+        SceneObject.GetComponentsInChildren(Nested);
+        var nested = Nested.ToArray();
+        foreach (var item in nested)
+        {
+            if (item != this && item.IsActiveAndEnabled)
+            {
+                item.ResetMe();
+            }
+        }
+
+        isAllowToDrag = initAllowToDrag;
+        ChildOfPAO = initChildOfPAO;
+        if (setMySpriteOnReset)
+        {
+            var own = GetComponent<SpriteRenderer>();
+            if (own is not null)
+            {
+                own.Sprite = initSprite;
+            }
+        }
+
+        var collider = GetComponent<Collider2D>();
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+
+        if (taken)
+        {
+            Transform.SetParent(null);
+            ChildOfPAO = false;
+            isAllowToDrag = true;
+            _droppingBesideTakenPlace = true;
+            try
+            {
+                InteractedWith();
+            }
+            finally
+            {
+                _droppingBesideTakenPlace = false;
+            }
+        }
+        else if (isAlreadyOnGround)
+        {
+            ChangeMySortingOrderAccordingToWorld();
+        }
+        else
+        {
+            ChangeMySortingOrderAccordingToPlace(initSortingOrder, "Default");
+        }
+
+        ItemMover.stop = false;
+    }
+
+    /// <summary>
+    /// Depth-sorts the ground cluster around the item: the items overlapping it (and those overlapping them) that rest
+    /// on the ground, plus every item straight above it; the highest on screen gets the scene's minimum order and
+    /// each lower one starts above the one before, so lower items are drawn in front.
+    /// </summary>
+    public void ChangeMySortingOrderAccordingToWorld()
+    {
+        Log.Info("here");
+        var dragged = ItemMover.selectedItem;
+        Cluster.Clear();
+        Cluster.Add(SceneObject);
+        for (var i = 0; i < Cluster.Count; i++)
+        {
+            var box = Cluster[i].GetComponent<BoxCollider2D>();
+            if (box is null)
+            {
+                continue;
+            }
+
+            var count = Physics2D.OverlapCollider(box, ClusterOverlaps);
+            for (var j = 0; j < count; j++)
+            {
+                var other = ClusterOverlaps[j].SceneObject;
+                if (other == dragged)
+                {
+                    continue;
+                }
+
+                var item = other.GetComponent<Interactable>();
+                if (item is not null && !item.ChildOfPAO && !Cluster.Contains(other))
+                {
+                    Cluster.Add(other);
+                }
+            }
+        }
+
+        var position = Transform.Position;
+        var hits = Physics2D.RaycastAll(new Vector2(position.X, position.Y), Vector2.UnitY, float.PositiveInfinity, ClusterHits, DefaultRaycastLayers);
+        for (var i = 0; i < hits; i++)
+        {
+            var other = ClusterHits[i].Collider?.SceneObject;
+            if (other is not null && other != dragged && other.GetComponent<Interactable>() is not null && !Cluster.Contains(other))
+            {
+                Cluster.Add(other);
+            }
+        }
+
+        var order = MainScript.instance?.minimumSortingOrderForScene ?? 0;
+        while (Cluster.Count > 0)
+        {
+            var top = 0;
+            var topY = Cluster[0].Transform.Position.Y;
+            for (var i = 1; i < Cluster.Count; i++)
+            {
+                var y = Cluster[i].Transform.Position.Y;
+                if (y > topY)
+                {
+                    topY = y;
+                    top = i;
+                }
+            }
+
+            var chosen = Cluster[top];
+            Cluster.RemoveAt(top);
+            if (chosen == dragged)
+            {
+                continue;
+            }
+
+            var interactable = chosen.GetComponent<Interactable>();
+            if (interactable is not null && !chosen.CompareTag("Character") && !interactable.ChildOfPAO)
+            {
+                interactable.ChangeMySortingOrderAccordingToGround(order, "Default");
+                order = interactable.GetHighestSortingOrder() + 1;
+            }
+        }
+    }
+
+    /// <summary>Re-bases the item's sprites so that the lowest is at <paramref name="l"/> on layer <paramref name="sortingOrderLayer"/>, keeping their spacing.</summary>
+    public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer)
+    {
+        var low = GetLowesetSortingOrder();
+        var sprites = SpriteLists.Rent();
+        SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
+        foreach (var sprite in sprites)
+        {
+            sprite.SortingLayerName = sortingOrderLayer;
+            sprite.SortingOrder = l + (sprite.SortingOrder - low);
+        }
+
+        SpriteLists.Return(sprites);
+    }
+
+    /// <summary>As <see cref="ChangeMySortingOrderAccordingToGround"/>, except while the item is being dragged.</summary>
+    public void ChangeMySortingOrderAccordingToPlace(int l, string sortingOrderLayer)
+    {
+        if (ItemMover.selectedItem == SceneObject)
+        {
+            return;
+        }
+
+        ChangeMySortingOrderAccordingToGround(l, sortingOrderLayer);
+    }
+
+    /// <summary>The lowest sorting order of the item's sprites, inactive ones included.</summary>
+    public int GetLowesetSortingOrder() => SpriteOrder(lowest: true);
+
+    /// <summary>The highest sorting order of the item's sprites, inactive ones included.</summary>
+    public int GetHighestSortingOrder() => SpriteOrder(lowest: false);
+
+    /// <summary>
+    /// The order that decides between items under a press: the first sprite's order, raised by any visible sprite
+    /// that does not belong to a nested item.
+    /// </summary>
+    public int GetHighestSortingOrderTapping()
+    {
+        var sprites = SpriteLists.Rent();
+        SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
+        var order = sprites.Count > 0 ? sprites[0].SortingOrder : 0;
+        foreach (var sprite in sprites)
+        {
+            if (sprite.SceneObject.GetComponent<Interactable>() is null && sprite.Color.A > 0f && sprite.SortingOrder > order)
+            {
+                order = sprite.SortingOrder;
+            }
+        }
+
+        SpriteLists.Return(sprites);
+        return order;
+    }
+
+    /// <summary>Enables the collider of every placing area inside the item (the drag controller disabled them at pick-up).</summary>
+    internal void EnableOwnAreas()
+    {
+        // Inactive areas too: they were disabled at pick-up as well, and would otherwise stay dead once shown.
+        OwnAreas.Clear();
+        SceneObject.GetComponentsInChildren(OwnAreas, includeInactive: true);
+        foreach (var area in OwnAreas)
+        {
+            var collider = area.GetComponent<Collider2D>();
+            if (collider is not null)
+            {
+                collider.Enabled = true;
+            }
+        }
+    }
+
+    private int SpriteOrder(bool lowest)
+    {
+        var sprites = SpriteLists.Rent();
+        SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
+        var order = sprites.Count > 0 ? sprites[0].SortingOrder : 0;
+        foreach (var sprite in sprites)
+        {
+            order = lowest ? Math.Min(order, sprite.SortingOrder) : Math.Max(order, sprite.SortingOrder);
+        }
+
+        SpriteLists.Return(sprites);
+        return order;
+    }
+
+    private float Score(Transform? point)
+    {
+        if (point is null)
+        {
+            return 100f;
+        }
+
+        if (point.ChildCount == 0)
+        {
+            return Vector3.Distance(Transform.Position, point.Position);
+        }
+
+        return Transform.Parent == point ? -1f : 100f;
+    }
+
+    /// <summary>Tries the area at every index at which the item lists its collider; true when it took the item.</summary>
+    private bool TryListedArea(PlacingObjectData area, Collider2D collider, bool overlap)
+    {
+        for (var index = 0; index < arrayOfAreasToCollideWith.Length; index++)
+        {
+            if (arrayOfAreasToCollideWith[index] != collider)
+            {
+                continue;
+            }
+
+            Log.Info(overlap ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
+            if (TryArea(area, collider, index, overlap))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool TryArea(PlacingObjectData area, Collider2D collider, int index, bool overlap)
+    {
+        if (area.arrayOfPoints.Length == 0)
+        {
+            PlaceFreely(area, collider, overlap);
+            return true;
+        }
+
+        ItemMover.stop = true;
+        var chosen = FindNearestAvailableChildPointInArea(index);
+        if (chosen == -1)
+        {
+            return false;
+        }
+
+        PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+        // An unset point scores as taken, so the chosen one always exists.
+        var point = area.arrayOfPoints[chosen]!;
+        Transform.SetParent(point);
+        ChildOfPAO = true;
+        Transform.LocalScale = originalScale;
+        Transform.LocalRotation = originalRotation;
+        if (!area.SetMeAfterPlacing)
+        {
+            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+        }
+
+        EnableOwnAreas();
+        var travel = overlap ? Transform.MoveTo(point.Position, 0.25f) : Transform.LocalMoveTo(Vector3.Zero, 0.25f);
+        travel.OnComplete(() => ArriveOnPoint(area, point, overlap));
+        if (area.isTouchedObjectReset)
+        {
+            Transform.ScaleTo(Vector3.Zero, 0.25f).OnComplete(ResetMe);
+            if (overlap)
+            {
+                return true;
+            }
+
+            Log.Info("Check 2");
+        }
+
+        if (area.clipToPlay is not null)
+        {
+            if (area.UseAnimattorOfParent)
+            {
+                area.MyParent?.Play(area.clipToPlay.Name);
+                area.ForOnceTimeCalling = false;
+                var owner = area.MyParent?.GetComponent<Interactable>();
+                if (owner is not null)
+                {
+                    owner.isAllowToChangeAnimation = false;
+                }
+            }
+            else
+            {
+                GetComponent<Animator>()?.Play(area.clipToPlay.Name);
+            }
+        }
+        else if (overlap && animationToTrigger is not null && area.Enabled && isAllowToChangeAnimation)
+        {
+            travel.Kill();
+            Transform.LocalPosition = Vector3.Zero;
+            ArriveOnPoint(area, point, overlap);
+            area.GetComponent<Animator>()?.Play(animationToTrigger.Name);
+            var owner = area.GetComponent<Interactable>();
+            if (owner is not null)
+            {
+                owner.isAllowToChangeAnimation = false;
+            }
+        }
+
+        lastInteractedWithObject = area.SceneObject;
+        return true;
+    }
+
+    private void PlaceFreely(PlacingObjectData area, Collider2D collider, bool overlap)
+    {
+        Transform.SetParent(area.Transform);
+        Transform.LocalScale = originalScale;
+        if (overlap)
+        {
+            ChildOfPAO = true;
+            EnableOwnAreas();
+            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+        }
+        else
+        {
+            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+            EnableOwnAreas();
+            Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f).OnComplete(() => ChildOfPAO = true);
+        }
+
+        if (animationToTrigger is not null)
+        {
+            GetComponent<Animator>()?.Play(animationToTrigger.Name);
+        }
+
+        ItemMover.stop = false;
+        lastInteractedWithObject = area.SceneObject;
+    }
+
+    private void ArriveOnPoint(PlacingObjectData area, Transform point, bool overlap)
+    {
+        if (area.SetMeAfterPlacing)
+        {
+            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+        }
+
+        if (overlap)
+        {
+            area.PlayObjectPlacedEvent(point);
+            ItemMover.stop = false;
+        }
+        else
+        {
+            ItemMover.stop = false;
+            area.PlayObjectPlacedEvent(point);
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Controls;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Game.Core;
+
+namespace Playhouse.Game.Play;
+
+/// <summary>
+/// The scene's drag controller: a press picks the top-most draggable item under the finger and lifts it onto the
+/// drag layer, moves make it follow the finger (within the scene's height, scaled by its height on screen), and
+/// 0.05 s after the release the item decides where it lands.
+/// </summary>
+public sealed class ItemMover : Behaviour
+{
+    public static ItemMover? instance;
+    public static SceneObject? selectedItem;
+    public static Vector3 previousPosition;
+    public static bool stop;
+
+    private static readonly Collider2D[] Hits = new Collider2D[64];
+
+    public int interactableLayer = Layers.AllMask;
+    public bool isScalingEffectUse = true;
+    public float TopYLimit;
+    public float BottomYLimit = -2f;
+    public float minScaling = 0.4f;
+    public float maxScaling = 1f;
+    public Camera? myCamera;
+    public Vector3 location;
+    public Vector3 offset;
+    public Vector3 curScreenPoint;
+    public Vector3 curPosition;
+    public float screenMaxHeight;
+
+    private readonly List<SpriteRenderer> _sprites = [];
+    private readonly List<PlacingObjectData> _areas = [];
+
+    static ItemMover() => RunState.OnFreshRun(() =>
+    {
+        instance = null;
+        selectedItem = null;
+        previousPosition = Vector3.Zero;
+        stop = false;
+    });
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnEnable()
+    {
+        MainScript.OnMouseDown += OnTouchBegin;
+        MainScript.OnMouseMoved += OnTouchMoved;
+        MainScript.OnMouseEnded += OnTouchEnded;
+    }
+
+    protected override void OnDisable()
+    {
+        MainScript.OnMouseDown -= OnTouchBegin;
+        MainScript.OnMouseMoved -= OnTouchMoved;
+        MainScript.OnMouseEnded -= OnTouchEnded;
+    }
+
+    protected override void OnStart()
+    {
+        myCamera = Camera.Main;
+        screenMaxHeight = MainScript.maxHeightFromCenter;
+    }
+
+    /// <summary>Picks the top-most draggable item under <paramref name="mosPos"/> (screen pixels) and starts dragging it.</summary>
+    public void OnTouchBegin(Vector3 mosPos)
+    {
+        var game = GameManager.Instance;
+        if (game.ForUI || game.ForMiniGame || selectedItem is not null || myCamera is null)
+        {
+            return;
+        }
+
+        var world = myCamera.ScreenToWorldPoint(mosPos);
+        location = new Vector3(world.X, world.Y, 0f);
+        if (stop)
+        {
+            return;
+        }
+
+        var count = Physics2D.OverlapCircleAll(new Vector2(world.X, world.Y), 0.1f, Hits, interactableLayer);
+        var best = -100;
+        Interactable? chosen = null;
+        for (var i = 0; i < count; i++)
+        {
+            var item = Hits[i].GetComponent<Interactable>();
+            if (item is null || !item.isAllowToDrag)
+            {
+                continue;
+            }
+
+            var order = item.GetHighestSortingOrderTapping();
+            if (order > best)
+            {
+                best = order;
+                chosen = item;
+            }
+        }
+
+        if (chosen is not null)
+        {
+            Pick(chosen);
+        }
+    }
+
+    /// <summary>Scales <paramref name="objectToScale"/> by its height on screen, as a dragged item is.</summary>
+    public void ChangeMyScaleAccordingToWorld(Transform objectToScale)
+    {
+        if (isScalingEffectUse)
+        {
+            objectToScale.LocalScale = new Vector3(ScaleAt(objectToScale.Position.Y));
+        }
+    }
+
+    private void Pick(Interactable item)
+    {
+        CameraController.stop = true;
+        stop = true;
+        var picked = item.SceneObject;
+        selectedItem = picked;
+        var t = picked.Transform;
+        t.SetParent(null);
+        t.LocalScale = item.originalScale;
+        t.LocalRotation = item.originalRotation;
+        item.ObjectToTurnOnTap?.SetActive(true);
+        previousPosition = t.Position;
+        item.StartAction();
+        item.ChildOfPAO = false;
+
+        _sprites.Clear();
+        picked.GetComponentsInChildren(_sprites);
+        foreach (var sprite in _sprites)
+        {
+            sprite.SortingLayerName = "Drag_Layer";
+        }
+
+        var pointer = myCamera!.ScreenToWorldPoint(PointerScreen());
+        offset = t.Position - pointer;
+
+        // The item's own areas must not catch the item itself, or anything else, while it is carried.
+        _areas.Clear();
+        picked.GetComponentsInChildren(_areas, includeInactive: true);
+        foreach (var area in _areas)
+        {
+            var collider = area.GetComponent<Collider2D>();
+            if (collider is not null)
+            {
+                collider.Enabled = false;
+            }
+        }
+
+        var animator = picked.GetComponent<Animator>();
+        if (item.isAllowToChangeAnimation && animator?.FirstClip is { } first)
+        {
+            animator.Play(first.Name);
+        }
+
+        item.StopLoopSound();
+    }
+
+    private void OnTouchMoved()
+    {
+        if (selectedItem is null || myCamera is null)
+        {
+            return;
+        }
+
+        var pointer = PointerScreen();
+        curScreenPoint = pointer;
+        curPosition = myCamera.ScreenToWorldPoint(pointer) + offset;
+        var cameraY = myCamera.Transform.Position.Y;
+        curPosition.Y = Math.Clamp(curPosition.Y, cameraY - screenMaxHeight, cameraY + screenMaxHeight);
+        var t = selectedItem.Transform;
+        t.Position = curPosition;
+        if (isScalingEffectUse)
+        {
+            t.LocalScale = new Vector3(ScaleAt(t.Position.Y));
+        }
+    }
+
+    private void OnTouchEnded() => StartSequence(Release());
+
+    private IEnumerator<Wait?> Release()
+    {
+        yield return Wait.Seconds(0.05f);
+        if (selectedItem is not null)
+        {
+            var item = selectedItem.GetComponent<Interactable>();
+            selectedItem = null;
+            if (item is not null)
+            {
+                item.EndAction();
+                item.InteractedWith();
+                item.ObjectToTurnOnTap?.SetActive(false);
+            }
+        }
+
+        CameraController.stop = false;
+    }
+
+    private float ScaleAt(float y)
+    {
+        var t = (TopYLimit + y - TopYLimit) / BottomYLimit;
+        return minScaling + (maxScaling - minScaling) * Math.Clamp(t, 0f, 1f);
+    }
+
+    private static Vector3 PointerScreen()
+    {
+        var p = Input.MousePosition;
+        return new Vector3(p.X, p.Y, 0f);
+    }
+}
