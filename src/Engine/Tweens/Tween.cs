@@ -266,13 +266,16 @@ public class Tween
         }
 
         var played = MathF.Max(0f, position - Delay);
+
+        // In a sequence endless loops play once, as the sequence gives the tween one cycle of time.
+        var loops = Loops < 0 && Parent is not null ? 1 : Loops;
         var done = false;
         int loop;
         float progress;
-        if (Loops >= 0 && played >= DurationSeconds * Loops - EndTolerance)
+        if (loops >= 0 && played >= DurationSeconds * loops - EndTolerance)
         {
             done = true;
-            loop = Loops - 1;
+            loop = loops - 1;
             progress = 1f;
         }
         else if (DurationSeconds <= 0f)

@@ -79,12 +79,9 @@ public sealed class TweenRunner
     /// <summary>Kills every tween the runner drives; with <paramref name="complete"/> each first jumps to its end. Returns how many.</summary>
     public int KillAll(bool complete = false) => Apply(Command.Kill, null, complete);
 
-    /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>. Returns how many.</summary>
-    public int Kill(object targetOrId, bool complete = false)
-    {
-        ArgumentNullException.ThrowIfNull(targetOrId);
-        return Apply(Command.Kill, targetOrId, complete);
-    }
+    /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/> (none for null). Returns how many.</summary>
+    public int Kill(object? targetOrId, bool complete = false) =>
+        targetOrId is null ? 0 : Apply(Command.Kill, targetOrId, complete);
 
     /// <summary>Pauses every playing tween. Returns how many.</summary>
     public int PauseAll() => Apply(Command.Pause, null, false);

@@ -43,7 +43,7 @@ public static class Tweens
     public static int KillAll(bool complete = false) => Runner.KillAll(complete);
 
     /// <inheritdoc cref="TweenRunner.Kill"/>
-    public static int Kill(object targetOrId, bool complete = false) => Runner.Kill(targetOrId, complete);
+    public static int Kill(object? targetOrId, bool complete = false) => Runner.Kill(targetOrId, complete);
 
     /// <inheritdoc cref="TweenRunner.PauseAll"/>
     public static int PauseAll() => Runner.PauseAll();

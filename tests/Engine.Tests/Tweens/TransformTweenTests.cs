@@ -92,4 +92,13 @@ public class TransformTweenTests
         Assert.Equal(new Vector3(3f, 1f, 1f), balloon.Transform.LocalScale);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), sprite.Color);
     }
+
+    [Fact]
+    public void TweeningAMissingTransformFailsWhereTheTweenIsMade()
+    {
+        using var host = new HeadlessHost();
+        Transform missing = null!;
+        Assert.Throws<ArgumentNullException>(() => missing.MoveTo(Vector3.One, 1f));
+        Assert.Equal(0, Tweens.RunningCount);
+    }
 }

@@ -46,6 +46,7 @@ public class TweenRunnerTests
 
         Assert.Equal(2, Tweens.Kill(cup.Transform));
         Assert.Equal(1, Tweens.Kill("grow"));
+        Assert.Equal(0, Tweens.Kill(null));
         host.RunFrames(60);
 
         Assert.Equal(Vector3.Zero, cup.Transform.Position);
