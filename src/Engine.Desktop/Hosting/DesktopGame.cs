@@ -1,0 +1,255 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input.Touch;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Desktop.Art;
+using Playhouse.Engine.Desktop.Gallery;
+using Playhouse.Engine.Desktop.Devices;
+using Playhouse.Engine.Desktop.Platform;
+using Playhouse.Engine.Desktop.Rendering;
+using Playhouse.Engine.Rendering;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Playhouse.Engine.Desktop.Hosting;
+
+/// <summary>
+/// The MonoGame window that runs a world: each update feeds input (in game-view pixels), sizes the game view to the
+/// letterbox and steps the world once; each draw renders it. Focus changes reach the game as going to and returning
+/// from the background. With a screenshot path it writes the window after the asked seconds of game time and quits.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopOptions _options;
+    private readonly Action<World>? _configure;
+    private readonly InputFeeder _input = new();
+    private SvgRasterizer? _svg;
+    private TextRasterizer? _text;
+    private DesktopRenderer? _renderer;
+    private DesktopPlatform? _platform;
+    private bool _prepareScene;
+    private bool _paused;
+    private float _shakeLeft;
+    private bool _resizing;
+
+    public DesktopGame(DesktopOptions options, Action<World>? configure)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _configure = configure;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.Title = "Pocket Playhouse";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
+    }
+
+    /// <summary>The running world; null until the window is initialised.</summary>
+    public World? World { get; private set; }
+
+    public DesktopRenderer? Renderer => _renderer;
+
+    /// <summary>True once the first frame was drawn (the window really opened).</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>The process exit code the run asks for.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Where the game view sits in the window, in window pixels.</summary>
+    public Letterbox Box { get; private set; } = Letterbox.Fit(DefaultWidth, DefaultHeight);
+
+    /// <summary>Lets a tool step the world with fixed frames and no pacing (the benchmark).</summary>
+    public void Unthrottle()
+    {
+        IsFixedTimeStep = false;
+        _graphics.SynchronizeWithVerticalRetrace = false;
+        _graphics.ApplyChanges();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _svg = new SvgRasterizer();
+        _text = new TextRasterizer();
+        _renderer = new DesktopRenderer(GraphicsDevice, _svg, _text);
+        _platform = new DesktopPlatform(Exit);
+        _platform.Vibrated += ms => _shakeLeft = Math.Clamp(ms / 1000f, 0.05f, 0.4f);
+        WindowIcon.Apply(Window.Handle, Path.Combine(AppContext.BaseDirectory, "icon.svg"), _svg);
+        TouchPanel.EnableMouseTouchPoint = false;
+
+        World = new World(new WorldOptions
+        {
+            PreferencesPath = PreferencesPath(),
+            Platform = _platform,
+            ScreenWidth = Box.Width,
+            ScreenHeight = Box.Height,
+        });
+        World.Scenes.SceneLoaded += _ => _prepareScene = true;
+        _configure?.Invoke(World);
+        StartScene(World);
+        OnResize();
+    }
+
+    private void StartScene(World world)
+    {
+        var scenes = world.Scenes;
+        if (_options.Scene is { } name && !_options.Gallery)
+        {
+            if (name == GalleryScene.Name)
+            {
+                scenes.LoadNow(GalleryScene.Definition());
+                return;
+            }
+
+            if (scenes.IndexOf(name) >= 0)
+            {
+                scenes.Load(name);
+                return;
+            }
+
+            Log.Error($"There is no scene '{name}'; starting at the first scene instead.");
+        }
+
+        if (_options.Gallery || scenes.BuildList.Count == 0)
+        {
+            scenes.LoadNow(GalleryScene.Definition());
+        }
+        else
+        {
+            scenes.Load(0);
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var world = World!;
+        var box = Box;
+        TouchPanel.DisplayWidth = Math.Max(1, Window.ClientBounds.Width);
+        TouchPanel.DisplayHeight = Math.Max(1, Window.ClientBounds.Height);
+        _input.Feed(world.Input, box, IsActive);
+        if (_input.FullscreenPressed)
+        {
+            ToggleFullscreen();
+        }
+
+        world.Screen.Resize(box.Width, box.Height);
+        world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var world = World!;
+        var renderer = _renderer!;
+        if (_prepareScene)
+        {
+            _prepareScene = false;
+            renderer.Textures.Prepare(world.Content.LoadedTextures);
+        }
+
+        var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
+        renderer.Shake = _shakeLeft > 0f
+            ? new XVector2(MathF.Sin((float)world.Clock.RealTime * 90f) * 6f, MathF.Cos((float)world.Clock.RealTime * 70f) * 4f)
+            : XVector2.Zero;
+        renderer.Draw(world, Box);
+        Started = true;
+
+        if (_options.ScreenshotPath is { } path && world.Clock.RealTime >= _options.ScreenshotAfterSeconds)
+        {
+            ExitCode = Screenshot.Save(GraphicsDevice, path) ? 0 : 1;
+            Exit();
+        }
+
+        base.Draw(gameTime);
+    }
+
+    private void ToggleFullscreen()
+    {
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (!_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = DefaultWidth;
+            _graphics.PreferredBackBufferHeight = DefaultHeight;
+        }
+
+        _graphics.ApplyChanges();
+        OnResize();
+    }
+
+    private void OnResize()
+    {
+        if (_resizing)
+        {
+            return;
+        }
+
+        _resizing = true;
+        try
+        {
+            var client = Window.ClientBounds;
+            if (!_graphics.IsFullScreen && client.Width > 0 && client.Height > 0 &&
+                (client.Width != _graphics.PreferredBackBufferWidth || client.Height != _graphics.PreferredBackBufferHeight))
+            {
+                _graphics.PreferredBackBufferWidth = client.Width;
+                _graphics.PreferredBackBufferHeight = client.Height;
+                _graphics.ApplyChanges();
+            }
+
+            var pp = GraphicsDevice.PresentationParameters;
+            Box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+            World?.Screen.Resize(Box.Width, Box.Height);
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (World is null || paused == _paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        World.SetPaused(paused);
+    }
+
+    private static string PreferencesPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root))
+        {
+            root = Path.GetTempPath();
+        }
+
+        return Path.Combine(root, "PocketPlayhouse", "preferences.json");
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            _text?.Dispose();
+            _svg?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+}

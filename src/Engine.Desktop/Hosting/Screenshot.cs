@@ -1,0 +1,58 @@
+using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Engine.Core;
+using SkiaSharp;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Playhouse.Engine.Desktop.Hosting;
+
+/// <summary>Writes what the window shows to a PNG file.</summary>
+public static class Screenshot
+{
+    /// <summary>Reads the back buffer (call after drawing, before it is shown) and writes it; false (and a log line) when that fails.</summary>
+    public static bool Save(GraphicsDevice device, string path)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        var pp = device.PresentationParameters;
+        var w = pp.BackBufferWidth;
+        var h = pp.BackBufferHeight;
+        var data = new XColor[w * h];
+        device.GetBackBufferData(data);
+        var bytes = new byte[w * h * 4];
+        for (var i = 0; i < data.Length; i++)
+        {
+            var c = data[i];
+            bytes[i * 4] = c.R;
+            bytes[i * 4 + 1] = c.G;
+            bytes[i * 4 + 2] = c.B;
+            bytes[i * 4 + 3] = 255;
+        }
+
+        return WritePng(path, w, h, bytes);
+    }
+
+    /// <summary>Writes RGBA rows from the top as an opaque PNG.</summary>
+    public static bool WritePng(string path, int width, int height, byte[] rgba)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+            using var image = SKImage.FromPixelCopy(info, rgba, info.RowBytes);
+            using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+            using var file = File.Create(path);
+            png.SaveTo(file);
+            Log.Info($"Screenshot written to '{path}' ({width}x{height}).");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NullReferenceException)
+        {
+            Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Desktop.Art;
+using Playhouse.Engine.Desktop.Gallery;
+using Playhouse.Engine.Desktop.Hosting;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Rendering;
+using XColor = Microsoft.Xna.Framework.Color;
+using XMatrix = Microsoft.Xna.Framework.Matrix;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Playhouse.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world the way the engine describes it: the main camera's background, then every renderer strictly in
+/// <see cref="RenderRegistry.InDrawOrder"/> order (sorting layer, order in layer, z, enable order), then the UI on top,
+/// into an off-screen picture of the game view's size, which is bloomed and placed in the window's letterbox.
+/// </summary>
+public sealed class DesktopRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly LocalQuad[] _quads = new LocalQuad[SpriteGeometry.MaxTiles];
+    private RenderTarget2D? _scene;
+
+    public DesktopRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text)
+    {
+        _device = device;
+        Batch = new VertexBatch(device);
+        Textures = new TextureStore(device, svg);
+        Text = new TextCache(device, text);
+        Bloom = new BloomPass(device, Batch);
+    }
+
+    public VertexBatch Batch { get; }
+
+    public TextureStore Textures { get; }
+
+    public TextCache Text { get; }
+
+    public BloomPass Bloom { get; }
+
+    /// <summary>Bloom strength: 0 is off, 1 a soft glow, more is stronger.</summary>
+    public float BloomStrength { get; set; }
+
+    /// <summary>A small offset of the whole picture in window pixels (the vibration shake).</summary>
+    public XVector2 Shake { get; set; }
+
+    /// <summary>Draws the world into the letterbox of the back buffer.</summary>
+    public void Draw(World world, Letterbox box)
+    {
+        EnsureTarget(box.Width, box.Height);
+        Textures.SetViewHeight(box.Height);
+        Textures.Sweep();
+        _device.SetRenderTarget(_scene);
+        var camera = world.Rendering.MainCamera;
+        _device.Clear(camera is null ? XColor.Black : Premultiply(camera.BackgroundColor with { A = 1f }));
+        if (camera is not null)
+        {
+            var view = camera.ViewRect;
+            Batch.Begin(XMatrix.CreateOrthographicOffCenter(view.X, view.XMax, view.Y, view.YMax, -1f, 1f), BlendState.AlphaBlend);
+            var renderers = world.Rendering.InDrawOrder();
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                DrawRenderer(renderers[i], box.Height / (camera.OrthographicSize * 2f));
+            }
+
+            Batch.Flush();
+        }
+
+        var scene = _scene!;
+        var strength = BloomStrength;
+        var glow = strength > 0.001f ? Bloom.Apply(scene) : null;
+
+        _device.SetRenderTarget(null);
+        var bb = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
+        _device.Clear(XColor.Black);
+        Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, bb.BackBufferWidth, bb.BackBufferHeight, 0, -1f, 1f), BlendState.Opaque);
+        ScreenQuad(scene, box, XColor.White);
+        Batch.Flush();
+        if (glow is not null)
+        {
+            Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, bb.BackBufferWidth, bb.BackBufferHeight, 0, -1f, 1f), BloomPass.AddBlend);
+            for (var left = strength; left > 0.001f; left -= 1f)
+            {
+                var a = MathF.Min(left, 1f);
+                ScreenQuad(glow, box, new XColor(a, a, a, a));
+            }
+
+            Batch.Flush();
+        }
+    }
+
+    private void ScreenQuad(Texture2D texture, Letterbox box, XColor color)
+    {
+        float x0 = box.X + Shake.X, y0 = box.Y + Shake.Y;
+        Batch.Rectangle(texture, x0, y0, x0 + box.Width, y0 + box.Height, color);
+    }
+
+    private void DrawRenderer(Renderer renderer, float pixelsPerUnit)
+    {
+        switch (renderer)
+        {
+            case SpriteRenderer sprite:
+                DrawSprite(sprite);
+                break;
+            case GalleryLabel label:
+                DrawLabel(label, pixelsPerUnit);
+                break;
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer r)
+    {
+        var sprite = r.Sprite;
+        if (sprite is null || sprite.Texture.IsReleased || r.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var count = SpriteGeometry.Layout(sprite, r.DrawMode, r.Size, r.FlipX, r.FlipY, _quads);
+        if (count == 0)
+        {
+            return;
+        }
+
+        var gpu = Textures.Get(sprite.Texture);
+        var color = Premultiply(r.Material is { } m ? r.Color * m.Color : r.Color);
+        var w = r.Transform.World;
+        for (var i = 0; i < count; i++)
+        {
+            WorldQuad(gpu, in w, _quads[i], color);
+        }
+    }
+
+    private void DrawLabel(GalleryLabel label, float pixelsPerUnit)
+    {
+        if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var px = Math.Clamp((int)MathF.Round(label.Height * pixelsPerUnit), 4, 256);
+        var gpu = Text.Get(label.Text, px, label.Color, label.Bold, Color.Clear);
+        var size = new System.Numerics.Vector2(gpu.Width, gpu.Height) / pixelsPerUnit;
+        var quad = new LocalQuad(-size * 0.5f, size * 0.5f, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        var w = label.Transform.World;
+        WorldQuad(gpu, in w, quad, XColor.White);
+    }
+
+    /// <summary>Adds a local quad placed by a world matrix; texture v runs up in the quad and down on the GPU.</summary>
+    internal void WorldQuad(Texture2D gpu, in System.Numerics.Matrix4x4 m, in LocalQuad q, XColor color)
+    {
+        var ax = new XVector2(m.M11, m.M12);
+        var ay = new XVector2(m.M21, m.M22);
+        var o = new XVector2(m.M41, m.M42);
+        var p0 = o + ax * q.Min.X + ay * q.Min.Y;
+        var p1 = o + ax * q.Max.X + ay * q.Min.Y;
+        var p2 = o + ax * q.Max.X + ay * q.Max.Y;
+        var p3 = o + ax * q.Min.X + ay * q.Max.Y;
+        float u0 = q.UvMin.X, u1 = q.UvMax.X, v0 = 1f - q.UvMin.Y, v1 = 1f - q.UvMax.Y;
+        Batch.Quad(gpu, p0, p1, p2, p3, new XVector2(u0, v0), new XVector2(u1, v0), new XVector2(u1, v1), new XVector2(u0, v1), color);
+    }
+
+    /// <summary>A tint as the premultiplied vertex colour that the premultiplied textures expect.</summary>
+    public static XColor Premultiply(Color c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_scene is not null && _scene.Width == width && _scene.Height == height)
+        {
+            return;
+        }
+
+        _scene?.Dispose();
+        _scene = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        Bloom.Resize(width, height);
+    }
+
+    public void Dispose()
+    {
+        _scene?.Dispose();
+        Bloom.Dispose();
+        Text.Dispose();
+        Textures.Dispose();
+        Batch.Dispose();
+    }
+}

@@ -1,0 +1,128 @@
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XMatrix = Microsoft.Xna.Framework.Matrix;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+using XVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Playhouse.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Collects textured, coloured triangles in submission order and draws them in as few calls as the texture changes
+/// allow. Colours are premultiplied, like every texture the host makes. The vertex store grows once and is reused.
+/// </summary>
+public sealed class VertexBatch : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[6 * 2048];
+    private int _count;
+    private Texture2D? _texture;
+
+    public VertexBatch(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+            World = XMatrix.Identity,
+            View = XMatrix.Identity,
+        };
+        White = new Texture2D(device, 1, 1);
+        White.SetData([XColor.White]);
+    }
+
+    /// <summary>A 1x1 white texture for untextured shapes (lines).</summary>
+    public Texture2D White { get; }
+
+    /// <summary>Draw calls made since <see cref="Begin"/>; the benchmark reports it.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Starts a batch with a projection from the caller's units to clip space and a blend state.</summary>
+    public void Begin(XMatrix projection, BlendState blend)
+    {
+        _effect.Projection = projection;
+        _device.BlendState = blend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _count = 0;
+        _texture = null;
+        DrawCalls = 0;
+    }
+
+    /// <summary>Adds a quad given its corners bottom-left, bottom-right, top-right, top-left and their texture coordinates (GPU: v down).</summary>
+    public void Quad(Texture2D texture, XVector2 p0, XVector2 p1, XVector2 p2, XVector2 p3, XVector2 t0, XVector2 t1, XVector2 t2, XVector2 t3, XColor color)
+    {
+        var v = Reserve(texture, 6);
+        v[0] = new VertexPositionColorTexture(new XVector3(p0, 0f), color, t0);
+        v[1] = new VertexPositionColorTexture(new XVector3(p1, 0f), color, t1);
+        v[2] = new VertexPositionColorTexture(new XVector3(p2, 0f), color, t2);
+        v[3] = v[0];
+        v[4] = v[2];
+        v[5] = new VertexPositionColorTexture(new XVector3(p3, 0f), color, t3);
+    }
+
+    /// <summary>Adds a whole texture stretched over a rectangle of a y-down pixel space (x0, y0 is the top left).</summary>
+    public void Rectangle(Texture2D texture, float x0, float y0, float x1, float y1, XColor color) =>
+        Quad(texture, new XVector2(x0, y1), new XVector2(x1, y1), new XVector2(x1, y0), new XVector2(x0, y0),
+            new XVector2(0, 1), new XVector2(1, 1), new XVector2(1, 0), new XVector2(0, 0), color);
+
+    /// <summary>Adds one triangle with a colour per corner.</summary>
+    public void Triangle(Texture2D texture, XVector2 a, XVector2 b, XVector2 c, XVector2 ta, XVector2 tb, XVector2 tc, XColor ca, XColor cb, XColor cc)
+    {
+        var v = Reserve(texture, 3);
+        v[0] = new VertexPositionColorTexture(new XVector3(a, 0f), ca, ta);
+        v[1] = new VertexPositionColorTexture(new XVector3(b, 0f), cb, tb);
+        v[2] = new VertexPositionColorTexture(new XVector3(c, 0f), cc, tc);
+    }
+
+    /// <summary>Draws what is pending; call before changing device state or at the end of a pass.</summary>
+    public void Flush()
+    {
+        if (_count == 0 || _texture is null)
+        {
+            _count = 0;
+            return;
+        }
+
+        _effect.Texture = _texture;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, _count / 3);
+        DrawCalls++;
+        _count = 0;
+    }
+
+    private Span<VertexPositionColorTexture> Reserve(Texture2D texture, int n)
+    {
+        if (!ReferenceEquals(texture, _texture))
+        {
+            Flush();
+            _texture = texture;
+        }
+
+        if (_count + n > _vertices.Length)
+        {
+            if (_vertices.Length >= 6 * 65536)
+            {
+                Flush();
+            }
+            else
+            {
+                Array.Resize(ref _vertices, _vertices.Length * 2);
+            }
+        }
+
+        var span = _vertices.AsSpan(_count, n);
+        _count += n;
+        return span;
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        White.Dispose();
+    }
+}

@@ -1,0 +1,4 @@
+using Playhouse.Engine.Desktop.Hosting;
+using Playhouse.Game.App;
+
+return DesktopHost.Run(args, GameSetup.Configure);

@@ -1,0 +1,51 @@
+using Playhouse.Engine.Desktop.Hosting;
+
+namespace Playhouse.Desktop.Tests.Hosting;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsReadFromTheCommandLine()
+    {
+        var o = DesktopOptions.Parse(["--scene", "Roof Top", "--screenshot", "out.png", "--after", "1.5", "--mute", "--offline", "--fullscreen", "--gallery"]);
+
+        Assert.Null(o.Error);
+        Assert.Equal("Roof Top", o.Scene);
+        Assert.Equal("out.png", o.ScreenshotPath);
+        Assert.Equal(1.5f, o.ScreenshotAfterSeconds);
+        Assert.True(o.Mute && o.Offline && o.Fullscreen && o.Gallery);
+    }
+
+    [Fact]
+    public void NoArgumentsMeanAWindowWithSoundAndAThreeSecondScreenshotDelay()
+    {
+        var o = DesktopOptions.Parse([]);
+
+        Assert.Equal(3f, o.ScreenshotAfterSeconds);
+        Assert.False(o.Fullscreen);
+    }
+
+    [Fact]
+    public void TheLastWindowModeWins()
+    {
+        Assert.False(DesktopOptions.Parse(["--fullscreen", "--windowed"]).Fullscreen);
+        Assert.True(DesktopOptions.Parse(["--windowed", "--fullscreen"]).Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--scene")]
+    [InlineData("--screenshot", "--mute")]
+    [InlineData("--after", "soon")]
+    [InlineData("--after", "-1")]
+    [InlineData("--colour", "blue")]
+    public void ABadCommandLineIsReportedNotThrown(params string[] args)
+    {
+        Assert.NotNull(DesktopOptions.Parse(args).Error);
+    }
+
+    [Fact]
+    public void HelpIsRecognised()
+    {
+        Assert.True(DesktopOptions.Parse(["--help"]).ShowHelp);
+    }
+}
