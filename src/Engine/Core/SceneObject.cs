@@ -217,9 +217,12 @@ public sealed class SceneObject
 
     private void Send(string operation, int? argument)
     {
+        // By index: an operation may add components (they are not called this time) and removals wait for the frame's end.
         var handled = false;
-        foreach (var c in _components.ToArray())
+        var count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++)
         {
+            var c = _components[i];
             if (!c.Destroyed)
             {
                 handled |= NamedOperations.TryCall(c, operation, argument);

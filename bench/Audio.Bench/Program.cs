@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Playhouse.Audio.Bench.MixerBenchmarks).Assembly).Run(args);
