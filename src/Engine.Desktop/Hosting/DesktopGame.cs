@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input.Touch;
 using Playhouse.Engine.Core;
-using Playhouse.Engine.Desktop.Art;
 using Playhouse.Engine.Desktop.Gallery;
 using Playhouse.Engine.Desktop.Devices;
 using Playhouse.Engine.Desktop.Platform;
@@ -25,8 +24,6 @@ public sealed class DesktopGame : Game
     private readonly DesktopOptions _options;
     private readonly Action<World>? _configure;
     private readonly InputFeeder _input = new();
-    private SvgRasterizer? _svg;
-    private TextRasterizer? _text;
     private DesktopRenderer? _renderer;
     private DesktopPlatform? _platform;
     private bool _prepareScene;
@@ -82,12 +79,10 @@ public sealed class DesktopGame : Game
     protected override void Initialize()
     {
         base.Initialize();
-        _svg = new SvgRasterizer();
-        _text = new TextRasterizer();
-        _renderer = new DesktopRenderer(GraphicsDevice, _svg, _text);
+        _renderer = new DesktopRenderer(GraphicsDevice);
         _platform = new DesktopPlatform(Exit);
         _platform.Vibrated += ms => _shakeLeft = Math.Clamp(ms / 1000f, 0.05f, 0.4f);
-        WindowIcon.Apply(Window.Handle, Path.Combine(AppContext.BaseDirectory, "icon.svg"), _svg);
+        WindowIcon.Apply(Window.Handle, Path.Combine(AppContext.BaseDirectory, "icon.svg"), _renderer.Svg);
         TouchPanel.EnableMouseTouchPoint = false;
 
         World = new World(new WorldOptions
@@ -246,8 +241,6 @@ public sealed class DesktopGame : Game
         if (disposing)
         {
             _renderer?.Dispose();
-            _text?.Dispose();
-            _svg?.Dispose();
         }
 
         base.Dispose(disposing);

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Desktop.Art;
 using Playhouse.Engine.Desktop.Gallery;
@@ -15,21 +16,42 @@ namespace Playhouse.Engine.Desktop.Rendering;
 /// Draws a world the way the engine describes it: the main camera's background, then every renderer strictly in
 /// <see cref="RenderRegistry.InDrawOrder"/> order (sorting layer, order in layer, z, enable order), then the UI on top,
 /// into an off-screen picture of the game view's size, which is bloomed and placed in the window's letterbox.
+/// Sprites, textured quads, line strips, particle effects and the gallery's labels are drawn; other renderers are skipped.
 /// </summary>
 public sealed class DesktopRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly LocalQuad[] _quads = new LocalQuad[SpriteGeometry.MaxTiles];
+    private readonly List<System.Numerics.Vector2> _strip = [];
+    private readonly List<Color> _stripColors = [];
+    private readonly CanvasPainter _ui;
+    private readonly TextRasterizer _textRasterizer;
     private RenderTarget2D? _scene;
 
-    public DesktopRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text)
+    /// <summary>A renderer with its own SVG and text rasterisers, released with it.</summary>
+    public DesktopRenderer(GraphicsDevice device)
+        : this(device, new SvgRasterizer(), new TextRasterizer())
+    {
+    }
+
+    private DesktopRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text)
     {
         _device = device;
+        Svg = svg;
+        _textRasterizer = text;
         Batch = new VertexBatch(device);
         Textures = new TextureStore(device, svg);
         Text = new TextCache(device, text);
         Bloom = new BloomPass(device, Batch);
+        Dot = SoftDot(device, 64);
+        _ui = new CanvasPainter(this);
     }
+
+    /// <summary>A round, soft-edged white dot: the picture of particles that have no sprite.</summary>
+    public Texture2D Dot { get; }
+
+    /// <summary>The art rasteriser (the window icon uses it too).</summary>
+    public SvgRasterizer Svg { get; }
 
     public VertexBatch Batch { get; }
 
@@ -66,6 +88,8 @@ public sealed class DesktopRenderer : IDisposable
 
             Batch.Flush();
         }
+
+        _ui.Draw(world, box.Width, box.Height);
 
         var scene = _scene!;
         var strength = BloomStrength;
@@ -104,10 +128,113 @@ public sealed class DesktopRenderer : IDisposable
             case SpriteRenderer sprite:
                 DrawSprite(sprite);
                 break;
+            case QuadMesh quad:
+                DrawQuadMesh(quad);
+                break;
+            case LineRenderer line:
+                DrawLine(line);
+                break;
+            case ParticleEffect effect:
+                DrawParticles(effect);
+                break;
             case GalleryLabel label:
                 DrawLabel(label, pixelsPerUnit);
                 break;
         }
+    }
+
+    private void DrawQuadMesh(QuadMesh q)
+    {
+        var texture = q.Texture;
+        if (texture is null || texture.IsReleased || q.Color.A <= 0f)
+        {
+            return;
+        }
+
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        q.GetWorldCorners(c);
+        Batch.Quad(Textures.Get(texture), Xy(c[0]), Xy(c[1]), Xy(c[2]), Xy(c[3]),
+            new XVector2(0f, 1f), new XVector2(1f, 1f), new XVector2(1f, 0f), new XVector2(0f, 0f), Premultiply(q.Color));
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        var corners = line.BuildStrip(_strip, _stripColors);
+        var tint = line.Material?.Color ?? Color.White;
+        var white = Batch.White;
+        var uv = new XVector2(0.5f, 0.5f);
+        for (var i = 0; i + 3 < corners; i += 2)
+        {
+            XVector2 l0 = Xy(_strip[i]), r0 = Xy(_strip[i + 1]), l1 = Xy(_strip[i + 2]), r1 = Xy(_strip[i + 3]);
+            XColor c0 = Premultiply(_stripColors[i] * tint), c1 = Premultiply(_stripColors[i + 2] * tint);
+            Batch.Triangle(white, l0, r0, l1, uv, uv, uv, c0, c0, c1);
+            Batch.Triangle(white, r0, r1, l1, uv, uv, uv, c0, c1, c1);
+        }
+    }
+
+    private void DrawParticles(ParticleEffect effect)
+    {
+        var particles = effect.Particles;
+        if (particles.Length == 0)
+        {
+            return;
+        }
+
+        Texture2D gpu;
+        XVector2 uvMin, uvMax;
+        if (effect.Sprite is { Texture.IsReleased: false } sprite)
+        {
+            gpu = Textures.Get(sprite.Texture);
+            var w = (float)Math.Max(1, sprite.Texture.Width);
+            var h = (float)Math.Max(1, sprite.Texture.Height);
+            uvMin = new XVector2(sprite.Region.X / w, 1f - sprite.Region.YMax / h);
+            uvMax = new XVector2(sprite.Region.XMax / w, 1f - sprite.Region.Y / h);
+        }
+        else
+        {
+            gpu = Dot;
+            uvMin = XVector2.Zero;
+            uvMax = XVector2.One;
+        }
+
+        var tint = effect.Material?.Color ?? Color.White;
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        foreach (ref readonly var p in particles)
+        {
+            if (p.Color.A <= 0f || p.Size <= 0f)
+            {
+                continue;
+            }
+
+            ShapeGeometry.Square(p.Position, p.Size, p.Rotation, c);
+            Batch.Quad(gpu, Xy(c[0]), Xy(c[1]), Xy(c[2]), Xy(c[3]),
+                new XVector2(uvMin.X, uvMax.Y), uvMax, new XVector2(uvMax.X, uvMin.Y), uvMin, Premultiply(p.Color * tint));
+        }
+    }
+
+    private static XVector2 Xy(System.Numerics.Vector3 v) => new(v.X, v.Y);
+
+    private static XVector2 Xy(System.Numerics.Vector2 v) => new(v.X, v.Y);
+
+    private static Texture2D SoftDot(GraphicsDevice device, int size)
+    {
+        var pixels = new XColor[size * size];
+        var r = size * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                // Solid in the middle, fading softly over the outer third.
+                var a = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                pixels[x + y * size] = new XColor(a, a, a, a);
+            }
+        }
+
+        var texture = new Texture2D(device, size, size);
+        texture.SetData(pixels);
+        return texture;
     }
 
     private void DrawSprite(SpriteRenderer r)
@@ -184,9 +311,12 @@ public sealed class DesktopRenderer : IDisposable
     public void Dispose()
     {
         _scene?.Dispose();
+        Dot.Dispose();
         Bloom.Dispose();
         Text.Dispose();
         Textures.Dispose();
         Batch.Dispose();
+        _textRasterizer.Dispose();
+        Svg.Dispose();
     }
 }

@@ -1,0 +1,295 @@
+using System.Diagnostics;
+using System.Numerics;
+using Microsoft.Xna.Framework;
+using Quaternion = System.Numerics.Quaternion;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Desktop.Hosting;
+using Playhouse.Engine.Desktop.Rendering;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Scenes;
+using EngineColor = Playhouse.Engine.Mathematics.Color;
+using Texture = Playhouse.Engine.Rendering.Texture;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Playhouse.Desktop.Bench;
+
+/// <summary>
+/// One window that runs the phases back to back without vertical sync: empty frames, the busy scene with the whole
+/// canvas rewritten, the busy scene with a brush patch rewritten. Each phase warms up, then times whole frames
+/// (update, draw and present) from one frame start to the next.
+/// </summary>
+internal sealed class BenchGame : Game
+{
+    public const int Sprites = 300;
+    public const int Effects = 3;
+    public const int CanvasSide = 1024;
+    private const int WarmupFrames = 120;
+    private const int MeasuredFrames = 600;
+    private const float FrameSeconds = 1f / 60f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly string _contentRoot;
+    private readonly List<double> _times = new(MeasuredFrames);
+    private readonly Dictionary<string, double[]> _phases = [];
+    private readonly Stopwatch _clock = new();
+    private DesktopRenderer? _renderer;
+    private World? _world;
+    private Phase _phase = Phase.Empty;
+    private int _frame;
+    private double _lastStart = -1;
+    private long _uploadedBefore;
+    private long _uploadedInPhase;
+
+    public BenchGame(string contentRoot)
+    {
+        _contentRoot = contentRoot;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DesktopGame.DefaultWidth,
+            PreferredBackBufferHeight = DesktopGame.DefaultHeight,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        Window.Title = "Pocket Playhouse benchmark";
+    }
+
+    private enum Phase
+    {
+        Empty,
+        FullCanvas,
+        BrushCanvas,
+        Done,
+    }
+
+    public List<string> Report { get; } = [];
+
+    /// <summary>Where to write a picture of the busy scene (to see what is being timed); null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Finished => _phase == Phase.Done;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _renderer = new DesktopRenderer(GraphicsDevice);
+        var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        _world = new World(new WorldOptions { ContentRoot = _contentRoot, ScreenWidth = box.Width, ScreenHeight = box.Height });
+        _world.Scenes.LoadNow(new SceneDefinition("Bench", () => BenchScene.Build(_world.Content)));
+        _world.Step(FrameSeconds);
+        _renderer.Textures.SetViewHeight(box.Height);
+        _renderer.Textures.Prepare(_world.Content.LoadedTextures);
+        _clock.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var now = _clock.Elapsed.TotalMilliseconds;
+        if (_lastStart >= 0 && _frame >= WarmupFrames)
+        {
+            _times.Add(now - _lastStart);
+        }
+
+        _lastStart = now;
+        _frame++;
+        if (_times.Count == MeasuredFrames)
+        {
+            EndPhase();
+        }
+
+        _uploadedBefore = _frame == WarmupFrames ? _renderer!.Textures.UploadedBytes : _uploadedBefore;
+
+        if (_phase is Phase.FullCanvas or Phase.BrushCanvas)
+        {
+            CanvasWriter.BrushOnly = _phase == Phase.BrushCanvas;
+            _world!.Step(FrameSeconds);
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_phase == Phase.Empty)
+        {
+            GraphicsDevice.Clear(XColor.CornflowerBlue);
+        }
+        else if (_phase != Phase.Done)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _renderer!.Draw(_world!, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
+            if (ScreenshotPath is { } path && _phase == Phase.FullCanvas && _times.Count == MeasuredFrames - 1)
+            {
+                Screenshot.Save(GraphicsDevice, path);
+            }
+        }
+
+        base.Draw(gameTime);
+    }
+
+    private void EndPhase()
+    {
+        var sorted = _times.Order().ToArray();
+        _phases[_phase.ToString()] = sorted;
+        _uploadedInPhase = _renderer!.Textures.UploadedBytes - _uploadedBefore;
+        var mean = sorted.Average();
+        var line = $"{Describe(_phase),-58} mean {mean,6:F2} ms  median {sorted[sorted.Length / 2],6:F2} ms  p95 {sorted[(int)(sorted.Length * 0.95)],6:F2} ms";
+        if (_phase != Phase.Empty)
+        {
+            var empty = _phases[nameof(Phase.Empty)].Average();
+            line += $"  = {mean / empty:F1}x empty; uploads {_uploadedInPhase / (double)MeasuredFrames / 1024.0:F0} KiB/frame";
+        }
+
+        Report.Add(line);
+        _times.Clear();
+        _frame = 0;
+        _lastStart = -1;
+        _phase++;
+        if (_phase == Phase.Done)
+        {
+            Report.Add($"({MeasuredFrames} frames per phase after {WarmupFrames} warm-up frames, " +
+                       $"{GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} window, " +
+                       $"GPU: {GraphicsAdapter.DefaultAdapter.Description})");
+            Exit();
+        }
+    }
+
+    private static string Describe(Phase phase) => phase switch
+    {
+        Phase.Empty => "empty MonoGame frame (clear + present)",
+        Phase.FullCanvas => $"{Sprites} sprites, {Effects} effects, {CanvasSide}² canvas rewritten",
+        _ => $"{Sprites} sprites, {Effects} effects, 64² brush patch on the canvas",
+    };
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _renderer?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+}
+
+/// <summary>The busy scene: sprites of the game's art scattered and turning, three particle effects, one painted canvas.</summary>
+internal static class BenchScene
+{
+    public static void Build(ContentLibrary content)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>(c => c.OrthographicSize = 3.6f);
+
+        var names = content.ArtNames().Where(n => !n.EndsWith("background", StringComparison.Ordinal)).ToArray();
+        if (names.Length == 0)
+        {
+            throw new InvalidOperationException($"No art found under {content.Root}.");
+        }
+
+        var random = new Random(3);
+        for (var i = 0; i < BenchGame.Sprites; i++)
+        {
+            var obj = new SceneObject($"prop {i}");
+            obj.Transform.Position = new Vector3(random.NextSingle() * 12f - 6f, random.NextSingle() * 6.4f - 3.2f, 0f);
+            obj.Transform.LocalScale = new Vector3(0.5f + random.NextSingle() * 0.4f);
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = content.Sprite(names[i % names.Length]);
+            r.SortingOrder = i % 7;
+            r.FlipX = i % 3 == 0;
+            r.Color = new EngineColor(1f, 1f, 1f, 0.8f + 0.2f * (i % 2));
+            obj.AddComponent<Spinner>().Speed = (i % 5 - 2) * 20f;
+        }
+
+        for (var i = 0; i < BenchGame.Effects; i++)
+        {
+            var obj = new SceneObject($"effect {i}");
+            obj.Transform.Position = new Vector3(-4f + i * 4f, -2f, 0f);
+            obj.AddComponent<ParticleEffect>(e =>
+            {
+                e.MaxParticles = 300;
+                e.EmissionRate = 120f;
+                e.StartLifetime = 2f;
+                e.StartSpeed = 2.5f;
+                e.StartSize = 0.25f;
+                e.EndSizeMultiplier = 0.2f;
+                e.Gravity = new Vector2(0f, -1f);
+                e.RandomSpeedFactor = 0.4f;
+                e.StartColor = new EngineColor(1f, 0.8f - i * 0.2f, 0.4f + i * 0.2f);
+                e.SortingOrder = 10;
+            });
+        }
+
+        var canvas = new SceneObject("canvas");
+        canvas.Transform.Position = new Vector3(0f, 0f, 1f);
+        var texture = Texture.CreateWritable("canvas", BenchGame.CanvasSide, BenchGame.CanvasSide);
+        canvas.AddComponent<QuadMesh>(q =>
+        {
+            q.Size = new Vector2(6f, 6f);
+            q.Material = new Material("Canvas") { MainTexture = texture };
+            q.SortingOrder = -1;
+        });
+        canvas.AddComponent<CanvasWriter>().Texture = texture;
+    }
+}
+
+internal sealed class Spinner : Behaviour
+{
+    public float Speed;
+
+    protected override void OnUpdate() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Speed * Playhouse.Engine.Core.Time.DeltaTime * (MathF.PI / 180f));
+}
+
+/// <summary>Rewrites the whole canvas each frame (a moving pattern), or only a 64x64 patch that wanders like a brush.</summary>
+internal sealed class CanvasWriter : Behaviour
+{
+    private const int Brush = 64;
+
+    public static bool BrushOnly;
+
+    public Texture? Texture;
+    private int _frame;
+
+    protected override void OnUpdate()
+    {
+        var t = Texture!;
+        var pixels = t.Pixels!;
+        var side = t.Width;
+        _frame++;
+        if (BrushOnly)
+        {
+            var cx = (int)((MathF.Sin(_frame * 0.05f) * 0.4f + 0.5f) * (side - Brush));
+            var cy = (int)((MathF.Cos(_frame * 0.03f) * 0.4f + 0.5f) * (side - Brush));
+            for (var y = cy; y < cy + Brush; y++)
+            {
+                Fill(pixels.AsSpan((y * side + cx) * 4, Brush * 4), (byte)_frame, (byte)y);
+            }
+
+            t.Apply(new RectInt(cx, cy, Brush, Brush));
+            return;
+        }
+
+        for (var y = 0; y < side; y++)
+        {
+            Fill(pixels.AsSpan(y * side * 4, side * 4), (byte)(_frame + y), (byte)y);
+        }
+
+        t.Apply();
+    }
+
+    private static void Fill(Span<byte> row, byte a, byte b)
+    {
+        for (var i = 0; i < row.Length; i += 4)
+        {
+            row[i] = (byte)(a + i);
+            row[i + 1] = b;
+            row[i + 2] = (byte)(200 - (i >> 4));
+            row[i + 3] = 255;
+        }
+    }
+}
