@@ -1,13 +1,17 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Scenes;
+using Playhouse.Game.Content.Scenes;
 
 namespace Playhouse.Game.App;
 
 /// <summary>Wires the game into a world: layers, sorting layers and the build list of scenes, numbered as the game loads them.</summary>
 public static class GameSetup
 {
-    /// <summary>The scenes of the game, by build number. Empty until the first scene is built.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } = [];
+    /// <summary>The scenes of the game, by build number.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } =
+    [
+        new(StartUpScene.Name, StartUpScene.Build, StartUpScene.Number),
+    ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>
     public static void Configure(World world)

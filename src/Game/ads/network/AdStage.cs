@@ -1,0 +1,101 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.UI;
+
+namespace Playhouse.Game.Ads.Network;
+
+/// <summary>
+/// Draws the network's adverts over the game on a canvas that outlives scene loads: banners in their positions and
+/// the one full-screen advert with its countdown, close button and, for a rewarded video, its progress bar.
+/// </summary>
+internal sealed class AdStage : Behaviour
+{
+    /// <summary>Adverts draw above every scene's UI.</summary>
+    public const int CanvasOrder = 900;
+
+    private static AdStage? _stage;
+
+    private readonly Dictionary<BannerAd, SceneObject> _banners = [];
+    private FullScreenView? _full;
+
+    static AdStage() => RunState.OnFreshRun(() => _stage = null);
+
+    /// <summary>The full-screen advert view, while one shows.</summary>
+    internal FullScreenView? Full => _full;
+
+    internal IReadOnlyDictionary<BannerAd, SceneObject> Banners => _banners;
+
+    /// <summary>The stage of this run, made on first use.</summary>
+    internal static AdStage Instance
+    {
+        get
+        {
+            if (_stage is null || _stage.SceneObject.IsDestroyed)
+            {
+                var obj = new SceneObject("AdStage");
+                obj.SurviveSceneLoads();
+                obj.AddComponent<Canvas>(c => c.SortingOrder = CanvasOrder);
+                _stage = obj.AddComponent<AdStage>();
+            }
+
+            return _stage;
+        }
+    }
+
+    /// <summary>The stage if one was made in this run.</summary>
+    internal static AdStage? Current => _stage is { SceneObject.IsDestroyed: false } ? _stage : null;
+
+    public static void UpdateBanner(BannerAd banner)
+    {
+        var stage = Instance;
+        if (!banner.IsLoaded)
+        {
+            return;
+        }
+
+        if (!stage._banners.TryGetValue(banner, out var view))
+        {
+            view = BannerView.Build(stage.SceneObject, banner);
+            stage._banners[banner] = view;
+        }
+
+        view.SetActive(banner.IsVisible);
+    }
+
+    public static void RemoveBanner(BannerAd banner)
+    {
+        if (Current is { } stage && stage._banners.Remove(banner, out var view))
+        {
+            SceneObject.Destroy(view);
+        }
+    }
+
+    public static void Present(FullScreenAd ad)
+    {
+        var stage = Instance;
+        stage._full?.Close(false);
+        stage._full = FullScreenView.Build(stage.SceneObject, ad, stage.Closed);
+    }
+
+    /// <summary>Takes a full-screen advert away without its reward (it was destroyed while showing).</summary>
+    public static void Dismiss(FullScreenAd ad)
+    {
+        if (Current?._full is { } view && view.Ad == ad)
+        {
+            view.Close(false);
+        }
+    }
+
+    protected override void OnUpdate() => _full?.Tick(Time.UnscaledDeltaTime);
+
+    private void Closed(FullScreenView view, bool watchedToEnd)
+    {
+        if (_full == view)
+        {
+            _full = null;
+        }
+
+        SceneObject.Destroy(view.Root);
+        view.Ad.Finished(watchedToEnd);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Playhouse.Game.Ads.Network;
+
+/// <summary>The studio's house adverts that the network serves, in turn.</summary>
+public static class HouseAdverts
+{
+    /// <summary>The adverts by name; each has its art under "ads/".</summary>
+    public static readonly IReadOnlyList<HouseAdvert> All =
+    [
+        new("bakery", "Little Bakery", "Bake, decorate and share!", "ads/house_bakery"),
+        new("garden", "Garden Friends", "Grow flowers with the bunnies", "ads/house_garden"),
+        new("bath", "Bubble Bath Time", "Splash, scrub and giggle!", "ads/house_bath"),
+    ];
+
+    private static int _next;
+
+    static HouseAdverts() => Playhouse.Engine.Core.RunState.OnFreshRun(() => _next = 0);
+
+    /// <summary>The name of the next advert to serve.</summary>
+    internal static string Next()
+    {
+        var advert = All[_next % All.Count];
+        _next++;
+        return advert.Name;
+    }
+
+    /// <summary>The advert with this name, or the first one.</summary>
+    public static HouseAdvert Find(string? name) => All.FirstOrDefault(a => a.Name == name) ?? All[0];
+}
