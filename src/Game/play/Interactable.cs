@@ -6,6 +6,7 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Tweens;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Characters;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Play;
@@ -237,7 +238,28 @@ public class Interactable : Behaviour
         }
 
         Log.Info("Raycasting Ground");
-        var count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, GroundHits, DefaultRaycastLayers);
+        var strip = NearestGroundBelow();
+        if (strip is null)
+        {
+            ResetMe();
+            return;
+        }
+
+        Transform.MoveTo(new Vector3(position.X, strip.Position.Y, position.Z), 0.5f).OnComplete(() =>
+        {
+            ItemMover.stop = false;
+            ChangeMySortingOrderAccordingToWorld();
+        });
+    }
+
+    /// <summary>
+    /// The ground strip straight below the item whose object is nearest to it (under 100 units; the earlier hit on
+    /// equal distances), or null when there is none.
+    /// </summary>
+    protected internal Transform? NearestGroundBelow()
+    {
+        var position = Transform.Position;
+        var count = Physics2D.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, float.PositiveInfinity, GroundHits, DefaultRaycastLayers);
         var best = 100f;
         Transform? strip = null;
         for (var i = 0; i < count; i++)
@@ -256,17 +278,7 @@ public class Interactable : Behaviour
             }
         }
 
-        if (strip is null)
-        {
-            ResetMe();
-            return;
-        }
-
-        Transform.MoveTo(new Vector3(position.X, strip.Position.Y, position.Z), 0.5f).OnComplete(() =>
-        {
-            ItemMover.stop = false;
-            ChangeMySortingOrderAccordingToWorld();
-        });
+        return strip;
     }
 
     /// <summary>The index in the area's points of the nearest free point (or the point the item already sits on), or -1 when every point is taken.</summary>
@@ -396,6 +408,7 @@ public class Interactable : Behaviour
             collider.Enabled = true;
         }
 
+        (this as ClothAttacherObjects)?.RefitCollider();
         if (taken)
         {
             Transform.SetParent(null);
@@ -497,6 +510,11 @@ public class Interactable : Behaviour
             {
                 interactable.ChangeMySortingOrderAccordingToGround(order, "Default");
                 order = interactable.GetHighestSortingOrder() + 1;
+            }
+            else if (chosen.GetComponent<CharacterManager>() is { isInCharacterBar: false, ChildOfPAO: false } character)
+            {
+                character.ChangeMySortingOrderAccordingToGround(order, "Default");
+                order = character.GetHighestSortingOrder() + 1;
             }
         }
     }

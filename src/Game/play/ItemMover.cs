@@ -4,6 +4,7 @@ using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Characters;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Play;
@@ -120,6 +121,11 @@ public sealed class ItemMover : Behaviour
 
     private void Pick(Interactable item)
     {
+        if (item is CharacterManager character)
+        {
+            character.SetMyAnimationName(item.GetComponent<Animator>()?.FirstClip);
+        }
+
         CameraController.stop = true;
         stop = true;
         var picked = item.SceneObject;
@@ -132,6 +138,9 @@ public sealed class ItemMover : Behaviour
         previousPosition = t.Position;
         item.StartAction();
         item.ChildOfPAO = false;
+
+        // A garment is shown unfolded while it is held.
+        (item as ClothAttacherObjects)?.ShowUnfolded();
 
         _sprites.Clear();
         picked.GetComponentsInChildren(_sprites);

@@ -1,0 +1,383 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Tweens;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Play;
+
+namespace Playhouse.Game.Characters;
+
+/// <summary>
+/// A loose garment, a dress or a pair of shoes (its tag says which). Dropped on a character it swaps with what the
+/// character wears, and the garment, now the character's old outfit, falls folded to the floor; dropped elsewhere it
+/// goes onto a listed area, onto the floor, or back to where it started. Folded on the floor, unfolded while held.
+/// </summary>
+public sealed class ClothAttacherObjects : Interactable
+{
+    private static readonly Collider2D[] Overlaps = new Collider2D[64];
+    private static readonly RaycastHit2D[] Hits = new RaycastHit2D[64];
+
+    public Collider2D[] myFoldedArea = [];
+    public Sprite?[] arrayOfFoldedTextures = [];
+    public Sprite?[] arrayofUnFoldedTexture = [];
+    public int currentIndexHolding;
+    public string targetObjectTag = "Character";
+    public SpriteRenderer? mySpriteRenderer;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        mySpriteRenderer = GetComponent<SpriteRenderer>();
+    }
+
+    /// <summary>Shows the unfolded picture of the outfit the garment stands for, as it is while held.</summary>
+    public void ShowUnfolded() => ShowPicture(arrayofUnFoldedTexture);
+
+    /// <summary>Shows the folded picture of the outfit the garment stands for, as it lies on the floor.</summary>
+    public void ShowFolded() => ShowPicture(arrayOfFoldedTextures);
+
+    /// <summary>Fits the garment's box collider to its picture again.</summary>
+    public void RefitCollider()
+    {
+        var box = GetComponent<BoxCollider2D>();
+        var sprite = (mySpriteRenderer ?? GetComponent<SpriteRenderer>())?.Sprite;
+        if (box is null || sprite is null)
+        {
+            return;
+        }
+
+        // Fitted in place rather than replaced: the fresh collider it stands for would be enabled and the same size.
+        var bounds = sprite.LocalBounds;
+        box.Size = new Vector2(bounds.Size.X, bounds.Size.Y);
+        box.Offset = new Vector2(bounds.Center.X, bounds.Center.Y);
+        box.Enabled = true;
+    }
+
+    /// <summary>
+    /// Decides where the released garment lands: on a character it overlaps (swapping outfits), in a listed area, on
+    /// the floor where it is, else in a listed area or on a floor below it, else back at its initial place.
+    /// </summary>
+    public override void InteractedWith()
+    {
+        var position = Transform.Position;
+        var at = new Vector2(position.X, position.Y);
+        var renderer = mySpriteRenderer ?? GetComponent<SpriteRenderer>();
+        var radius = renderer is null ? 0.1f : renderer.Bounds.Size.X * 0.25f;
+        var count = Physics2D.OverlapCircleAll(at, radius, Overlaps, DefaultRaycastLayers);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = Overlaps[i];
+            if (collider.CompareTag(targetObjectTag))
+            {
+                var character = collider.GetComponent<CharacterManager>();
+                if (character is not null && Dress(character))
+                {
+                    return;
+                }
+
+                continue;
+            }
+
+            var area = collider.GetComponent<PlacingObjectData>();
+            if (area is not null)
+            {
+                if (TryListedArea(area, collider, ray: false))
+                {
+                    return;
+                }
+
+                continue;
+            }
+
+            if (collider.CompareTag("Ground"))
+            {
+                Log.Info("Ground Detected");
+                ShowFolded();
+                HideFirstChild();
+                ChangeMySortingOrderAccordingToWorld();
+                ItemMover.stop = false;
+                return;
+            }
+        }
+
+        count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, Hits, DefaultRaycastLayers);
+        Log.Info("Raycast " + count);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = Hits[i].Collider;
+            Log.Info("Overlap " + Hits[i]);
+            if (collider is null)
+            {
+                continue;
+            }
+
+            var area = collider.GetComponent<PlacingObjectData>();
+            if (area is not null)
+            {
+                if (TryListedArea(area, collider, ray: true))
+                {
+                    return;
+                }
+            }
+            else if (collider.CompareTag("Ground"))
+            {
+                DetectNearestGround(false);
+                return;
+            }
+        }
+
+        ResetMe();
+    }
+
+    /// <summary>Brings the garment down onto the nearest floor below it, folded; without one it goes back to its initial place.</summary>
+    public override void DetectNearestGround(bool onGround)
+    {
+        var position = Transform.Position;
+        var at = new Vector2(position.X, position.Y);
+        if (onGround)
+        {
+            var found = Physics2D.OverlapCircleAll(at, 0.1f, Overlaps, DefaultRaycastLayers);
+            for (var i = 0; i < found; i++)
+            {
+                if (Overlaps[i].CompareTag("Ground"))
+                {
+                    ShowFolded();
+                    ChangeMySortingOrderAccordingToWorld();
+                    ItemMover.stop = false;
+                    return;
+                }
+            }
+        }
+
+        var strip = NearestGroundBelow();
+        if (strip is null)
+        {
+            ResetMe();
+            return;
+        }
+
+        ShowFolded();
+        Transform.MoveYTo(strip.Position.Y, 0.5f).OnComplete(() =>
+        {
+            ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
+        });
+    }
+
+    /// <summary>Sends the garment, folded, down to the nearest floor of the scene.</summary>
+    [NamedOperation]
+    public void GoToGround()
+    {
+        Log.Info("ground");
+        var position = Transform.Position;
+        Transform? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var floor in SceneObject.FindWithTag("Ground"))
+        {
+            var distance = Vector3.Distance(floor.Transform.Position, position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = floor.Transform;
+            }
+        }
+
+        ShowFolded();
+        HideFirstChild();
+        if (nearest is null)
+        {
+            Log.Warning($"Garment '{Name}' found no floor to go to; it stays where it is.");
+            return;
+        }
+
+        Transform.MoveYTo(nearest.Position.Y, 0.5f).OnComplete(ChangeMySortingOrderAccordingToWorld);
+    }
+
+    /// <summary>Dresses the character with this garment's outfit and turns the garment into the old one; false when the character cannot be dressed.</summary>
+    private bool Dress(CharacterManager character)
+    {
+        if (!character.willChangeDress || character.isInCharacterBar || character.arrayOfDress.Length == 0)
+        {
+            return false;
+        }
+
+        var shoes = CompareTag("Shoes");
+        var worn = shoes ? character.currentShoesNumber : character.currentDressNumber;
+        var wardrobe = shoes ? character.arrayOfShoes : character.arrayOfDress;
+        if (!CompareTag("Dress") && !shoes)
+        {
+            Log.Warning($"Garment '{Name}' is tagged neither \"Dress\" nor \"Shoes\"; it dresses no one.");
+            return false;
+        }
+
+        if (worn < 0 || currentIndexHolding < 0 || currentIndexHolding >= wardrobe.Length)
+        {
+            // Swapping would leave the character or the garment with an outfit it cannot show.
+            Log.Warning($"Garment '{Name}' (outfit {currentIndexHolding}) does not fit '{character.Name}', who wears outfit {worn}.");
+            return false;
+        }
+
+        Log.Info("Changing Clothes");
+        var sounds = SoundManager.instance;
+        sounds?.PlayEffect(sounds.clothChanging);
+        if (shoes)
+        {
+            (character.currentShoesNumber, currentIndexHolding) = (currentIndexHolding, character.currentShoesNumber);
+            character.ChangeMyShoesTo(character.currentShoesNumber);
+        }
+        else
+        {
+            (character.currentDressNumber, currentIndexHolding) = (currentIndexHolding, character.currentDressNumber);
+            character.ChangeMyDressTo(character.currentDressNumber);
+        }
+
+        ShowFolded();
+        HideFirstChild();
+        DetectNearestGround(false);
+        return true;
+    }
+
+    private bool TryListedArea(PlacingObjectData area, Collider2D collider, bool ray)
+    {
+        for (var index = 0; index < arrayOfAreasToCollideWith.Length; index++)
+        {
+            if (arrayOfAreasToCollideWith[index] != collider)
+            {
+                continue;
+            }
+
+            if (ray)
+            {
+                Log.Info("We raycasted and get an area with points or nor..");
+            }
+            else
+            {
+                Log.Info("Object is dragged inside an area");
+            }
+
+            if (area.arrayOfPoints.Length == 0)
+            {
+                Transform.SetParent(area.Transform);
+                PutIntoArea(area, index);
+                ChildOfPAO = true;
+                if (ray)
+                {
+                    Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f)
+                        .OnComplete(() => ItemMover.stop = false);
+                }
+                else
+                {
+                    ItemMover.stop = false;
+                }
+
+                return true;
+            }
+
+            var chosen = FindNearestAvailableChildPointInArea(index);
+            if (chosen == -1)
+            {
+                continue;
+            }
+
+            var point = area.arrayOfPoints[chosen]!;
+            if (ray)
+            {
+                Transform.SetParent(point);
+                PutIntoArea(area, index);
+                Transform.MoveTo(point.Position, 0.25f).OnComplete(() =>
+                {
+                    ChildOfPAO = true;
+                    ItemMover.stop = false;
+                });
+            }
+            else
+            {
+                PlaceAt(area, index, point);
+            }
+
+            PlayAreaClip(area);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void PlaceAt(PlacingObjectData area, int index, Transform point)
+    {
+        PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+        Transform.SetParent(point);
+        PutIntoArea(area, index);
+        Transform.MoveTo(point.Position, 0.25f).OnComplete(() =>
+        {
+            ChildOfPAO = true;
+            ItemMover.stop = false;
+        });
+
+        if (area.isTouchedObjectReset)
+        {
+            Transform.ScaleTo(Vector3.Zero, 0.25f).OnComplete(() =>
+            {
+                Transform.SetParent(null);
+                Transform.Position = originalPosition;
+                Transform.ScaleTo(originalScale, 1f);
+            });
+        }
+    }
+
+    private void PutIntoArea(PlacingObjectData area, int index)
+    {
+        Transform.LocalScale = originalScale;
+        if (Array.IndexOf(myFoldedArea, arrayOfAreasToCollideWith[index]) >= 0)
+        {
+            ShowFolded();
+        }
+
+        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+    }
+
+    private void PlayAreaClip(PlacingObjectData area)
+    {
+        if (area.clipToPlay is null)
+        {
+            return;
+        }
+
+        if (area.UseAnimattorOfParent)
+        {
+            area.MyParent?.Play(area.clipToPlay.Name);
+            area.ForOnceTimeCalling = false;
+        }
+        else
+        {
+            GetComponent<Animator>()?.Play(area.clipToPlay.Name);
+        }
+    }
+
+    private void ShowPicture(Sprite?[] pictures)
+    {
+        var renderer = mySpriteRenderer ?? GetComponent<SpriteRenderer>();
+        if (renderer is null)
+        {
+            return;
+        }
+
+        if (currentIndexHolding < 0 || currentIndexHolding >= pictures.Length || pictures[currentIndexHolding] is null)
+        {
+            Log.Warning($"Garment '{Name}' has no picture for outfit {currentIndexHolding}; it keeps the one it shows.");
+            return;
+        }
+
+        renderer.Sprite = pictures[currentIndexHolding];
+        RefitCollider();
+    }
+
+    private void HideFirstChild()
+    {
+        if (Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).SceneObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Playhouse.Engine.Audio;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Storage;
+using Playhouse.Engine.Tweens;
+using Playhouse.Game.Audio;
+
+namespace Playhouse.Game.Characters;
+
+/// <summary>
+/// A character's expression spot: a tap pops up a little bar of three face buttons (smile, angry, plain), each of
+/// which changes the face, tints the skin and plays a sound. Only one bar in the whole game is open at a time, and
+/// a character standing in the character bar shows none and takes no taps on its spot.
+/// </summary>
+public sealed class ExpressionController : Behaviour
+{
+    /// <summary>Some character's expression bar is shown (for the whole run of the game).</summary>
+    public static bool oneCheck;
+
+    public SceneObject? _simpleExpressionFace;
+    public SceneObject? _angryExpressionFace;
+    public SceneObject? _smileExpressionFace;
+    public SceneObject? face;
+    public SceneObject? nose;
+    public AudioClip? simpleSound;
+    public AudioClip? angrySound;
+    public AudioClip? smileSound;
+
+    private static readonly Color AngryTint = new(1f, 0.4f, 0.4f, 1f);
+
+    private bool Check;
+    private float speed = 0.25f;
+    private bool parentCheck;
+
+    static ExpressionController() => RunState.OnFreshRun(() => oneCheck = false);
+
+    /// <summary>This character's bar is shown (or opening).</summary>
+    public bool IsShown => Check;
+
+    /// <summary>Seconds of every scale and tint step.</summary>
+    public float Speed => speed;
+
+    protected override void OnStart()
+    {
+        if (Container() is not { } container)
+        {
+            Log.Warning($"Expression spot '{Name}' has no bar under it; its taps do nothing.");
+            return;
+        }
+
+        container.LocalScale = Hidden;
+        foreach (var button in Buttons(container))
+        {
+            button.LocalScale = Hidden;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var container = Container();
+        var renderer = container?.SceneObject.GetComponent<SpriteRenderer>();
+        if (container is null || renderer is null)
+        {
+            return;
+        }
+
+        var inBar = renderer.SortingLayerName == "Character_Layer";
+        if (inBar && !parentCheck)
+        {
+            // The opening steps may still be running: they must not grow the bar again inside the character bar.
+            Tweens.Kill(container);
+            container.LocalScale = Hidden;
+            foreach (var button in Buttons(container))
+            {
+                Tweens.Kill(button);
+                button.LocalScale = Hidden;
+            }
+
+            SetSpot(false);
+            parentCheck = true;
+            if (Check)
+            {
+                oneCheck = false;
+            }
+
+            Check = false;
+        }
+        else if (!inBar && parentCheck)
+        {
+            parentCheck = false;
+            SetSpot(true);
+        }
+    }
+
+    /// <summary>A tap on the expression spot.</summary>
+    protected override void OnPointerDown() => ExpressionBarOnOff();
+
+    /// <summary>Opens the bar with a bouncy pop of its three buttons, or closes it again.</summary>
+    [NamedOperation]
+    public void ExpressionBarOnOff()
+    {
+        if (Container() is not { } container)
+        {
+            return;
+        }
+
+        var buttons = Buttons(container);
+        var sounds = SoundManager.instance;
+        if (!Check)
+        {
+            if (oneCheck)
+            {
+                return;
+            }
+
+            oneCheck = true;
+            sounds?.PlayEffect(sounds.expressionShowSound);
+            var shown = Tweens.Sequence().Append(container.ScaleTo(Scale(2f), speed));
+            for (var i = 0; i < buttons.Count; i++)
+            {
+                var button = buttons[i];
+                shown.Append(button.ScaleTo(Scale(0.5f), speed))
+                    .AppendCallback(() => button.ShakeScale(5f, 0.05f, 10, 20f, fadeOut: false).SetLoops(-1));
+            }
+
+            shown.AppendCallback(() => Log.Info("Expression_On"));
+            Check = true;
+            return;
+        }
+
+        oneCheck = false;
+        foreach (var button in buttons)
+        {
+            Tweens.Kill(button);
+        }
+
+        sounds?.PlayEffect(sounds.expressionHideSound);
+        var hidden = Tweens.Sequence();
+        for (var i = buttons.Count - 1; i >= 0; i--)
+        {
+            hidden.Append(buttons[i].ScaleTo(Hidden, speed));
+        }
+
+        hidden.Append(container.ScaleTo(Hidden, speed)).AppendCallback(() => Log.Info("Expression_Off"));
+        Check = false;
+    }
+
+    /// <summary>Smiles: the smiling face, the skin back to its own colour.</summary>
+    [NamedOperation]
+    public void smileFaceShow() => ShowFace(_smileExpressionFace, Color.White, smileSound);
+
+    /// <summary>Frowns: the angry face, the skin flushed red.</summary>
+    [NamedOperation]
+    public void angryFaceShow() => ShowFace(_angryExpressionFace, AngryTint, angrySound);
+
+    /// <summary>The plain face, the skin back to its own colour.</summary>
+    [NamedOperation]
+    public void simpleFaceShow() => ShowFace(_simpleExpressionFace, Color.White, simpleSound);
+
+    private static Vector3 Hidden => new(0f, 0f, 1f);
+
+    // Scales are flat in z by the game's rule, but z stays 1 so that the objects keep an invertible transform.
+    private static Vector3 Scale(float s) => new(s, s, 1f);
+
+    private void ShowFace(SceneObject? chosen, Color tint, AudioClip? sound)
+    {
+        foreach (var overlay in (ReadOnlySpan<SceneObject?>)[_simpleExpressionFace, _angryExpressionFace, _smileExpressionFace])
+        {
+            overlay?.SetActive(overlay == chosen);
+        }
+
+        foreach (var skin in (ReadOnlySpan<SceneObject?>)[face, nose])
+        {
+            skin?.GetComponent<SpriteRenderer>()?.ColorTo(tint, speed);
+        }
+
+        if (Preferences.GetInt("Volume", 1) == 1)
+        {
+            SoundManager.instance?.PlayEffect(sound);
+        }
+    }
+
+    private void SetSpot(bool enabled)
+    {
+        var spot = GetComponent<Collider2D>();
+        if (spot is not null)
+        {
+            spot.Enabled = enabled;
+        }
+    }
+
+    private Transform? Container() => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+
+    private static List<Transform> Buttons(Transform container)
+    {
+        var buttons = new List<Transform>(3);
+        for (var i = 0; i < container.ChildCount && i < 3; i++)
+        {
+            buttons.Add(container.GetChild(i));
+        }
+
+        return buttons;
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Play;
+using static Playhouse.Game.Tests.Characters.CharacterFixture;
+using static Playhouse.Game.Tests.Play.PlayFixture;
+
+namespace Playhouse.Game.Tests.Characters;
+
+public class CharacterDropTests
+{
+    private static readonly Vector2 Start = new(-8f, -3f);
+
+    /// <summary>Drags the character by its middle so that its feet end at <paramref name="feet"/>, and lets the drop settle.</summary>
+    private static void DropAt(HeadlessHost host, CharacterManager character, Vector2 feet)
+    {
+        var grip = new Vector2(0f, 1f);
+        host.DragWorld(character.Position2D() + grip, feet + grip, frames: 5);
+        host.RunSeconds(1f);
+    }
+
+    private static void NoScaling() => Mover.isScalingEffectUse = false;
+
+    [Fact]
+    public void ACharacterLetGoInAnAreaWithoutPointsStaysWhereItWasLetGo()
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        PlacingObjectData rug = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            NoScaling();
+            Ground("floor", -3f);
+            rug = Area("rug", new Vector2(2f, -2f), new Vector2(3f, 1f));
+            kid = Character("kid", Start, configure: c => c.isInCharacterBar = false);
+            kid.Accepts(rug);
+        });
+
+        DropAt(host, kid, new Vector2(2.5f, -2.2f));
+
+        Assert.Same(rug.Transform, kid.Transform.Parent);
+        AssertAt(new Vector2(2.5f, -2.2f), kid);
+        Assert.False(ItemMover.stop);
+        Assert.False(kid.isInCharacterBar);
+    }
+
+    [Fact]
+    public void ACharacterOverASofaAndTheFloorSitsOnTheSofasNearestFreeSeatAndPlaysItsClip()
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        PlacingObjectData sofa = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            NoScaling();
+            Ground("floor", -3f);
+            sofa = Area("sofa", new Vector2(2f, -2.5f), new Vector2(4f, 1.2f), [new Vector2(1f, -2.3f), new Vector2(3f, -2.3f)], a => a.clipToPlay = Sit);
+            kid = Character("kid", Start, configure: c => c.isInCharacterBar = false);
+            kid.Accepts(sofa);
+        });
+
+        DropAt(host, kid, new Vector2(2.6f, -2.9f));
+
+        Assert.Same(sofa.arrayOfPoints[1], kid.Transform.Parent);
+        AssertAt(new Vector2(3f, -2.3f), kid);
+        Assert.True(kid.GetComponent<Engine.Animation.Animator>()!.IsInState("Sit"));
+        Assert.Equal("Sit", kid.ClipOnDisable);
+        Assert.True(kid.ChildOfPAO);
+        Assert.False(ItemMover.stop);
+        Assert.False(kid.arrayOfHands[0]!.SceneObject.GetComponent<Collider2D>()!.Enabled);
+    }
+
+    [Fact]
+    public void AFullSeatIsPassedOverForTheNextListedOneAndAFullSofaForTheFloor()
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        PlacingObjectData chair = null!;
+        PlacingObjectData stool = null!;
+        BoxCollider2D floor = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            NoScaling();
+            floor = Ground("floor", -3f);
+            chair = Area("chair", new Vector2(2f, -2.5f), new Vector2(2f, 1.2f), [new Vector2(2f, -2.3f)]);
+            stool = Area("stool", new Vector2(2f, -2.5f), new Vector2(2f, 1.2f), [new Vector2(2.5f, -2.4f)]);
+            new SceneObject("teddy", chair.arrayOfPoints[0]);
+            kid = Character("kid", Start, configure: c => c.isInCharacterBar = false);
+            kid.Accepts(chair, stool);
+        });
+
+        DropAt(host, kid, new Vector2(2f, -2.8f));
+        Assert.Same(stool.arrayOfPoints[0], kid.Transform.Parent);
+
+        new SceneObject("ball", stool.arrayOfPoints[0]);
+        DropAt(host, kid, new Vector2(1.5f, -3.1f));
+        Assert.Same(floor.Transform.Parent, kid.Transform.Parent);
+        AssertAt(new Vector2(1.5f, -3.1f), kid);
+    }
+
+    [Fact]
+    public void ACharacterThatMayNotChangeItsPoseIsNeverSeatedAndGoesToTheGround()
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        BoxCollider2D floor = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            NoScaling();
+            floor = Ground("floor", -3f);
+            var sofa = Area("sofa", new Vector2(2f, -2.5f), new Vector2(4f, 1.2f), [new Vector2(2f, -2.3f)]);
+            kid = Character("kid", Start, configure: c => c.isInCharacterBar = false);
+            kid.Accepts(sofa);
+        });
+
+        kid.isAllowToChangeAnimation = false;
+        DropAt(host, kid, new Vector2(2f, -2.6f));
+
+        Assert.Same(floor.Transform, kid.Transform.Parent);
+        Assert.Equal(-3f, kid.Transform.Position.Y, 4);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LetGoAboveASeatOrTheFloorTheCharacterFindsThemBelow(bool seat)
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        PlacingObjectData sofa = null!;
+        BoxCollider2D floor = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            NoScaling();
+            floor = Ground("floor", -3f);
+            sofa = Area("sofa", new Vector2(2f, -2.5f), new Vector2(4f, 1.2f), [new Vector2(2f, -2.3f)], a => a.clipToPlay = Sit);
+            kid = Character("kid", Start, configure: c => c.isInCharacterBar = false);
+            if (seat)
+            {
+                kid.Accepts(sofa);
+            }
+        });
+
+        DropAt(host, kid, new Vector2(2.5f, 2f));
+
+        if (seat)
+        {
+            Assert.Same(sofa.arrayOfPoints[0], kid.Transform.Parent);
+            AssertAt(new Vector2(2f, -2.3f), kid);
+        }
+        else
+        {
+            Assert.Same(floor.Transform, kid.Transform.Parent);
+            AssertAt(new Vector2(2.5f, -3f), kid);
+        }
+
+        Assert.False(ItemMover.stop);
+    }
+
+    [Theory]
+    [InlineData(-5.14f, true)]
+    [InlineData(-5.13f, false)]
+    public void ADropThatFindsNothingGoesBackToTheBarOnlyWhenTheDragBeganInItsRegion(float startY, bool toBar)
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        Transform barPoint = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            NoScaling();
+            var bar = new SceneObject("bar");
+            barPoint = new SceneObject("point 0", bar.Transform).Transform;
+            bar.AddComponent<SpriteRenderer>(r => r.Sprite = Box(20f, 2f));
+            bar.AddComponent<CharacterBarController>(b => b.arrayOfStandingPoints = [barPoint]);
+
+            // The drag's start lies on a floor strip, so the retry from there settles.
+            Ground("start floor", startY - 0.05f, x: -8f, width: 2f);
+            kid = Character("kid", new Vector2(6f, 0f), configure: c => c.isInCharacterBar = false);
+        });
+        host.RunFrames(60);
+
+        ItemMover.previousPosition = new Vector3(-8f, startY, 0f);
+        ItemMover.stop = true;
+        kid.InteractedWith();
+        host.RunSeconds(1f);
+
+        if (toBar)
+        {
+            Assert.Same(barPoint, kid.Transform.Parent);
+            Assert.Equal(Vector3.Zero, kid.Transform.LocalPosition);
+            Assert.True(kid.isInCharacterBar);
+            Assert.Equal("Character_Layer", kid.GetComponent<SpriteRenderer>()!.SortingLayerName);
+        }
+        else
+        {
+            Assert.Equal("start floor holder", kid.Transform.Parent?.Name);
+            AssertAt(new Vector2(-8f, startY), kid);
+            Assert.False(kid.isInCharacterBar);
+        }
+
+        Assert.Equal(CharacterBarController.DefaultScalingUp, kid.Transform.LocalScale.X, 4);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
+    public void ARetryThatFindsNothingEitherLeavesTheCharacterAtTheDragsStart()
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            kid = Character("kid", new Vector2(6f, 0f), configure: c => c.isInCharacterBar = false);
+        });
+
+        ItemMover.previousPosition = new Vector3(-8f, 1f, 0f);
+        kid.InteractedWith();
+        host.RunSeconds(1f);
+
+        Assert.Null(kid.Transform.Parent);
+        AssertAt(new Vector2(-8f, 1f), kid);
+        Assert.Equal(2, host.LogLines.Count(l => l.Contains("Resetting the Character Position.", StringComparison.Ordinal)));
+        Assert.False(ItemMover.stop);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HandItemsStayInHandWhileDraggedAndSeatedUnlessTheSeatEmptiesTheHands(bool resetHands)
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        PlacingObjectData sofa = null!;
+        Interactable apple = null!;
+        BoxCollider2D floor = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            NoScaling();
+            floor = Ground("floor", -3f);
+            sofa = Area("sofa", new Vector2(4f, -2.5f), new Vector2(3f, 1.2f), [new Vector2(4f, -2.3f)], a => a.ResetHandItemsOnPlace = resetHands);
+            kid = Character("kid", Start, configure: c => c.isInCharacterBar = false);
+            kid.Accepts(sofa);
+            apple = Item("apple", new Vector2(10f, -3f), order: 1);
+        });
+        host.Step();
+        kid.Hold(apple, 0);
+        apple.Transform.LocalScale = new Vector3(0.5f);
+
+        DropAt(host, kid, new Vector2(0f, -3.1f));
+        Assert.Same(kid.AttachmentPoint(0), apple.Transform.Parent);
+
+        DropAt(host, kid, new Vector2(4.2f, -2.6f));
+        Assert.Same(sofa.arrayOfPoints[0], kid.Transform.Parent);
+        if (resetHands)
+        {
+            // The apple fell where the character was let go, by its own drop rules.
+            Assert.Same(floor.Transform.Parent, apple.Transform.Parent);
+            Assert.Equal(-3f, apple.Transform.Position.Y, 3);
+            Assert.Equal(Vector3.One, apple.Transform.LocalScale);
+        }
+        else
+        {
+            Assert.Same(kid.AttachmentPoint(0), apple.Transform.Parent);
+        }
+    }
+
+    [Fact]
+    public void TheLaterOfTwoActiveDressesIsTheOneWorn()
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            kid = Character("kid", Start, dress: 0, shoes: 1);
+            kid.arrayOfDress[2]!.SetActive(true);
+        });
+
+        Assert.Equal(2, kid.currentDressNumber);
+        Assert.Equal(1, kid.currentShoesNumber);
+    }
+}
