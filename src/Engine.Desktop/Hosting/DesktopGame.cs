@@ -26,6 +26,7 @@ public sealed class DesktopGame : Game
     private readonly InputFeeder _input = new();
     private DesktopRenderer? _renderer;
     private DesktopPlatform? _platform;
+    private AudioOutput? _audio;
     private bool _prepareScene;
     private bool _paused;
     private float _shakeLeft;
@@ -93,6 +94,8 @@ public sealed class DesktopGame : Game
             ScreenHeight = Box.Height,
         });
         World.Scenes.SceneLoaded += _ => _prepareScene = true;
+        _options.ApplyTo(World);
+        _audio = _options.Mute ? AudioOutput.Silent(World.Audio) : AudioOutput.Open(World.Audio);
         _configure?.Invoke(World);
         StartScene(World);
         OnResize();
@@ -142,6 +145,7 @@ public sealed class DesktopGame : Game
 
         world.Screen.Resize(box.Width, box.Height);
         world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _audio?.Pump();
         base.Update(gameTime);
     }
 
@@ -222,6 +226,7 @@ public sealed class DesktopGame : Game
         }
 
         _paused = paused;
+        _audio?.SetPaused(paused);
         World.SetPaused(paused);
     }
 
@@ -240,6 +245,7 @@ public sealed class DesktopGame : Game
     {
         if (disposing)
         {
+            _audio?.Dispose();
             _renderer?.Dispose();
         }
 

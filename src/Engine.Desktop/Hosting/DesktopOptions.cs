@@ -1,4 +1,5 @@
 using System.Globalization;
+using Playhouse.Engine.Core;
 
 namespace Playhouse.Engine.Desktop.Hosting;
 
@@ -90,6 +91,14 @@ public sealed record DesktopOptions
         }
 
         return o;
+    }
+
+    /// <summary>Gives the world what the switches ask of it: silence for --mute, no network for --offline.</summary>
+    public void ApplyTo(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Audio.Muted = Mute;
+        world.App.ReachabilityOverride = Offline ? false : null;
     }
 
     private static DesktopOptions Fail(DesktopOptions o, string message) => o.Error is null ? o with { Error = message } : o;

@@ -1,3 +1,4 @@
+using Playhouse.Engine.Core;
 using Playhouse.Engine.Desktop.Hosting;
 
 namespace Playhouse.Desktop.Tests.Hosting;
@@ -47,5 +48,24 @@ public class DesktopOptionsTests
     public void HelpIsRecognised()
     {
         Assert.True(DesktopOptions.Parse(["--help"]).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheSwitchesReachTheWorld(bool mute, bool offline)
+    {
+        var world = new World();
+        world.App.ReachabilityOverride = true;
+
+        DesktopOptions.Parse([.. mute ? ["--mute"] : Array.Empty<string>(), .. offline ? ["--offline"] : Array.Empty<string>()]).ApplyTo(world);
+
+        Assert.Equal(mute, world.Audio.Muted);
+        Assert.Equal(offline ? false : null, world.App.ReachabilityOverride);
+        if (offline)
+        {
+            Assert.False(world.App.InternetReachable);
+        }
     }
 }
