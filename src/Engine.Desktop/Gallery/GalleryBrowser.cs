@@ -1,23 +1,41 @@
 using System.Numerics;
+using Playhouse.Engine.Audio;
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 
 namespace Playhouse.Engine.Desktop.Gallery;
 
-/// <summary>Lays out one page of the gallery's sprites with their names and turns pages on the arrow keys.</summary>
+/// <summary>
+/// Lays out one page of the gallery's sprites with their names and turns pages on the left and right arrow keys; lists
+/// ten clips of the sound catalogue at a time (up and down arrows turn those pages), plays one on its digit key and
+/// stops it on Space.
+/// </summary>
 public sealed class GalleryBrowser : Behaviour
 {
     public const int Columns = 4;
     public const int Rows = 2;
     public const int PerPage = Columns * Rows;
+    public const int SoundsPerPage = 10;
 
     private readonly List<SceneObject> _cells = [];
     private IReadOnlyList<string> _names = [];
     private GalleryLabel? _title;
+    private GalleryLabel? _soundList;
+    private AudioSource? _player;
 
     /// <summary>Where the pictures come from.</summary>
     public ContentLibrary? Library { get; set; }
+
+    /// <summary>The clips offered on the digit keys.</summary>
+    public GallerySounds Sounds { get; set; } = GallerySounds.None;
+
+    public int SoundPage { get; private set; }
+
+    public int SoundPageCount => Math.Max(1, (Sounds.Names.Count + SoundsPerPage - 1) / SoundsPerPage);
+
+    /// <summary>The name of the clip last started, or null.</summary>
+    public string? Playing { get; private set; }
 
     public int Page { get; private set; }
 
@@ -33,7 +51,12 @@ public sealed class GalleryBrowser : Behaviour
             l.Height = 0.3f;
             l.Bold = true;
         });
+        var list = new SceneObject("Sounds", Transform);
+        list.Transform.LocalPosition = new Vector3(0f, -3.3f, 0f);
+        _soundList = list.AddComponent<GalleryLabel>(l => l.Height = 0.17f);
+        _player = SceneObject.AddComponent<AudioSource>();
         ShowPage(0);
+        ShowSounds();
     }
 
     protected internal override void OnUpdate()
@@ -46,6 +69,85 @@ public sealed class GalleryBrowser : Behaviour
         {
             ShowPage((Page + PageCount - 1) % PageCount);
         }
+
+        if (Input.GetKeyDown(Key.Down))
+        {
+            SoundPage = (SoundPage + 1) % SoundPageCount;
+            ShowSounds();
+        }
+        else if (Input.GetKeyDown(Key.Up))
+        {
+            SoundPage = (SoundPage + SoundPageCount - 1) % SoundPageCount;
+            ShowSounds();
+        }
+
+        for (var digit = 0; digit < SoundsPerPage; digit++)
+        {
+            // Keys 1 to 9 and then 0, as they sit on the keyboard.
+            if (Input.GetKeyDown(Key.D0 + (digit + 1) % 10))
+            {
+                PlaySound(SoundPage * SoundsPerPage + digit);
+            }
+        }
+
+        if (Input.GetKeyDown(Key.Space) && _player is not null)
+        {
+            _player.Stop();
+            Playing = null;
+            ShowSounds();
+        }
+    }
+
+    private void PlaySound(int index)
+    {
+        if (_player is null || index >= Sounds.Names.Count)
+        {
+            return;
+        }
+
+        var name = Sounds.Names[index];
+        var clip = Sounds.Clip(name);
+        _player.Stop();
+        Playing = null;
+        if (clip is not null)
+        {
+            _player.Clip = clip;
+            _player.Play();
+            Playing = name;
+        }
+
+        ShowSounds();
+    }
+
+    private void ShowSounds()
+    {
+        if (_soundList is null)
+        {
+            return;
+        }
+
+        var names = Sounds.Names;
+        if (names.Count == 0)
+        {
+            _soundList.Text = "No sounds to play";
+            return;
+        }
+
+        var first = SoundPage * SoundsPerPage;
+        var last = Math.Min(names.Count, first + SoundsPerPage);
+        var text = new System.Text.StringBuilder();
+        text.Append($"Sounds {first + 1}-{last} of {names.Count} (up/down: more, space: stop)");
+        if (Playing is not null)
+        {
+            text.Append($"   playing: {Playing}");
+        }
+
+        for (var i = first; i < last; i++)
+        {
+            text.Append((i - first) % 5 == 0 ? '\n' : ' ').Append($"  {(i - first + 1) % 10} {names[i]}");
+        }
+
+        _soundList.Text = text.ToString();
     }
 
     /// <summary>Shows page <paramref name="page"/> (0-based, clamped).</summary>
@@ -62,7 +164,7 @@ public sealed class GalleryBrowser : Behaviour
         {
             _title.Text = _names.Count == 0
                 ? "Gallery: no art found"
-                : $"Gallery: page {Page + 1} of {PageCount}, {_names.Count} pictures (arrow keys: pages, digits: sounds)";
+                : $"Gallery: page {Page + 1} of {PageCount}, {_names.Count} pictures (left/right: pages, digits: sounds)";
         }
 
         if (Library is null)

@@ -7,7 +7,7 @@ namespace Playhouse.Engine.Desktop.Gallery;
 
 /// <summary>
 /// The art and sound gallery, a review tool outside the game's build list: every sprite of the content folder with its
-/// name, a page at a time (arrow keys or Page Up/Down), and the demo clips on the digit keys. When the content folder
+/// name, a page at a time (arrow keys or Page Up/Down), and the game's clips on the digit keys. When the content folder
 /// holds no art yet, it shows the sample pictures that ship with the executable.
 /// </summary>
 public static class GalleryScene
@@ -17,9 +17,9 @@ public static class GalleryScene
     /// <summary>The folder next to the executable that holds the sample pictures.</summary>
     public static string SamplesRoot => Path.Combine(AppContext.BaseDirectory, "gallery-samples");
 
-    public static SceneDefinition Definition() => new(Name, Build);
+    public static SceneDefinition Definition(GallerySounds? sounds = null) => new(Name, () => Build(sounds ?? GallerySounds.None));
 
-    private static void Build()
+    private static void Build(GallerySounds sounds)
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -36,6 +36,10 @@ public static class GalleryScene
         }
 
         var browser = new SceneObject("Gallery");
-        browser.AddComponent<GalleryBrowser>(b => b.Library = library);
+        browser.AddComponent<GalleryBrowser>(b =>
+        {
+            b.Library = library;
+            b.Sounds = sounds;
+        });
     }
 }

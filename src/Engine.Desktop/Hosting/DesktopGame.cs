@@ -23,6 +23,7 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopOptions _options;
     private readonly Action<World>? _configure;
+    private readonly GallerySounds _sounds;
     private readonly InputFeeder _input = new();
     private DesktopRenderer? _renderer;
     private DesktopPlatform? _platform;
@@ -32,8 +33,9 @@ public sealed class DesktopGame : Game
     private float _shakeLeft;
     private bool _resizing;
 
-    public DesktopGame(DesktopOptions options, Action<World>? configure)
+    public DesktopGame(DesktopOptions options, Action<World>? configure, GallerySounds? sounds = null)
     {
+        _sounds = sounds ?? GallerySounds.None;
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _configure = configure;
         _graphics = new GraphicsDeviceManager(this)
@@ -108,7 +110,7 @@ public sealed class DesktopGame : Game
         {
             if (name == GalleryScene.Name)
             {
-                scenes.LoadNow(GalleryScene.Definition());
+                scenes.LoadNow(GalleryScene.Definition(_sounds));
                 return;
             }
 
@@ -123,7 +125,7 @@ public sealed class DesktopGame : Game
 
         if (_options.Gallery || scenes.BuildList.Count == 0)
         {
-            scenes.LoadNow(GalleryScene.Definition());
+            scenes.LoadNow(GalleryScene.Definition(_sounds));
         }
         else
         {

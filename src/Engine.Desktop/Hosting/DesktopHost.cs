@@ -1,4 +1,5 @@
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Desktop.Gallery;
 
 namespace Playhouse.Engine.Desktop.Hosting;
 
@@ -12,7 +13,8 @@ public static class DesktopHost
     public const int ExitFailed = 1;
     public const int ExitNoDisplay = 2;
 
-    public static int Run(string[] args, Action<World>? configure)
+    /// <summary>Runs the game: <paramref name="configure"/> wires it into the new world; <paramref name="sounds"/> are the clips the gallery plays.</summary>
+    public static int Run(string[] args, Action<World>? configure, GallerySounds? sounds = null)
     {
         var options = DesktopOptions.Parse(args);
         if (options.ShowHelp)
@@ -37,7 +39,7 @@ public static class DesktopHost
         DesktopGame? game = null;
         try
         {
-            game = new DesktopGame(options, configure);
+            game = new DesktopGame(options, configure, sounds);
             game.Run();
             return game.ExitCode;
         }

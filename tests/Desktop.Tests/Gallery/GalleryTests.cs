@@ -1,3 +1,4 @@
+using Playhouse.Engine.Audio;
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Desktop.Gallery;
@@ -54,5 +55,49 @@ public class GalleryTests
 
         Assert.Equal("props/item00", ShownArt(host.World)[0]);
         Directory.Delete(root, true);
+    }
+
+    private static void Press(HeadlessHost host, Key key)
+    {
+        host.World.Input.FeedKey(key, true);
+        host.Step();
+        host.World.Input.FeedKey(key, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void DigitKeysPlayTheListedClipsAndTheUpAndDownKeysTurnTheSoundPages()
+    {
+        var names = Enumerable.Range(0, 12).Select(i => $"clip{i}").ToList();
+        names.Add("broken");
+        var sounds = new GallerySounds(names, n => n == "broken" ? null : AudioClip.FromSamples(n, new float[44100]));
+        using var host = new HeadlessHost(new WorldOptions { ContentRoot = BuildPaths.SamplesRoot });
+        host.LoadScene(GalleryScene.Name, GalleryScene.Definition(sounds).Build);
+        var browser = host.World.Scenes.Active.RootObjects.Select(r => r.GetComponent<GalleryBrowser>()).Single(b => b is not null)!;
+        var player = browser.GetComponent<AudioSource>()!;
+
+        Press(host, Key.D2);
+        Assert.Equal("clip1", browser.Playing);
+        Assert.True(player.IsPlaying);
+        Assert.Equal("clip1", player.Clip!.Name);
+
+        Press(host, Key.Down);
+        Press(host, Key.D1);
+        Assert.Equal(1, browser.SoundPage);
+        Assert.Equal("clip10", browser.Playing);
+
+        // Past the end of the list nothing happens; a clip that cannot be made is silence.
+        Press(host, Key.D5);
+        Assert.Equal("clip10", browser.Playing);
+        Press(host, Key.D3);
+        Assert.Null(browser.Playing);
+        Assert.False(player.IsPlaying);
+
+        Press(host, Key.Down);
+        Assert.Equal(0, browser.SoundPage);
+        Press(host, Key.D0);
+        Press(host, Key.Space);
+        Assert.Null(browser.Playing);
+        Assert.False(player.IsPlaying);
     }
 }
