@@ -18,9 +18,9 @@ internal sealed class AdsFixture : IDisposable
 {
     public const float LoadSeconds = 0.5f;
 
-    public AdsFixture(bool online = true, float failRate = 0f, Action<MobAdsNetwork>? configure = null)
+    public AdsFixture(bool online = true, float failRate = 0f, Action<MobAdsNetwork>? configure = null, string? preferencesPath = null)
     {
-        Host = new HeadlessHost(new WorldOptions());
+        Host = new HeadlessHost(new WorldOptions { PreferencesPath = preferencesPath });
         Host.World.App.ReachabilityOverride = online;
         AdNetwork.Configure(new AdNetworkSettings
         {

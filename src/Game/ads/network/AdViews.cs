@@ -50,12 +50,15 @@ internal static class AdViews
         });
 
     /// <summary>A button drawn with <paramref name="art"/> and a caption on it.</summary>
-    public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string art, string caption, float fontSize, Action onClick)
+    public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string art, string caption, float fontSize, Action? onClick = null)
     {
         var obj = Rect(name, parent, anchor, offset, size);
         var image = Picture(obj, art, keepShape: false);
         var button = obj.AddComponent<Button>(b => b.TargetGraphic = image);
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
         if (caption.Length > 0)
         {
             Label(Fill("Caption", obj), caption, fontSize, AdColours.Ink, bold: true);
