@@ -82,8 +82,7 @@ internal sealed class BenchGame : Game
         _world = new World(new WorldOptions { ContentRoot = _contentRoot, ScreenWidth = box.Width, ScreenHeight = box.Height });
         _world.Scenes.LoadNow(new SceneDefinition("Bench", () => BenchScene.Build(_world.Content)));
         _world.Step(FrameSeconds);
-        _renderer.Textures.SetViewHeight(box.Height);
-        _renderer.Textures.Prepare(_world.Content.LoadedTextures);
+        _renderer.Prepare(_world, box);
         _clock.Start();
     }
 

@@ -158,7 +158,7 @@ public sealed class DesktopGame : Game
         if (_prepareScene)
         {
             _prepareScene = false;
-            renderer.Textures.Prepare(world.Content.LoadedTextures);
+            renderer.Prepare(world, Box);
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;

@@ -22,6 +22,28 @@ internal sealed class CanvasPainter
 
     public CanvasPainter(DesktopRenderer renderer) => _r = renderer;
 
+    /// <summary>Rasterises the art of every image on the canvases at the size it is drawn.</summary>
+    public void Prepare(World world)
+    {
+        foreach (var canvas in world.UI.Canvases)
+        {
+            _graphics.Clear();
+            world.UI.CollectDrawList(canvas, _graphics);
+            foreach (var g in _graphics)
+            {
+                if (g is Image { Sprite: { } sprite } image)
+                {
+                    _r.Textures.Prepare(sprite.Texture, Density(image, sprite));
+                }
+            }
+        }
+
+        _graphics.Clear();
+    }
+
+    // Screen pixels per art pixel: the drawn height over the sprite's height in pixels.
+    private static float Density(Image image, Sprite sprite) => image.DrawRect.Height / MathF.Max(1f, sprite.Region.Height);
+
     public void Draw(World world, int width, int height)
     {
         var canvases = world.UI.Canvases;
@@ -65,7 +87,7 @@ internal sealed class CanvasPainter
 
         var tint = DesktopRenderer.Premultiply(color);
         var sprite = image.Sprite is { Texture.IsReleased: false } s ? s : null;
-        var gpu = sprite is null ? _r.Batch.White : _r.Textures.Get(sprite.Texture);
+        var gpu = sprite is null ? _r.Batch.White : _r.Textures.Get(sprite.Texture, Density(image, sprite));
         var (uvMin, uvMax) = RegionUv(sprite);
         var rect = image.DrawRect;
         if (rect.Width <= 0f || rect.Height <= 0f)

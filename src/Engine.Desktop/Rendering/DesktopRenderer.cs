@@ -27,6 +27,7 @@ public sealed class DesktopRenderer : IDisposable
     private readonly CanvasPainter _ui;
     private readonly TextRasterizer _textRasterizer;
     private RenderTarget2D? _scene;
+    private float _pixelsPerUnit = 100f;
 
     /// <summary>A renderer with its own SVG and text rasterisers, released with it.</summary>
     public DesktopRenderer(GraphicsDevice device)
@@ -67,11 +68,65 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>A small offset of the whole picture in window pixels (the vibration shake).</summary>
     public XVector2 Shake { get; set; }
 
+    /// <summary>
+    /// Rasterises the art of everything the world shows now at the size it is drawn (call when a scene has loaded,
+    /// before its first frame shows), and any other art the scene loaded at the default density.
+    /// </summary>
+    public void Prepare(World world, Letterbox box)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        SetView(world, box);
+        foreach (var renderer in world.Rendering.Renderers)
+        {
+            switch (renderer)
+            {
+                case SpriteRenderer { Sprite: { } sprite } r:
+                    Textures.Prepare(sprite.Texture, SpriteDensity(r, sprite));
+                    break;
+                case ParticleEffect { Sprite: { } sprite } e:
+                    Textures.Prepare(sprite.Texture, ParticleDensity(e, sprite));
+                    break;
+                case QuadMesh { Texture: { IsWritable: false } texture } q:
+                    Textures.Prepare(texture, QuadDensity(q, texture));
+                    break;
+            }
+        }
+
+        _ui.Prepare(world);
+        Textures.PrepareMissing(world.Content.LoadedTextures);
+    }
+
+    private void SetView(World world, Letterbox box)
+    {
+        Textures.SetViewHeight(box.Height);
+        var camera = world.Rendering.MainCamera;
+        _pixelsPerUnit = camera is null ? 100f : box.Height / MathF.Max(camera.OrthographicSize * 2f, 1e-4f);
+    }
+
+    private float SpriteDensity(SpriteRenderer r, Sprite sprite)
+    {
+        var w = r.Transform.World;
+        return SpriteGeometry.Density(in w, _pixelsPerUnit, sprite.PixelsPerUnit);
+    }
+
+    private float ParticleDensity(ParticleEffect e, Sprite sprite)
+    {
+        // A particle shows the sprite's region across its size.
+        var side = MathF.Max(1f, MathF.Max(sprite.Region.Width, sprite.Region.Height));
+        return e.StartSize * MathF.Max(1f, e.EndSizeMultiplier) * _pixelsPerUnit / side;
+    }
+
+    private float QuadDensity(QuadMesh q, Playhouse.Engine.Rendering.Texture texture)
+    {
+        var w = q.Transform.World;
+        return SpriteGeometry.Density(in w, _pixelsPerUnit, texture.Height / MathF.Max(MathF.Abs(q.Size.Y), 1e-4f));
+    }
+
     /// <summary>Draws the world into the letterbox of the back buffer.</summary>
     public void Draw(World world, Letterbox box)
     {
         EnsureTarget(box.Width, box.Height);
-        Textures.SetViewHeight(box.Height);
+        SetView(world, box);
         Textures.Sweep();
         _device.SetRenderTarget(_scene);
         var camera = world.Rendering.MainCamera;
@@ -83,7 +138,7 @@ public sealed class DesktopRenderer : IDisposable
             var renderers = world.Rendering.InDrawOrder();
             for (var i = 0; i < renderers.Count; i++)
             {
-                DrawRenderer(renderers[i], box.Height / (camera.OrthographicSize * 2f));
+                DrawRenderer(renderers[i], _pixelsPerUnit);
             }
 
             Batch.Flush();
@@ -153,7 +208,7 @@ public sealed class DesktopRenderer : IDisposable
 
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
         q.GetWorldCorners(c);
-        Batch.Quad(Textures.Get(texture), Xy(c[0]), Xy(c[1]), Xy(c[2]), Xy(c[3]),
+        Batch.Quad(Textures.Get(texture, texture.IsWritable ? 0f : QuadDensity(q, texture)), Xy(c[0]), Xy(c[1]), Xy(c[2]), Xy(c[3]),
             new XVector2(0f, 1f), new XVector2(1f, 1f), new XVector2(1f, 0f), new XVector2(0f, 0f), Premultiply(q.Color));
     }
 
@@ -184,7 +239,7 @@ public sealed class DesktopRenderer : IDisposable
         XVector2 uvMin, uvMax;
         if (effect.Sprite is { Texture.IsReleased: false } sprite)
         {
-            gpu = Textures.Get(sprite.Texture);
+            gpu = Textures.Get(sprite.Texture, ParticleDensity(effect, sprite));
             var w = (float)Math.Max(1, sprite.Texture.Width);
             var h = (float)Math.Max(1, sprite.Texture.Height);
             uvMin = new XVector2(sprite.Region.X / w, 1f - sprite.Region.YMax / h);
@@ -251,7 +306,7 @@ public sealed class DesktopRenderer : IDisposable
             return;
         }
 
-        var gpu = Textures.Get(sprite.Texture);
+        var gpu = Textures.Get(sprite.Texture, SpriteDensity(r, sprite));
         var color = Premultiply(r.Material is { } m ? r.Color * m.Color : r.Color);
         var w = r.Transform.World;
         for (var i = 0; i < count; i++)

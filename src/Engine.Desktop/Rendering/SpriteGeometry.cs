@@ -13,6 +13,17 @@ public static class SpriteGeometry
     /// <summary>Most tiles drawn for one tiled sprite; a bigger grid is drawn with larger tiles.</summary>
     public const int MaxTiles = 1024;
 
+    /// <summary>
+    /// Screen pixels per art pixel for art placed by a world matrix: the larger of its x and y scales, times the screen
+    /// pixels per world unit, over the art's pixels per unit.
+    /// </summary>
+    public static float Density(in Matrix4x4 world, float screenPixelsPerUnit, float artPixelsPerUnit)
+    {
+        var sx = new Vector2(world.M11, world.M12).Length();
+        var sy = new Vector2(world.M21, world.M22).Length();
+        return MathF.Max(sx, sy) * screenPixelsPerUnit / MathF.Max(artPixelsPerUnit, 1e-4f);
+    }
+
     /// <summary>Fills <paramref name="quads"/> and returns how many it wrote (0 when there is nothing to draw).</summary>
     public static int Layout(Sprite sprite, SpriteDrawMode mode, Vector2 size, bool flipX, bool flipY, Span<LocalQuad> quads)
     {

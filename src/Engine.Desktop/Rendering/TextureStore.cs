@@ -8,9 +8,10 @@ using XRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Playhouse.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the engine's textures. Art is rasterised at the current density (rounded to a bucket, so a
-/// slight resize does not redraw everything) and redrawn only when the bucket changes; CPU textures upload just their
-/// changed region when their version moves. Released textures drop their GPU copy on the next sweep.
+/// The GPU copies of the engine's textures. Art is rasterised at the density it is drawn at (screen pixels per art
+/// pixel, rounded up to a step so that slight changes do not redraw it): a texture drawn larger than its copy is
+/// redrawn sharper, and a resized window starts every texture afresh. CPU textures upload just their changed region
+/// when their version moves. Released textures drop their GPU copy on the next sweep.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class TextureStore : IDisposable
     private readonly List<Texture> _released = [];
     private byte[] _staging = new byte[4 * 256 * 256];
     private float _density = 1f;
+    private int _generation;
 
     public TextureStore(GraphicsDevice device, SvgRasterizer svg)
     {
@@ -30,7 +32,7 @@ public sealed class TextureStore : IDisposable
         _svg = svg;
     }
 
-    /// <summary>Pixels per art pixel: game-view height / 720, rounded to <see cref="DensityStep"/>.</summary>
+    /// <summary>The density of art drawn without a known size: game-view height / 720, rounded to <see cref="DensityStep"/>.</summary>
     public float Density => _density;
 
     /// <summary>Bytes uploaded for CPU textures since the counter was last reset (the benchmark reads it).</summary>
@@ -40,10 +42,25 @@ public sealed class TextureStore : IDisposable
 
     public static float BucketFor(int viewHeight) => MathF.Max(DensityStep, MathF.Round(viewHeight / 720f / DensityStep) * DensityStep);
 
-    public void SetViewHeight(int viewHeight) => _density = BucketFor(viewHeight);
+    /// <summary>A wanted density rounded up to a <see cref="DensityStep"/> (so art is never drawn softer than asked), at least one step.</summary>
+    public static float Step(float density) =>
+        float.IsFinite(density) ? MathF.Max(DensityStep, MathF.Ceiling(density / DensityStep - 1e-3f) * DensityStep) : DensityStep;
 
-    /// <summary>The GPU texture to draw <paramref name="texture"/> with, made or refreshed as needed.</summary>
-    public Texture2D Get(Texture texture)
+    public void SetViewHeight(int viewHeight)
+    {
+        var density = BucketFor(viewHeight);
+        if (density != _density)
+        {
+            _density = density;
+            _generation++;
+        }
+    }
+
+    /// <summary>
+    /// The GPU texture to draw <paramref name="texture"/> with, made or refreshed as needed; art is drawn at
+    /// <paramref name="density"/> screen pixels per art pixel (0: <see cref="Density"/>).
+    /// </summary>
+    public Texture2D Get(Texture texture, float density = 0f)
     {
         _entries.TryGetValue(texture, out var entry);
         if (texture.IsWritable)
@@ -70,26 +87,39 @@ public sealed class TextureStore : IDisposable
             return entry.Gpu;
         }
 
-        if (entry is not null && entry.Density == _density)
+        var wanted = Step(density > 0f ? density : _density);
+        var current = entry is not null && entry.Generation == _generation;
+        if (current && entry!.Density >= wanted)
         {
             return entry.Gpu;
         }
 
+        // Within one window size a copy only grows, so art drawn at two sizes settles on the larger.
+        wanted = current ? MathF.Max(wanted, entry!.Density) : wanted;
         entry?.Gpu.Dispose();
-        var (w, h) = SvgRasterizer.SizeAt(texture.Width, texture.Height, _density);
+        var (w, h) = SvgRasterizer.SizeAt(texture.Width, texture.Height, wanted);
         var image = texture.ArtPath is { } path ? _svg.Rasterize(path, w, h) : new RasterImage(1, 1, new byte[4]);
         var gpu = new Texture2D(_device, image.Width, image.Height);
         gpu.SetData(image.Pixels);
-        _entries[texture] = new Entry(gpu, _density, 0);
+        _entries[texture] = new Entry(gpu, wanted, 0) { Generation = _generation };
         return gpu;
     }
 
-    /// <summary>Makes every texture in the list ready now (a scene's art, before its first frame shows).</summary>
-    public void Prepare(IEnumerable<Texture> textures)
+    /// <summary>Makes the texture ready at least at <paramref name="density"/> (0: <see cref="Density"/>) without drawing anything.</summary>
+    public void Prepare(Texture texture, float density = 0f)
+    {
+        if (!texture.IsReleased)
+        {
+            Get(texture, density);
+        }
+    }
+
+    /// <summary>Makes every texture in the list that has no GPU copy yet ready at <see cref="Density"/>.</summary>
+    public void PrepareMissing(IEnumerable<Texture> textures)
     {
         foreach (var t in textures)
         {
-            if (!t.IsReleased)
+            if (!t.IsReleased && !_entries.ContainsKey(t))
             {
                 Get(t);
             }
@@ -144,6 +174,8 @@ public sealed class TextureStore : IDisposable
         public Texture2D Gpu { get; } = gpu;
 
         public float Density { get; } = density;
+
+        public int Generation { get; init; }
 
         public int Version { get; set; } = version;
     }

@@ -108,4 +108,25 @@ public class SpriteGeometryTests
         Assert.InRange(quads.Length, 1, SpriteGeometry.MaxTiles);
         Assert.Equal(100f, quads[^1].Max.X - quads[0].Min.X, 3);
     }
+
+    [Fact]
+    public void ArtIsRasterisedForTheLargerScaleItIsDrawnAtWhateverTheTurn()
+    {
+        var world = Matrix4x4.CreateScale(2f, 0.5f, 1f) * Matrix4x4.CreateRotationZ(0.7f) * Matrix4x4.CreateTranslation(5f, 3f, 0f);
+
+        // 100 screen pixels per world unit and art of 50 pixels per unit: twice the art's pixels, doubled by the scale.
+        Assert.Equal(4f, SpriteGeometry.Density(in world, 100f, 50f), 4);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(1.01f, 1.25f)]
+    [InlineData(2.3f, 2.5f)]
+    [InlineData(0f, 0.25f)]
+    [InlineData(float.NaN, 0.25f)]
+    [InlineData(float.PositiveInfinity, 0.25f)]
+    public void WantedDensitiesRoundUpToAStepSoArtIsNeverSofterThanAsked(float wanted, float expected)
+    {
+        Assert.Equal(expected, TextureStore.Step(wanted));
+    }
 }
