@@ -1,4 +1,5 @@
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
 using Playhouse.Game.Content.Scenes;
 
@@ -7,16 +8,22 @@ namespace Playhouse.Game.App;
 /// <summary>Wires the game into a world: layers, sorting layers and the build list of scenes, numbered as the game loads them.</summary>
 public static class GameSetup
 {
+    /// <summary>The physics layer every draggable item puts itself on.</summary>
+    public const int InteractableLayer = 8;
+
     /// <summary>The scenes of the game, by build number.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
         new(StartUpScene.Name, StartUpScene.Build, StartUpScene.Number),
+        GroundFloorScene.Definition,
     ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>
     public static void Configure(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Layers.Define(InteractableLayer, "InteractableObject");
+        SortingLayers.Define("Background", "Default", "Character_Layer", "Drag_Layer");
         world.Scenes.SetBuildList(BuildList);
     }
 }
