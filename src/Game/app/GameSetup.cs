@@ -15,6 +15,8 @@ public static class GameSetup
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
         new(StartUpScene.Name, StartUpScene.Build, StartUpScene.Number),
+        new("MainMenu", MainMenuScene.Build, 1),
+        new("Loading", LoadingScenes.BuildLoading, 13),
         GroundFloorScene.Definition,
     ];
 

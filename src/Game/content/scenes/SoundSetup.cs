@@ -35,10 +35,14 @@ public static class SoundSetup
         });
     }
 
-    /// <summary>Makes the "BgSound" object that plays the background music loop (the settings panel turns it up or down with the "Music" choice).</summary>
+    /// <summary>
+    /// Makes the "BgSound" object that plays the background music loop (the settings panel turns it up or down with the
+    /// "Music" choice). Its keeper makes the first scene's music play on through later scenes, whose copies remove themselves.
+    /// </summary>
     public static AudioSource CreateBackgroundMusic()
     {
         var obj = new SceneObject("BgSound");
+        obj.AddComponent<BgSoundController>();
         return obj.AddComponent<AudioSource>(s =>
         {
             s.Clip = GameSounds.Get("BgSound");

@@ -1,0 +1,14 @@
+namespace Playhouse.Game.App;
+
+/// <summary>The studio's web pages and the store link of the game. The pages are sample addresses until a release sets its own.</summary>
+public static class StudioLinks
+{
+    /// <summary>The studio's privacy-policy page.</summary>
+    public static string PrivacyPolicyPage { get; set; } = "https://www.example.com/privacy-policy.html";
+
+    /// <summary>The studio's home page.</summary>
+    public static string HomePage { get; set; } = "https://www.example.com/index.html";
+
+    /// <summary>The game's page in the store for an application identifier.</summary>
+    public static string StorePage(string applicationId) => "market://details?id=" + applicationId;
+}

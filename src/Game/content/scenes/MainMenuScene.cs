@@ -1,0 +1,124 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Services;
+using Playhouse.Engine.UI;
+using Playhouse.Game.App;
+
+namespace Playhouse.Game.Content.Scenes;
+
+/// <summary>
+/// "MainMenu": the playhouse on its hill under the game's sign, a big play button that rises and bounces, the
+/// privacy and rate buttons, the settings gear, the privacy-policy popup and the leave-the-game dialog.
+/// </summary>
+public static class MainMenuScene
+{
+    // The menu is laid out for a 1920 x 1080 screen; the play button's resting place (26, -240) is in these pixels.
+    private const float Width = 1920f;
+    private const float Height = 1080f;
+
+    public static void Build()
+    {
+        var camera = UiKit.AddCamera(Color.FromHex("#8fd3cf"));
+        UiKit.AddSprite("Background", "menu/background", Vector2.Zero, 0, pixelsPerUnit: 108f);
+        Sparkles();
+        SplashOverlay.AddTo(camera);
+        SoundSetup.CreateSoundManager();
+        SoundSetup.CreateBackgroundMusic();
+        SettingsPanelBuilder.AddTo();
+
+        var ui = UiKit.AddCanvas("MenuCanvas", 10, Width, Height).Transform;
+        UiKit.AddPicture(ui, "Title", "menu/title", new Vector2(0f, 300f), new Vector2(1000f, 320f));
+        UiKit.AddCaption(ui, "TitleText", "Pocket Playhouse", new Vector2(0f, 278f), new Vector2(860f, 130f), 96f, Color.FromHex("#e8634f"), UiKit.Cream);
+
+        var buttons = UiKit.AddGroup(ui, "Buttons", Vector2.Zero, new Vector2(Width, Height)).Transform;
+        var play = UiKit.AddButton(buttons, "PlayBtn", "menu/play", new Vector2(26f, -760f), new Vector2(260f, 260f));
+        var policy = UiKit.AddButton(buttons, "PolicyBtn", "ui/shield", new Vector2(110f, 110f), new Vector2(150f, 150f), anchor: Vector2.Zero);
+        var rate = UiKit.AddButton(buttons, "RateBtn", "ui/star", new Vector2(-110f, 110f), new Vector2(150f, 150f), anchor: new Vector2(1f, 0f));
+
+        var popups = UiKit.AddCanvas("PopupCanvas", 50, Width, Height).Transform;
+        var policyPopup = PolicyPopup(popups, out var policyOk, out var sitePolicy, out var siteHome);
+        var exit = ExitPopup(popups, out var yes, out var no);
+
+        var menu = ui.SceneObject.AddComponent<_1MainMenu>(m =>
+        {
+            m.PlayBtn = play;
+            m.PrivacyPopup = policyPopup;
+            m.PolicyBtn = policy;
+            m.PolicyOkBtn = policyOk;
+            m.RateNow = rate;
+            m.GooglePackage = Application.Identifier;
+            m.ExitPopup = exit;
+            m.YesBtn = yes;
+            m.NoBtn = no;
+        });
+        sitePolicy.OnClick.AddBinding(menu, nameof(_1MainMenu.VisitWebsite));
+        siteHome.OnClick.AddBinding(menu, nameof(_1MainMenu.VisitWebsitePolicy));
+    }
+
+    /// <summary>The privacy-policy popup: a few words for grown-ups, the studio's two pages and an OK button.</summary>
+    private static SceneObject PolicyPopup(Transform popups, out Button ok, out Button policyPage, out Button homePage)
+    {
+        var board = Board(popups, "PrivacyPopup", "Privacy", out var popup);
+        UiKit.AddCaption(board, "Words", "We collect no names and no photos.\nAdverts help keep the playhouse free.", new Vector2(0f, 70f), new Vector2(640f, 150f), 30f);
+        policyPage = Pill(board, "PolicyPageBtn", "ui/pill", "Privacy policy", new Vector2(-170f, -70f));
+        homePage = Pill(board, "HomePageBtn", "ui/pill", "Our website", new Vector2(170f, -70f));
+        ok = UiKit.AddButton(board, "PolicyOkBtn", "ui/ok", new Vector2(0f, -250f), new Vector2(130f, 130f));
+        return popup;
+    }
+
+    /// <summary>The dialog the back key opens: stay (the bouncing green button) or leave the game.</summary>
+    private static SceneObject ExitPopup(Transform popups, out Button yes, out Button no)
+    {
+        var board = Board(popups, "ExitPopup", "Leaving?", out var popup);
+        UiKit.AddCaption(board, "Question", "Do you want to leave the playhouse?", new Vector2(0f, 80f), new Vector2(640f, 80f), 34f);
+        no = UiKit.AddButton(board, "NoBtn", "ui/ok", new Vector2(-150f, -60f), new Vector2(150f, 150f));
+        UiKit.AddCaption(board, "NoText", "Keep playing", new Vector2(-150f, -170f), new Vector2(260f, 50f), 28f);
+        yes = UiKit.AddButton(board, "YesBtn", "ui/door", new Vector2(150f, -60f), new Vector2(130f, 130f));
+        UiKit.AddCaption(board, "YesText", "Leave", new Vector2(150f, -170f), new Vector2(260f, 50f), 28f);
+        return popup;
+    }
+
+    /// <summary>A hidden popup: a dimmer over the screen and a wooden board with a ribbon title.</summary>
+    private static Transform Board(Transform popups, string name, string title, out SceneObject popup)
+    {
+        popup = new SceneObject(name, popups);
+        popup.AddComponent<UIRect>(r => r.Stretch());
+        UiKit.AddCover(popup.Transform, "Dimmer", new Color(0.24f, 0.16f, 0.12f, 0.55f));
+        var board = UiKit.AddPicture(popup.Transform, "Board", "ui/board", Vector2.Zero, new Vector2(840f, 728f)).Transform;
+        UiKit.AddPicture(board, "Ribbon", "ui/ribbon", new Vector2(0f, 350f), new Vector2(460f, 110f));
+        UiKit.AddCaption(board, "Title", title, new Vector2(0f, 356f), new Vector2(400f, 80f), 48f, UiKit.Cream, UiKit.Ink);
+        popup.SetActive(false);
+        return board;
+    }
+
+    private static Button Pill(Transform parent, string name, string art, string label, Vector2 at)
+    {
+        var button = UiKit.AddButton(parent, name, art, at, new Vector2(300f, 80f));
+        UiKit.AddCaption(button.Transform, "Label", label, new Vector2(0f, 4f), new Vector2(280f, 60f), 30f, UiKit.Cream, UiKit.Ink);
+        return button;
+    }
+
+    /// <summary>Soft sparkles drifting up over the hills.</summary>
+    private static void Sparkles()
+    {
+        var obj = new SceneObject("Sparkles");
+        obj.Transform.Position = new Vector3(0f, -5.2f, 0f);
+        obj.AddComponent<ParticleEffect>(p =>
+        {
+            p.Sprite = UiKit.Art("common/heart");
+            p.Shape = ParticleShape.Box;
+            p.BoxSize = new Vector2(17f, 0.2f);
+            p.StartSpeed = 0.6f;
+            p.StartLifetime = 7f;
+            p.StartSize = 0.35f;
+            p.EmissionRate = 2.5f;
+            p.RandomSpeedFactor = 0.5f;
+            p.RandomStartRotation = 40f;
+            p.EndSizeMultiplier = 0.4f;
+            p.StartColor = new Color(1f, 1f, 1f, 0.8f);
+        });
+    }
+}

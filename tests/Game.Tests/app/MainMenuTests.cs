@@ -1,0 +1,94 @@
+using Playhouse.Engine.Core;
+using Playhouse.Engine.UI;
+using Playhouse.Game.App;
+using Playhouse.Game.Core;
+
+namespace Playhouse.Game.Tests.App;
+
+public class MainMenuTests
+{
+    [Fact]
+    public void PlayPressedTwiceQuicklyStartsOneLoadToTheStreetThroughLoading()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("MainMenu");
+        var play = FlowFixture.Find<Button>("PlayBtn");
+        host.RunSeconds(1.2f);
+
+        host.TapUI(play);
+        Assert.True(GameManager.Instance.ForUI);
+        host.TapUI(play);
+        host.RunSeconds(1f);
+
+        Assert.Equal("Loading", host.World.Scenes.Active.Name);
+        Assert.Equal(1, Loading.CounterforDisplayAds);
+        Assert.Equal(2, Loading.SceneToLoad);
+        Assert.False(GameManager.Instance.ForUI);
+    }
+
+    [Fact]
+    public void ThePlayButtonRisesToItsPlaceAndThenBounces()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("MainMenu");
+        var play = FlowFixture.Find<UIRect>("PlayBtn");
+
+        host.RunSeconds(1.1f);
+        Assert.Equal(new System.Numerics.Vector2(26f, -240f), play.AnchoredPosition);
+        host.RunSeconds(0.4f);
+
+        Assert.InRange(play.Transform.LocalScale.X, 0.6f, 0.95f);
+    }
+
+    [Fact]
+    public void TheBackKeyAsksBeforeLeavingAndStayingClearsTheScreenHold()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("MainMenu");
+        var exit = SceneObject.Find("PopupCanvas")!.Transform.Find("ExitPopup")!.SceneObject;
+
+        host.Back();
+        Assert.True(exit.ActiveSelf);
+        Assert.True(GameManager.Instance.ForUI);
+
+        host.TapUI(FlowFixture.Find<Button>("NoBtn"));
+        Assert.False(exit.ActiveSelf);
+        Assert.False(GameManager.Instance.ForUI);
+
+        host.Back();
+        host.TapUI(FlowFixture.Find<Button>("YesBtn"));
+        Assert.True(host.World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void ThePrivacyPopupHoldsTheScreenAndTheBackKeyWaitsForIt()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("MainMenu");
+        var popups = SceneObject.Find("PopupCanvas")!.Transform;
+        var policy = popups.Find("PrivacyPopup")!.SceneObject;
+
+        host.TapUI(FlowFixture.Find<Button>("PolicyBtn"));
+        Assert.True(policy.ActiveSelf);
+        Assert.True(GameManager.Instance.ForUI);
+        host.Back();
+        Assert.False(popups.Find("ExitPopup")!.SceneObject.ActiveSelf);
+
+        host.TapUI(FlowFixture.Find<Button>("PolicyOkBtn"));
+        Assert.False(policy.ActiveSelf);
+        Assert.False(GameManager.Instance.ForUI);
+    }
+
+    [Fact]
+    public void TheStoreLinkThisDesktopCannotOpenIsOneLogLine()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("MainMenu");
+        host.ClearLog();
+
+        host.TapUI(FlowFixture.Find<Button>("RateBtn"));
+
+        var line = Assert.Single(host.LogLines);
+        Assert.Contains("market://details?id=com.pocketplayhouse.game", line, StringComparison.Ordinal);
+    }
+}
