@@ -64,6 +64,7 @@ internal sealed class BenchGame : Game
         Empty,
         FullCanvas,
         BrushCanvas,
+        BrushCanvasBloom,
         Done,
     }
 
@@ -103,9 +104,10 @@ internal sealed class BenchGame : Game
 
         _uploadedBefore = _frame == WarmupFrames ? _renderer!.Textures.UploadedBytes : _uploadedBefore;
 
-        if (_phase is Phase.FullCanvas or Phase.BrushCanvas)
+        if (_phase is Phase.FullCanvas or Phase.BrushCanvas or Phase.BrushCanvasBloom)
         {
-            CanvasWriter.BrushOnly = _phase == Phase.BrushCanvas;
+            CanvasWriter.BrushOnly = _phase != Phase.FullCanvas;
+            BenchScene.Glow!.Enabled = _phase == Phase.BrushCanvasBloom;
             _world!.Step(FrameSeconds);
         }
 
@@ -122,7 +124,7 @@ internal sealed class BenchGame : Game
         {
             var pp = GraphicsDevice.PresentationParameters;
             _renderer!.Draw(_world!, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
-            if (ScreenshotPath is { } path && _phase == Phase.FullCanvas && _times.Count == MeasuredFrames - 1)
+            if (ScreenshotPath is { } path && _phase == Phase.BrushCanvasBloom && _times.Count == MeasuredFrames - 1)
             {
                 Screenshot.Save(GraphicsDevice, path);
             }
@@ -162,7 +164,8 @@ internal sealed class BenchGame : Game
     {
         Phase.Empty => "empty MonoGame frame (clear + present)",
         Phase.FullCanvas => $"{Sprites} sprites, {Effects} effects, {CanvasSide}² canvas rewritten",
-        _ => $"{Sprites} sprites, {Effects} effects, 64² brush patch on the canvas",
+        Phase.BrushCanvas => $"{Sprites} sprites, {Effects} effects, 64² brush patch on the canvas",
+        _ => "the same with full-screen bloom at strength 1",
     };
 
     protected override void Dispose(bool disposing)
@@ -179,8 +182,16 @@ internal sealed class BenchGame : Game
 /// <summary>The busy scene: sprites of the game's art scattered and turning, three particle effects, one painted canvas.</summary>
 internal static class BenchScene
 {
+    /// <summary>The scene's bloom, off until the bloom phase.</summary>
+    public static PostProcessVolume? Glow { get; private set; }
+
     public static void Build(ContentLibrary content)
     {
+        Glow = new SceneObject("Glow").AddComponent<PostProcessVolume>(v =>
+        {
+            v.Bloom.SoftKnee = 1f;
+            v.Enabled = false;
+        });
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>(c => c.OrthographicSize = 3.6f);

@@ -7,8 +7,8 @@ using Playhouse.Engine.Desktop.Art;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Desktop.Bench
 // 1. Frame times of empty MonoGame frames (clear and present), then of a scene with 300 sprites, 3 particle effects and
 //    a 1024x1024 canvas texture rewritten every frame, then of the same scene with only a brush-sized patch of the
-//    canvas changing each frame (how painting uses it), all in one window and one run.
-//    `-- --screenshot FILE` also writes a picture of the busy scene.
+//    canvas changing each frame (how painting uses it), then that with full-screen bloom, all in one window and one run.
+//    `-- --screenshot FILE` also writes a picture of the busy scene with bloom.
 // 2. Rasterising 100 of the game's SVG sprites, with a fresh rasterizer (files parsed) and again with parsed pictures.
 var contentRoot = typeof(BenchGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
     .First(a => a.Key == "ContentRoot").Value!;

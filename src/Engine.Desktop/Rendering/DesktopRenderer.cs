@@ -62,9 +62,6 @@ public sealed class DesktopRenderer : IDisposable
 
     public BloomPass Bloom { get; }
 
-    /// <summary>Bloom strength: 0 is off, 1 a soft glow, more is stronger.</summary>
-    public float BloomStrength { get; set; }
-
     /// <summary>A small offset of the whole picture in window pixels (the vibration shake).</summary>
     public XVector2 Shake { get; set; }
 
@@ -147,7 +144,10 @@ public sealed class DesktopRenderer : IDisposable
         _ui.Draw(world, box.Width, box.Height);
 
         var scene = _scene!;
-        var strength = BloomStrength;
+        // The world's effects volume drives the glow: 0 is off, 1 a soft glow, more is stronger.
+        var bloom = world.Rendering.Bloom;
+        var strength = bloom?.Strength ?? 0f;
+        Bloom.Threshold = bloom?.Threshold ?? Bloom.Threshold;
         var glow = strength > 0.001f ? Bloom.Apply(scene) : null;
 
         _device.SetRenderTarget(null);

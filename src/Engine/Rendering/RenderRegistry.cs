@@ -8,6 +8,7 @@ public sealed class RenderRegistry
     private readonly List<Renderer> _renderers = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _sorted = [];
+    private readonly List<PostProcessVolume> _volumes = [];
     private long _sequence;
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
@@ -38,6 +39,28 @@ public sealed class RenderRegistry
     }
 
     internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    /// <summary>The bloom of the enabled effects volume whose glow is strongest; null when no volume is enabled.</summary>
+    public BloomSettings? Bloom
+    {
+        get
+        {
+            BloomSettings? best = null;
+            foreach (var v in _volumes)
+            {
+                if (best is null || v.Bloom.Strength > best.Strength)
+                {
+                    best = v.Bloom;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    internal void AddVolume(PostProcessVolume v) => _volumes.Add(v);
+
+    internal void RemoveVolume(PostProcessVolume v) => _volumes.Remove(v);
 
     internal void AddCamera(Camera c) => _cameras.Add(c);
 
