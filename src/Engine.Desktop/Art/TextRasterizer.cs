@@ -6,7 +6,8 @@ namespace Playhouse.Engine.Desktop.Art;
 /// <summary>
 /// Draws strings into premultiplied RGBA pixels with a rounded, child-friendly system font, picked through the
 /// font manager from <see cref="FamilyChain"/> (the first family installed wins; the system default ends the chain).
-/// Lines split at '\n' are left-aligned inside the picture; callers place the picture.
+/// Letters that font lacks are drawn with the installed font the font manager offers for them. Lines split at '\n'
+/// are left-aligned inside the picture; callers place the picture.
 /// </summary>
 public sealed class TextRasterizer : IDisposable
 {
@@ -15,11 +16,17 @@ public sealed class TextRasterizer : IDisposable
 
     private readonly SKTypeface _regular;
     private readonly SKTypeface _bold;
+    private readonly Dictionary<(int CodePoint, bool Bold), SKTypeface?> _fallbacks = [];
+    private readonly List<SKTypeface> _owned = [];
+    private readonly SKFont _regularProbe;
+    private readonly SKFont _boldProbe;
 
     public TextRasterizer()
     {
         (_regular, FamilyName) = Match(SKFontStyle.Normal);
         (_bold, _) = Match(SKFontStyle.Bold);
+        _regularProbe = new SKFont(_regular);
+        _boldProbe = new SKFont(_bold);
         Log.Info($"Text uses the font '{FamilyName}'.");
     }
 
@@ -39,7 +46,7 @@ public sealed class TextRasterizer : IDisposable
         var widest = 1f;
         foreach (var line in lines)
         {
-            widest = MathF.Max(widest, font.MeasureText(line));
+            widest = MathF.Max(widest, DrawLine(null, line, 0f, 0f, font, bold, null));
         }
 
         var width = Math.Clamp((int)MathF.Ceiling(widest + pad * 2f), 1, 4096);
@@ -56,15 +63,86 @@ public sealed class TextRasterizer : IDisposable
             {
                 if (outlineWidth > 0f)
                 {
-                    canvas.DrawText(line, pad, y, SKTextAlign.Left, font, stroke);
+                    DrawLine(canvas, line, pad, y, font, bold, stroke);
                 }
 
-                canvas.DrawText(line, pad, y, SKTextAlign.Left, font, fill);
+                DrawLine(canvas, line, pad, y, font, bold, fill);
                 y += lineHeight;
             }
         }
 
         return new RasterImage(width, height, bitmap.Bytes);
+    }
+
+    /// <summary>
+    /// The line cut into runs that one typeface can draw: the chosen font wherever it has the letters, else the font
+    /// the font manager finds for them (the chosen font again when none has them).
+    /// </summary>
+    public List<(string Text, SKTypeface Face)> Runs(string line, bool bold)
+    {
+        var runs = new List<(string, SKTypeface)>();
+        var primary = bold ? _bold : _regular;
+        var start = 0;
+        SKTypeface? current = null;
+        for (var i = 0; i < line.Length; i += char.IsSurrogatePair(line, i) ? 2 : 1)
+        {
+            var codePoint = char.ConvertToUtf32(line, i);
+            var face = FaceFor(codePoint, primary, bold);
+            if (current is not null && !ReferenceEquals(face, current))
+            {
+                runs.Add((line[start..i], current));
+                start = i;
+            }
+
+            current = face;
+        }
+
+        if (current is not null)
+        {
+            runs.Add((line[start..], current));
+        }
+
+        return runs;
+    }
+
+    // Draws (or with no canvas only measures) one line run by run; returns its width.
+    private float DrawLine(SKCanvas? canvas, string line, float x, float y, SKFont font, bool bold, SKPaint? paint)
+    {
+        var start = x;
+        foreach (var (run, face) in Runs(line, bold))
+        {
+            using var runFont = ReferenceEquals(face, font.Typeface) ? null : new SKFont(face, font.Size) { Edging = font.Edging, Subpixel = font.Subpixel };
+            var f = runFont ?? font;
+            if (canvas is not null && paint is not null)
+            {
+                canvas.DrawText(run, x, y, SKTextAlign.Left, f, paint);
+            }
+
+            x += f.MeasureText(run);
+        }
+
+        return x - start;
+    }
+
+    private SKTypeface FaceFor(int codePoint, SKTypeface primary, bool bold)
+    {
+        if (codePoint < 0x20 || (bold ? _boldProbe : _regularProbe).ContainsGlyph(codePoint))
+        {
+            return primary;
+        }
+
+        if (!_fallbacks.TryGetValue((codePoint, bold), out var face))
+        {
+            face = SKFontManager.Default.MatchCharacter(null, bold ? SKFontStyle.Bold : SKFontStyle.Normal, null, codePoint);
+            if (face is not null)
+            {
+                _owned.Add(face);
+            }
+
+            _fallbacks[(codePoint, bold)] = face;
+        }
+
+        return face ?? primary;
     }
 
     private static (SKTypeface Face, string Family) Match(SKFontStyle style)
@@ -87,6 +165,15 @@ public sealed class TextRasterizer : IDisposable
 
     public void Dispose()
     {
+        foreach (var face in _owned)
+        {
+            face.Dispose();
+        }
+
+        _owned.Clear();
+        _fallbacks.Clear();
+        _regularProbe.Dispose();
+        _boldProbe.Dispose();
         _regular.Dispose();
         _bold.Dispose();
     }

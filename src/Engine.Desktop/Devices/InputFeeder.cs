@@ -152,8 +152,9 @@ public sealed class InputFeeder
             }
         }
 
-        input.FeedAcceleration(Tilt(
-            keyboard.IsKeyDown(Keys.Left), keyboard.IsKeyDown(Keys.Right), keyboard.IsKeyDown(Keys.Up), keyboard.IsKeyDown(Keys.Down)));
+        // Keys held while another window has the focus do not tilt the game.
+        bool Held(Keys key) => windowActive && keyboard.IsKeyDown(key);
+        input.FeedAcceleration(Tilt(Held(Keys.Left), Held(Keys.Right), Held(Keys.Up), Held(Keys.Down)));
     }
 
     /// <summary>The device tilt that held arrow keys stand for; (0, 0, -1) is lying flat.</summary>

@@ -82,6 +82,12 @@ public sealed class DesktopGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        if (Sdl.FellBackToInvisibleWindow(Sdl.CurrentVideoDriver(), Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            throw new InvalidOperationException($"no display could be reached (DISPLAY is '{display}'), so the window would not show");
+        }
+
         _renderer = new DesktopRenderer(GraphicsDevice);
         _platform = new DesktopPlatform(Exit);
         _platform.Vibrated += ms => _shakeLeft = Math.Clamp(ms / 1000f, 0.05f, 0.4f);

@@ -22,7 +22,7 @@ public static unsafe class WindowIcon
 
         try
         {
-            if (!TryLoadSdl(out var sdl))
+            if (!Sdl.TryLoad(out var sdl))
             {
                 Log.Warning("No window icon: the SDL library was not found.");
                 return;
@@ -50,28 +50,6 @@ public static unsafe class WindowIcon
         {
             Log.Warning($"No window icon: {e.Message}");
         }
-    }
-
-    private static bool TryLoadSdl(out nint handle)
-    {
-        string[] candidates =
-        [
-            Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.so.0"),
-            Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", "libSDL2-2.0.so.0"),
-            "libSDL2-2.0.so.0",
-            Path.Combine(AppContext.BaseDirectory, "SDL2.dll"),
-            Path.Combine(AppContext.BaseDirectory, "libSDL2.dylib"),
-        ];
-        foreach (var c in candidates)
-        {
-            if (NativeLibrary.TryLoad(c, out handle))
-            {
-                return true;
-            }
-        }
-
-        handle = 0;
-        return false;
     }
 
     private static void Unpremultiply(byte[] rgba)

@@ -76,4 +76,24 @@ public class RasterizerTests
         Assert.True(longText.Width > shortText.Width * 2);
         Assert.InRange(shortText.Height, 32, 80);
     }
+
+    [Fact]
+    public void LettersTheChosenFontLacksAreDrawnWithAnInstalledFontThatHasThem()
+    {
+        const string line = "Hi ★ ♪ é";
+        using var text = new TextRasterizer();
+
+        var runs = text.Runs(line, bold: false);
+
+        Assert.Equal(line, string.Concat(runs.Select(r => r.Text)));
+        foreach (var (run, face) in runs)
+        {
+            using var probe = new SKFont(face);
+            foreach (var rune in run.EnumerateRunes())
+            {
+                using var other = SKFontManager.Default.MatchCharacter(null, SKFontStyle.Normal, null, rune.Value);
+                Assert.True(probe.ContainsGlyph(rune.Value) || other is null, $"'{rune}' is drawn with {face.FamilyName}, which lacks it, though {other?.FamilyName} has it.");
+            }
+        }
+    }
 }

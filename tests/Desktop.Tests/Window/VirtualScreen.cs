@@ -12,7 +12,12 @@ internal static class VirtualScreen
     public sealed record Result(int ExitCode, string Output);
 
     /// <summary>Starts Playhouse with the arguments; with a screen it runs under xvfb-run, without one the display variables are removed.</summary>
-    public static Result RunPlayhouse(bool withScreen, TimeSpan timeout, params string[] args)
+    public static Result RunPlayhouse(bool withScreen, TimeSpan timeout, params string[] args) => Run(withScreen, null, timeout, args);
+
+    /// <summary>Starts Playhouse without a screen but with DISPLAY naming one that does not answer.</summary>
+    public static Result RunPlayhouseOnDeadDisplay(string display, TimeSpan timeout, params string[] args) => Run(false, display, timeout, args);
+
+    private static Result Run(bool withScreen, string? deadDisplay, TimeSpan timeout, string[] args)
     {
         var dll = BuildPaths.PlayhouseDll;
         Assert.True(File.Exists(dll), $"The executable was not built at {dll}.");
@@ -32,6 +37,11 @@ internal static class VirtualScreen
             start.ArgumentList.Add(dll);
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment.Remove("SDL_VIDEODRIVER");
+            if (deadDisplay is not null)
+            {
+                start.Environment["DISPLAY"] = deadDisplay;
+            }
         }
 
         foreach (var a in args)

@@ -45,4 +45,13 @@ public class WindowTests
         Assert.Equal(DesktopHost.ExitNoDisplay, run.ExitCode);
         Assert.Contains("needs a display", run.Output, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ADisplayThatCannotBeReachedAlsoEndsWithCodeTwoInsteadOfAnInvisibleWindow()
+    {
+        var run = VirtualScreen.RunPlayhouseOnDeadDisplay(":87", TimeSpan.FromSeconds(30), "--gallery", "--mute");
+
+        Assert.Equal(DesktopHost.ExitNoDisplay, run.ExitCode);
+        Assert.Contains("no display could be reached", run.Output, StringComparison.Ordinal);
+    }
 }
