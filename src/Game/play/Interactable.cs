@@ -64,6 +64,10 @@ public class Interactable : Behaviour
     // puts the item at its initial place instead of resetting again without end.
     private bool _droppingBesideTakenPlace;
 
+    // The move that settles the item into an area found below it. The drag lock is already free during that move,
+    // so the child may catch the item again; the move must then stop, or it would pull the item from the finger.
+    private Tween? _settling;
+
     public event OnTocuhStart? OnTouchDown;
 
     public event OnTocuhEnded? OnTouchEnded;
@@ -572,6 +576,13 @@ public class Interactable : Behaviour
         return order;
     }
 
+    /// <summary>Stops the item settling into an area below it (the drag controller calls it when the item is caught again).</summary>
+    internal void StopSettling()
+    {
+        _settling?.Kill();
+        _settling = null;
+    }
+
     /// <summary>Enables the collider of every placing area inside the item (the drag controller disabled them at pick-up).</summary>
     internal void EnableOwnAreas()
     {
@@ -726,7 +737,11 @@ public class Interactable : Behaviour
         {
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
             EnableOwnAreas();
-            Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f).OnComplete(() => ChildOfPAO = true);
+            _settling = Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f).OnComplete(() =>
+            {
+                _settling = null;
+                ChildOfPAO = true;
+            });
         }
 
         if (animationToTrigger is not null)

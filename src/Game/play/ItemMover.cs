@@ -131,6 +131,7 @@ public sealed class ItemMover : Behaviour
         var picked = item.SceneObject;
         selectedItem = picked;
         var t = picked.Transform;
+        item.StopSettling();
         t.SetParent(null);
         t.LocalScale = item.originalScale;
         t.LocalRotation = item.originalRotation;

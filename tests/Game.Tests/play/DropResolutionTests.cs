@@ -229,6 +229,40 @@ public class DropResolutionTests
     }
 
     [Fact]
+    public void AnItemCaughtAgainWhileItSettlesIntoABasketFollowsTheFingerAndIsNotLeftMarkedAsInTheBasket()
+    {
+        using var host = new HeadlessHost();
+        Interactable apple = null!;
+        BoxCollider2D floor = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            floor = Ground("floor", -3f);
+            var basket = Area("basket", new Vector2(3f, -2f), new Vector2(2f, 1f));
+            apple = Item("apple", Home);
+            apple.Accepts(basket);
+        });
+
+        // The basket frees the drag lock as soon as it takes the apple, while the apple is still settling into it.
+        Drop(host, Home, new Vector2(3.2f, 2f));
+        host.RunSeconds(0.1f);
+        var caught = apple.Transform.Position;
+        host.PressWorld(new Vector2(caught.X, caught.Y + 0.5f));
+        host.Step();
+        host.MoveToWorld(new Vector2(-2f, -3f));
+        host.Step();
+        host.RunSeconds(0.6f);
+
+        AssertAt(new Vector2(-2f, -3.5f), apple);
+        host.Release();
+        host.RunSeconds(0.1f);
+
+        Assert.Same(floor.Transform.Parent, apple.Transform.Parent);
+        Assert.False(apple.ChildOfPAO);
+        AssertAt(new Vector2(-2f, -3.5f), apple);
+    }
+
+    [Fact]
     public void AnItemDroppedOnAnAreaWithPointsTravelsToTheNearestFreePointAndRaisesThePlacedEvent()
     {
         using var host = new HeadlessHost();
