@@ -1,0 +1,57 @@
+using System.Numerics;
+using Playhouse.Engine.Controls;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Scenes;
+using Playhouse.Game.App;
+using Playhouse.Game.Content.Scenes;
+
+namespace Playhouse.Game.Bench;
+
+/// <summary>
+/// The ground floor in a world of its own, stepped at 60 frames a second, with a finger that presses, moves and lets go
+/// at world points. No log sink is attached, so the measured frames carry only the game's own work.
+/// </summary>
+internal sealed class GroundFloorRig
+{
+    public const float Frame = 1f / 60f;
+
+    private Vector2 _finger;
+
+    public GroundFloorRig(Action<GroundFloor>? extend = null)
+    {
+        Log.WriteToConsole = false;
+        World = new World();
+        GameSetup.Configure(World);
+        World.Scenes.LoadNow(new SceneDefinition(GroundFloorScene.Name, () =>
+        {
+            Floor = GroundFloorScene.Build();
+            extend?.Invoke(Floor);
+        }));
+        Run(2);
+    }
+
+    public World World { get; }
+
+    public GroundFloor Floor { get; private set; } = null!;
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    public void Press(Vector2 world) => Feed(TouchPhase.Began, world);
+
+    public void MoveTo(Vector2 world) => Feed(TouchPhase.Moved, world);
+
+    public void Release() => Feed(TouchPhase.Ended, _finger);
+
+    private void Feed(TouchPhase phase, Vector2 world)
+    {
+        _finger = world;
+        var screen = Floor.Camera.WorldToScreenPoint(new Vector3(world, 0f));
+        World.Input.FeedTouch(0, phase, new Vector2(screen.X, screen.Y));
+    }
+}
