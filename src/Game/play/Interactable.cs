@@ -221,6 +221,8 @@ public class Interactable : Behaviour
     /// </summary>
     public virtual void DetectNearestGround(bool onGround)
     {
+        // The item comes to rest on the ground by this way too, so the areas it carries take things again.
+        EnableOwnAreas();
         var position = Transform.Position;
         var at = new Vector2(position.X, position.Y);
         if (onGround)
@@ -411,6 +413,9 @@ public class Interactable : Behaviour
         {
             collider.Enabled = true;
         }
+
+        // A reset can end a drop (nothing below the item), so the areas the item carries come back to life here too.
+        EnableOwnAreas();
 
         (this as ClothAttacherObjects)?.RefitCollider();
         if (taken)

@@ -165,6 +165,41 @@ public class DropResolutionTests
         Assert.False(ItemMover.stop);
     }
 
+    [Theory]
+    [InlineData(true, 5f)]
+    [InlineData(false, -4f)]
+    public void ATrayThatComesToRestByAResetOrAGlideStillTakesCups(bool checksDownwards, float letGoX)
+    {
+        using var host = new HeadlessHost();
+        Interactable tray = null!, cup = null!;
+        PlacingObjectData top = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            Ground("floor", -3f, x: -5f, width: 4f);
+            tray = Item("tray", new Vector2(-5f, -3f), configure: i =>
+            {
+                i.isAlreadyOnGround = true;
+                i.isCheckDownwards = checksDownwards;
+            });
+            top = Area("tray top", new Vector2(-5f, -2.5f), new Vector2(1f, 0.4f), [new Vector2(-5f, -2.5f)], parent: tray.Transform);
+            cup = Item("cup", new Vector2(-6.5f, -3.5f));
+            cup.Accepts(top);
+        });
+
+        // Let go past the floor's end it goes home; not checking downwards it glides to the floor line.
+        Drop(host, new Vector2(-5f, -3f), new Vector2(letGoX, 0f));
+        Settle(host);
+        var trayAt = tray.Position2D();
+        Assert.Equal(-3f, trayAt.Y, 4);
+
+        Drop(host, new Vector2(-6.5f, -3.5f), trayAt + new Vector2(0f, 0.5f));
+        Settle(host);
+
+        Assert.Same(top.arrayOfPoints[0], cup.Transform.Parent);
+        Assert.True(cup.ChildOfPAO);
+    }
+
     [Fact]
     public void AnAreaTheItemDoesNotListIsIgnoredAndTheItemFallsToTheGround()
     {
