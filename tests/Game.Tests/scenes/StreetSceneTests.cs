@@ -1,0 +1,164 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Scenes;
+using Playhouse.Game.App;
+using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Play;
+using Playhouse.Game.Scenes;
+
+namespace Playhouse.Game.Tests.Scenes;
+
+public class StreetSceneTests
+{
+    private static readonly string[] Keys =
+    [
+        "waterPump1", "waterPump2", "waterPump3", "street light", "Flower", "leftBtn", "rightBtn", "EnterBtn", "cashHole",
+        "MallScene", "HomeScene", "RoofTopScene", "miniLevelSelection", "roofGardenBtn", "OpenDoor", "CloseDoor", "Handle",
+    ];
+
+    [Fact]
+    public void TheStreetLoadsFromTheBuildListWithEveryTappablePropAndAllItsArt()
+    {
+        using var host = LoadStreet();
+
+        Assert.Equal(StreetScene.Name, SceneManager.ActiveSceneName);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Warning", StringComparison.Ordinal) || l.StartsWith("Error", StringComparison.Ordinal));
+        var handlers = Handlers();
+        Assert.All(Keys, key => Assert.Contains(handlers, h => h.Name == key && h.GetComponent<Collider2D>() is not null));
+        Assert.All(handlers, h => Assert.Contains(h.Name, Keys));
+        foreach (var renderer in host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)))
+        {
+            Assert.True(host.World.Content.Exists(renderer.Sprite!.Name), $"'{renderer.Name}' shows missing art '{renderer.Sprite.Name}'.");
+        }
+    }
+
+    [Fact]
+    public void PanningShowsTheWholeStreetAndNoMore()
+    {
+        using var host = LoadStreet();
+        var camera = Camera.Main!;
+        var half = camera.HalfWidth;
+
+        host.DragWorld(new Vector2(-6f, 2f), new Vector2(6f, 2f), 10);
+        for (var i = 0; i < 6; i++)
+        {
+            host.DragWorld(new Vector2(-6f + camera.Transform.Position.X, 2f), new Vector2(8f + camera.Transform.Position.X, 2f), 10);
+        }
+
+        Assert.Equal(-StreetScene.Width / 2f + half, camera.Transform.Position.X, 2);
+        for (var i = 0; i < 8; i++)
+        {
+            host.DragWorld(new Vector2(8f + camera.Transform.Position.X, 2f), new Vector2(-6f + camera.Transform.Position.X, 2f), 10);
+        }
+
+        Assert.Equal(StreetScene.Width / 2f - half, camera.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void PumpsLightsAndDoorsAnswerTapsInTheRealStreet()
+    {
+        using var host = LoadStreet();
+
+        foreach (var key in new[] { "waterPump1", "waterPump2", "waterPump3", "street light" })
+        {
+            var prop = Handlers().First(h => h.Name == key);
+            TapOn(host, prop);
+            Assert.True(prop.Transform.GetChild(0).SceneObject.ActiveSelf, key);
+        }
+
+        var closed = Handlers().Single(h => h.Name == "CloseDoor");
+        var open = Handlers().Single(h => h.Name == "OpenDoor");
+        TapOn(host, closed);
+        Assert.Equal((true, false), (open.SceneObject.ActiveSelf, closed.SceneObject.ActiveSelf));
+        TapOn(host, open);
+        Assert.Equal((false, true), (open.SceneObject.ActiveSelf, closed.SceneObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("HomeScene", 7)]
+    [InlineData("MallScene", 8)]
+    [InlineData("RoofTopScene", 9)]
+    [InlineData("miniLevelSelection", 10)]
+    [InlineData("roofGardenBtn", 11)]
+    public void AnEntranceToABuildingNotInTheGameYetKeepsTheChildInTheStreet(string key, int number)
+    {
+        using var host = LoadStreet();
+        host.ClearLog();
+
+        TapOn(host, Handlers().Single(h => h.Name == key));
+        host.RunSeconds(1f);
+
+        Assert.Equal(StreetScene.Name, SceneManager.ActiveSceneName);
+        Assert.Contains($"Warning: '{key}' leads to scene number {number}, which is not in the game yet; staying in 'LevelSelection'.", host.LogLines);
+    }
+
+    [Fact]
+    public void TheTicketShownOnTheScreenComesOutAndCanBeTakenToThePavement()
+    {
+        using var host = LoadStreet();
+        TapOn(host, Handlers().Single(h => h.Name == "rightBtn"));
+        TapOn(host, Handlers().Single(h => h.Name == "EnterBtn"));
+        host.RunSeconds(0.6f);
+
+        var slot = SceneObject.Find("TicketSlot")!.Transform;
+        var ticket = Assert.Single(Enumerable.Range(0, slot.ChildCount).Select(slot.GetChild)).SceneObject;
+        Assert.Equal("ticket train", ticket.Name);
+        Assert.True(ticket.GetComponent<Interactable>()!.isAllowToDrag);
+
+        var from = ticket.GetComponent<Collider2D>()!.Bounds.Center;
+        host.DragWorld(new Vector2(from.X, from.Y), new Vector2(from.X + 1.5f, StreetScene.GroundLine + 0.3f));
+        host.RunSeconds(0.8f);
+
+        Assert.Equal("Pavement", ticket.Transform.Parent?.Name);
+        Assert.Equal(StreetScene.GroundLine, ticket.Transform.Position.Y, 2);
+        Assert.True(ticket.GetComponent<SpriteRenderer>()!.SortingOrder >= StreetScene.GroundOrder);
+    }
+
+    [Fact]
+    public void PullingTheHandleFillsTheConeWhichCanThenBeCarriedOff()
+    {
+        using var host = LoadStreet();
+        var handle = Handlers().Single(h => h.Name == "Handle");
+        var cone = SceneObject.Find("cone")!;
+        var cream = cone.Transform.GetChild(0);
+
+        TapOn(host, handle);
+        host.RunSeconds(3.2f);
+
+        Assert.Equal(1f, cream.LocalScale.Y, 2);
+        Assert.Equal(90f, handle.Transform.LocalEulerAngles.Z, 1);
+        var from = cone.Transform.Position;
+        host.DragWorld(new Vector2(from.X, from.Y + 0.3f), new Vector2(from.X + 2f, StreetScene.GroundLine + 0.2f));
+        host.RunSeconds(0.8f);
+        Assert.Equal("Pavement", cone.Transform.Parent?.Name);
+
+        // With the cone gone the handle stays where it is.
+        TapOn(host, handle);
+        host.RunSeconds(0.3f);
+        Assert.Equal(90f, handle.Transform.LocalEulerAngles.Z, 1);
+    }
+
+    private static HeadlessHost LoadStreet()
+    {
+        var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        SceneManager.LoadScene(StreetScene.Number);
+        host.RunFrames(2);
+        return host;
+    }
+
+    private static List<GameClickHandler> Handlers() =>
+        [.. World.Current.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true))];
+
+    /// <summary>Brings the camera over the prop and taps the middle of its collider.</summary>
+    private static void TapOn(HeadlessHost host, Component prop)
+    {
+        var centre = prop.GetComponent<Collider2D>()!.Bounds.Center;
+        var camera = Camera.Main!.Transform;
+        camera.Position = new Vector3(centre.X, camera.Position.Y, camera.Position.Z);
+        host.TapWorld(new Vector2(centre.X, centre.Y));
+    }
+}
