@@ -7,6 +7,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
 using Playhouse.Engine.Storage;
 using Playhouse.Engine.Tweens;
+using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
@@ -72,7 +73,7 @@ public partial class GameClickHandler : Behaviour
     /// <summary>Runs the tap reaction for this object in the active scene, unless a panel owns the screen.</summary>
     public void Dispatch()
     {
-        if (GameManager.Instance.ForUI)
+        if (SettingPopup.IsOpenInScene || GameManager.Instance.ForUI)
         {
             return;
         }
@@ -745,7 +746,15 @@ public partial class GameClickHandler : Behaviour
         tween(target).OnComplete(next);
     }
 
-    private void GoToSceneWithMusic(int number) => GoToScene(number);
+    private void GoToSceneWithMusic(int number)
+    {
+        if (MusicOn() && SettingPopup.Current is { } settings)
+        {
+            settings.musicVal = 1f;
+        }
+
+        GoToScene(number);
+    }
 
     /// <summary>Leaves for scene <paramref name="number"/> through the loading scene; a scene the game does not have yet keeps the child here.</summary>
     private void GoToScene(int number)
@@ -761,11 +770,16 @@ public partial class GameClickHandler : Behaviour
         LeaveFor(number);
     }
 
-    // Until the game's scene flow is in, a scene button loads its scene directly.
-    private static void LeaveFor(int number)
+    private void LeaveFor(int number)
     {
-        Effect(Sound?.levelTap);
-        SceneManager.LoadScene(number);
+        var flow = SceneManagerHandler.instance;
+        if (flow is null)
+        {
+            Log.Warning($"'{Name}' cannot open scene number {number}: the scene has no scene handler.");
+            return;
+        }
+
+        flow.Scenefunction(number);
     }
 
     private static bool MusicOn() => Preferences.GetInt("Music") == 1;

@@ -4,6 +4,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Scenes;
@@ -26,6 +27,7 @@ internal static class ClickFixture
             cam.AddComponent<Camera>(c => c.OrthographicSize = 5f);
             SoundSetup.CreateSoundManager();
             SoundSetup.CreateBackgroundMusic();
+            new SceneObject("SceneHandler").AddComponent<SceneManagerHandler>();
             build();
         });
     }

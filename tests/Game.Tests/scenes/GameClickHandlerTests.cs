@@ -6,6 +6,9 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
 using Playhouse.Engine.Storage;
+using Playhouse.Game.App;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 using Playhouse.Game.Scenes;
@@ -621,24 +624,73 @@ public class GameClickHandlerTests
 
     [Theory]
     [MemberData(nameof(SceneButtons))]
-    public void SceneButtonsLeadToTheirSceneNumber(string scene, string key, int number)
+    public void SceneButtonsLeaveThroughTheLoadingSceneForTheirSceneNumber(string scene, string key, int number)
     {
         using var host = new HeadlessHost();
-        host.World.Scenes.SetBuildList([new SceneDefinition($"scene {number}", () => { }, number)]);
+        host.World.Scenes.SetBuildList([new SceneDefinition($"scene {number}", () => { }, number), new SceneDefinition("LoadingScene", () => { }, 12)]);
         GameClickHandler button = null!;
         Load(host, scene, () => button = Prop(key));
 
         button.Dispatch();
-        host.RunSeconds(1f);
+        Assert.Equal(number, SceneManagerHandler.SceneIndex);
+        host.RunSeconds(0.6f);
 
-        Assert.Equal(number, SceneManager.ActiveSceneIndex);
+        Assert.Equal("LoadingScene", SceneManager.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("HomeScene", 1, 1f)]
+    [InlineData("RoofTopScene", 1, 1f)]
+    [InlineData("miniLevelSelection", 1, 1f)]
+    [InlineData("HomeScene", 0, 0f)]
+    [InlineData("MallScene", 1, 0f)]
+    [InlineData("roofGardenBtn", 1, 0f)]
+    public void SomeEntrancesRestoreTheMusicChoiceWhenMusicIsOn(string key, int music, float expected)
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.SetBuildList([new SceneDefinition("LevelSelection", () => { }, 2)]);
+        GameClickHandler entrance = null!;
+        SettingPopup settings = null!;
+        Load(host, "LevelSelection", () =>
+        {
+            settings = SettingsPanelBuilder.AddTo();
+            entrance = Prop(key);
+        });
+        Preferences.SetInt("Music", music);
+        settings.musicVal = 0f;
+
+        entrance.Dispatch();
+
+        Assert.Equal(expected, settings.musicVal);
+    }
+
+    [Fact]
+    public void NoPropReactsWhileTheSettingsPanelIsOpen()
+    {
+        using var host = new HeadlessHost();
+        GameClickHandler light = null!;
+        SettingPopup settings = null!;
+        Load(host, "LevelSelection", () =>
+        {
+            settings = SettingsPanelBuilder.AddTo();
+            light = Prop("street light", children: ("glow", false));
+        });
+
+        settings.settingPanelOpen();
+        light.Dispatch();
+        Assert.False(light.Child(0).ActiveSelf);
+
+        settings.settingPanelClose();
+        host.RunSeconds(0.5f);
+        light.Dispatch();
+        Assert.True(light.Child(0).ActiveSelf);
     }
 
     [Fact]
     public void AnEntranceToASceneTheGameDoesNotHaveLogsOneLineAndStays()
     {
         using var host = new HeadlessHost();
-        host.World.Scenes.SetBuildList([new SceneDefinition("LevelSelection", () => { }, 2)]);
+        host.World.Scenes.SetBuildList([new SceneDefinition("LevelSelection", () => { }, 2), new SceneDefinition("LoadingScene", () => { }, 12)]);
         GameClickHandler mall = null!;
         Load(host, "LevelSelection", () => mall = Prop("MallScene"));
         host.ClearLog();

@@ -78,7 +78,6 @@ public class StreetSceneTests
     }
 
     [Theory]
-    [InlineData("HomeScene", 7)]
     [InlineData("MallScene", 8)]
     [InlineData("RoofTopScene", 9)]
     [InlineData("miniLevelSelection", 10)]
@@ -93,6 +92,16 @@ public class StreetSceneTests
 
         Assert.Equal(StreetScene.Name, SceneManager.ActiveSceneName);
         Assert.Contains($"Warning: '{key}' leads to scene number {number}, which is not in the game yet; staying in 'LevelSelection'.", host.LogLines);
+    }
+
+    [Fact]
+    public void TheHomeDoorLeadsToTheGroundFloorThroughTheSceneHandler()
+    {
+        using var host = LoadStreet();
+
+        TapOn(host, Handlers().Single(h => h.Name == "HomeScene"));
+
+        Assert.Equal(7, SceneManagerHandler.SceneIndex);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Engine.UI;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 using Playhouse.Game.Scenes;
@@ -72,7 +71,8 @@ public static class StreetScene
             m.isScalingEffectUse = false;
         });
 
-        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var settings = SettingsPanelBuilder.AddTo();
+        SplashOverlay.AddTo(camera);
         var ground = MakeGround();
         var props = new SceneObject("Street").Transform;
         Sky(props);
@@ -85,7 +85,7 @@ public static class StreetScene
         TicketMachine(props);
         IceCreamMachine(props);
         Traffic(props);
-        return new StreetParts(camera, canvas, ground, props);
+        return new StreetParts(camera, settings, ground, props);
     }
 
     private static Camera MakeCamera()
