@@ -245,4 +245,17 @@ public class MobAdsNetworkTests
         Assert.Equal(loads, f.Loaded.Count);
         Assert.Single(f.Host.World.Scenes.AllRoots(), r => r.GetComponent<MobAdsNetwork>() is not null);
     }
+
+    [Fact]
+    public void ABannerThatCouldNotBeFilledAsksAgainLater()
+    {
+        using var f = new AdsFixture(online: false);
+        f.StartWithAdsLoaded();
+        Assert.False(f.Ads.Banner!.IsLoaded);
+        f.Online = true;
+
+        f.Host.RunSeconds(AdNetwork.Settings.BannerRetrySeconds);
+        Assert.True(f.Ads.Banner!.IsLoaded);
+        Assert.True(AdStage.Current!.Banners[f.Ads.Banner].ActiveSelf);
+    }
 }

@@ -12,8 +12,11 @@ public sealed class AdNetworkSettings
     /// <summary>Share of loads that fail with "no fill", 0 to 1.</summary>
     public float FailRate { get; set; } = 0.1f;
 
-    /// <summary>Seed of the fill decisions, so a run can be reproduced.</summary>
-    public int Seed { get; set; } = 2718;
+    /// <summary>Seed of the fill decisions, so a run can be reproduced. The default fills the first twenty requests of a run.</summary>
+    public int Seed { get; set; } = 6;
+
+    /// <summary>Time after which a banner that could not be filled asks again.</summary>
+    public float BannerRetrySeconds { get; set; } = 30f;
 
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public float InterstitialCountdown { get; set; } = 5f;

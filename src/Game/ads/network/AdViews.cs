@@ -66,4 +66,11 @@ internal static class AdViews
 
         return button;
     }
+
+    /// <summary>The little yellow "Ad" tag every advert carries.</summary>
+    public static void Badge(SceneObject obj)
+    {
+        Picture(obj, "ads/ad_badge", keepShape: false);
+        Label(Fill("Text", obj), "Ad", obj.GetComponent<UIRect>()!.SizeDelta.Y * 0.62f, AdColours.Ink, bold: true);
+    }
 }

@@ -93,9 +93,20 @@ public sealed class BannerAd
     private void Failed(string error)
     {
         _loading = false;
-        if (!IsDestroyed)
+        if (IsDestroyed)
         {
-            OnBannerAdLoadFailed?.Invoke(error);
+            return;
         }
+
+        OnBannerAdLoadFailed?.Invoke(error);
+
+        // Like a banner on a phone, an empty one asks again after a while instead of staying blank for the whole run.
+        AdNetwork.After(AdNetwork.Settings.BannerRetrySeconds, () =>
+        {
+            if (!IsDestroyed && !IsLoaded)
+            {
+                LoadAd();
+            }
+        });
     }
 }

@@ -52,7 +52,7 @@ internal static class BannerView
             AdViews.Button("Play", root, new Vector2(1f, 0.5f), new Vector2(-84f, 0f), new Vector2(136f, 52f), "ads/button_green", "Play", 24f, () => Clicked(advert));
         }
 
-        AdViews.Picture(AdViews.Rect("AdBadge", root, new Vector2(0f, 1f), new Vector2(22f, -14f), new Vector2(36f, 22f)), "ads/ad_badge");
+        AdViews.Badge(AdViews.Rect("AdBadge", root, new Vector2(0f, 1f), new Vector2(22f, -14f), new Vector2(36f, 22f)));
         return root;
     }
 

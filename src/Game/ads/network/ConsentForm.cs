@@ -35,8 +35,10 @@ internal sealed class ConsentForm
         AdViews.Label(AdViews.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(760f, 56f)), "Hello, grown-ups!", 44f, AdColours.Ink, bold: true);
         AdViews.Label(
             AdViews.Rect("Text", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, -36f), new Vector2(740f, 150f)),
-            "Pocket Playhouse is free because it shows a few adverts: a small strip during play and now and then a "
-            + "short advert between scenes. May we show them? Your answer is kept on this device.",
+            "Pocket Playhouse is free because it shows a few adverts:\n"
+            + "a small strip during play and, now and then, a short\n"
+            + "advert between scenes. May we show them?\n"
+            + "Your answer is kept on this device.",
             25f,
             AdColours.Soft);
         form.AllowButton = AdViews.Button("Allow", panel, new Vector2(0.5f, 0f), new Vector2(150f, 80f), new Vector2(260f, 84f), "ads/button_green", "Yes, that's fine", 28f, form.Allow);

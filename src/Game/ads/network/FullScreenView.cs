@@ -14,6 +14,7 @@ internal sealed class FullScreenView
     private readonly Action<FullScreenView, bool> _closed;
     private Text _countdown = null!;
     private Button _close = null!;
+    private Image _closeImage = null!;
     private Image? _bar;
     private Text? _hint;
     private float _elapsed;
@@ -49,7 +50,7 @@ internal sealed class FullScreenView
         AdViews.Label(AdViews.Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(-120f, 150f), new Vector2(600f, 56f)), advert.Title, 46f, AdColours.Ink, bold: true, TextAlignment.MiddleLeft);
         AdViews.Label(AdViews.Rect("Line", card, new Vector2(0.5f, 0f), new Vector2(-120f, 104f), new Vector2(600f, 36f)), advert.Line, 28f, AdColours.Soft, alignment: TextAlignment.MiddleLeft);
         AdViews.Button("Play", card, new Vector2(1f, 0f), new Vector2(-150f, 126f), new Vector2(210f, 76f), "ads/button_green", "Play now", 30f, ad.Clicked);
-        AdViews.Picture(AdViews.Rect("AdBadge", card, new Vector2(0f, 1f), new Vector2(44f, -30f), new Vector2(54f, 32f)), "ads/ad_badge");
+        AdViews.Badge(AdViews.Rect("AdBadge", card, new Vector2(0f, 1f), new Vector2(44f, -30f), new Vector2(54f, 32f)));
 
         if (ad.IsRewarded)
         {
@@ -64,6 +65,7 @@ internal sealed class FullScreenView
         }
 
         view._close = AdViews.Button("Close", card, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(76f, 76f), "ads/close", "", 0f, view.CloseClicked);
+        view._closeImage = view._close.GetComponent<Image>()!;
         view._countdown = AdViews.Label(AdViews.Fill("Countdown", view._close.SceneObject), "", 32f, AdColours.Ink, bold: true);
         view.Refresh();
         return view;
@@ -121,6 +123,11 @@ internal sealed class FullScreenView
             _countdown.Value = Complete ? "" : seconds.ToString(CultureInfo.InvariantCulture);
         }
 
-        _close.Interactable = Ad.IsRewarded || Complete;
+        // The round button counts down first and only turns into a cross once it can close the advert.
+        var art = _countdown.Value.Length > 0 ? "ads/timer" : "ads/close";
+        if (_closeImage.Sprite?.Name != art)
+        {
+            _closeImage.Sprite = World.Current.Content.Sprite(art);
+        }
     }
 }

@@ -27,16 +27,16 @@ public static class RewardedUnlocks
         canvas.AddComponent<Canvas>(c => c.SortingOrder = PanelOrder);
         var handler = new SceneObject(HandlerObject).AddComponent<RewardedHandler>();
 
-        var offer = Panel(canvas, "WatchAdPanel", "ads/watch_video", "Unlock with a short video?", "A grown-up can help: watch a little video and it is yours to play with for good.");
+        var offer = Panel(canvas, "WatchAdPanel", "ads/watch_video", "Unlock with a short video?", "A grown-up can help: watch a little video\nand it is yours to play with for good.");
         handler.WatchAdPanel = offer.Root;
         handler.YesBtn = AdViews.Button("YesBtn", offer.Body, new Vector2(0.5f, 0f), new Vector2(130f, 78f), new Vector2(200f, 88f), "ads/button_yes", "", 0f);
         handler.NoBtn = AdViews.Button("NoBtn", offer.Body, new Vector2(0.5f, 0f), new Vector2(-130f, 78f), new Vector2(200f, 88f), "ads/button_no", "", 0f);
 
-        var offline = Panel(canvas, "NoNetPanel", "ads/no_internet", "No internet right now", "Videos need the internet. Try again when you are connected.");
+        var offline = Panel(canvas, "NoNetPanel", "ads/no_internet", "No internet right now", "Videos need the internet.\nTry again when you are connected.");
         handler.NoNetPanel = offline.Root;
         handler.NoInternetBtn = AdViews.Button("NoInternetBtn", offline.Body, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(200f, 88f), "ads/button_ok", "", 0f);
 
-        var empty = Panel(canvas, "NoRewardAvailabel", "ads/no_video", "No video yet", "The videos are still waking up. Try again in a little while.");
+        var empty = Panel(canvas, "NoRewardAvailabel", "ads/no_video", "No video yet", "The videos are still waking up.\nTry again in a little while.");
         handler.NoRewardAvailabel = empty.Root;
         handler.NoAddAvailabeBtn = AdViews.Button("NoAddAvailabeBtn", empty.Body, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(200f, 88f), "ads/button_ok", "", 0f);
         return handler;
