@@ -16,6 +16,7 @@ public static class GameSetup
     [
         new(StartUpScene.Name, StartUpScene.Build, StartUpScene.Number),
         new("MainMenu", MainMenuScene.Build, 1),
+        new("LoadingScene", LoadingScenes.BuildLoadingScene, 12),
         new("Loading", LoadingScenes.BuildLoading, 13),
         new(StreetScene.Name, StreetScene.Build, StreetScene.Number),
         GroundFloorScene.Definition,

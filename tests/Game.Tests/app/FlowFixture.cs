@@ -48,6 +48,9 @@ internal static class FlowFixture
         return host;
     }
 
+    /// <summary>Stores the privacy notice as accepted, so the menu opens without it.</summary>
+    public static void NoticeAccepted() => Engine.Storage.Preferences.SetInt("Privacy", 1);
+
     /// <summary>Loads a scene of the build list by name and runs its first frame.</summary>
     public static void Open(this HeadlessHost host, string scene)
     {

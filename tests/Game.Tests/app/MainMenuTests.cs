@@ -11,6 +11,7 @@ public class MainMenuTests
     public void PlayPressedTwiceQuicklyStartsOneLoadToTheStreetThroughLoading()
     {
         using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
         host.Open("MainMenu");
         var play = FlowFixture.Find<Button>("PlayBtn");
         host.RunSeconds(1.2f);
@@ -30,6 +31,7 @@ public class MainMenuTests
     public void ThePlayButtonRisesToItsPlaceAndThenBounces()
     {
         using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
         host.Open("MainMenu");
         var play = FlowFixture.Find<UIRect>("PlayBtn");
 
@@ -44,6 +46,7 @@ public class MainMenuTests
     public void TheBackKeyAsksBeforeLeavingAndStayingClearsTheScreenHold()
     {
         using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
         host.Open("MainMenu");
         var exit = SceneObject.Find("PopupCanvas")!.Transform.Find("ExitPopup")!.SceneObject;
 
@@ -64,6 +67,7 @@ public class MainMenuTests
     public void ThePrivacyPopupHoldsTheScreenAndTheBackKeyWaitsForIt()
     {
         using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
         host.Open("MainMenu");
         var popups = SceneObject.Find("PopupCanvas")!.Transform;
         var policy = popups.Find("PrivacyPopup")!.SceneObject;
@@ -83,6 +87,7 @@ public class MainMenuTests
     public void TheStoreLinkThisDesktopCannotOpenIsOneLogLine()
     {
         using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
         host.Open("MainMenu");
         host.ClearLog();
 

@@ -18,8 +18,8 @@ public static class SettingsPanelBuilder
     // The knob travels 50 reference pixels between "on" (left) and "off" (right).
     private const float KnobOnX = -25f;
 
-    /// <summary>Adds the panel's canvas to the scene being built and returns its behaviour.</summary>
-    public static SettingPopup AddTo(float musicVal = 1f)
+    /// <summary>Adds the panel's canvas to the scene being built and returns its behaviour; <paramref name="banner"/> says whether the scene shows the banner advert.</summary>
+    public static SettingPopup AddTo(float musicVal = 1f, bool banner = true)
     {
         var canvas = UiKit.AddCanvas("SettingsCanvas", 40, 960f, 540f);
         var root = canvas.Transform;
@@ -40,6 +40,7 @@ public static class SettingsPanelBuilder
         var home = UiKit.AddButton(board, "HomeBtn", "ui/home", new Vector2(0f, -170f), new Vector2(76f, 76f));
 
         canvas.AddComponent<SceneManagerHandler>(h => h.SettingHomebtn = home.SceneObject);
+        canvas.AddComponent<BannerController>(b => b.bannerCheck = banner);
         return canvas.AddComponent<SettingPopup>(p =>
         {
             p.SettingPanelPopup = popup;

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Services;
+using Playhouse.Engine.Storage;
+using Playhouse.Engine.Tweens;
+using Playhouse.Engine.UI;
+using Playhouse.Game.Ads;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
+
+namespace Playhouse.Game.App;
+
+/// <summary>
+/// "LoadingScene": counts arrivals and, on every second one while online, holds the bar empty for three seconds
+/// behind a black screen and asks for an interstitial; then the bar fills in three seconds while the bus drives
+/// along, and the scene recorded in <see cref="SceneManagerHandler.SceneIndex"/> opens.
+/// </summary>
+public sealed class LoadingSceneHandler : Behaviour
+{
+    /// <summary>Arrivals in "LoadingScene" since the application started.</summary>
+    public static int AdsCounter;
+
+    public SceneObject? ObjectTomove;
+    public Image? fillBar;
+    public SceneObject? blackBg;
+    private int adTime;
+
+    static LoadingSceneHandler() => RunState.OnFreshRun(() => AdsCounter = 0);
+
+    private bool AdvertDue => AdsCounter % 2 == 0 && Application.InternetReachable;
+
+    protected override void OnStart()
+    {
+        MobAdsNetwork.instance?.HideBanner();
+        AdsCounter++;
+        if (AdvertDue)
+        {
+            blackBg?.SetActive(true);
+            adTime = 3;
+        }
+        else
+        {
+            blackBg?.SetActive(false);
+            adTime = 0;
+        }
+
+        if (Preferences.GetInt("Music") == 1 && SettingPopup.BackgroundMusic() is { } music)
+        {
+            music.Volume = 1f;
+        }
+
+        if (fillBar is null)
+        {
+            Log.Warning($"The loading scene on '{Name}' has no bar; loading at once.");
+            HandOver();
+            return;
+        }
+
+        fillBar.FillAmount = 0f;
+        fillBar.FillTo(0f, adTime).SetEase(Ease.Linear).OnComplete(AfterHold);
+    }
+
+    private void AfterHold()
+    {
+        if (AdvertDue)
+        {
+            MobAdsNetwork.instance?.ShowInterstitial();
+            Log.Info("Show Interstitial in Loading Panel");
+        }
+
+        Invoke(nameof(HideBlackScreen), 0.1f);
+        fillBar!.FillTo(1f, 3f).SetEase(Ease.Linear).OnComplete(HandOver);
+        if (ObjectTomove is not null)
+        {
+            ObjectTomove.Transform.MoveTo(new Vector3(4.53f, -3.26f, 0f), 3f).SetEase(Ease.Linear);
+            ObjectTomove.Transform.ShakeScale(1f, 0.03f, 5, 10f, fadeOut: false).SetLoops(-1);
+        }
+    }
+
+    [NamedOperation]
+    public void HideBlackScreen() => blackBg?.SetActive(false);
+
+    private static void HandOver()
+    {
+        Time.TimeScale = 1f;
+        MobAdsNetwork.instance?.ShowBanner();
+        Tweens.KillAll();
+
+        // The next scene starts with the screen free, whatever panel was open when the trip began.
+        GameManager.Instance.ForUI = false;
+        if (SceneManagerHandler.instance is { IsDestroyed: false } handler)
+        {
+            handler.Load_Scene();
+        }
+        else
+        {
+            SceneManagerHandler.LoadRecordedScene();
+        }
+    }
+}

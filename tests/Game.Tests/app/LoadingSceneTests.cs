@@ -1,0 +1,89 @@
+using Playhouse.Engine.Core;
+using Playhouse.Engine.UI;
+using Playhouse.Engine.Storage;
+using Playhouse.Game.App;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
+
+namespace Playhouse.Game.Tests.App;
+
+public class LoadingSceneTests
+{
+    [Theory]
+    [InlineData(true, new[] { false, true, false, true })]
+    [InlineData(false, new[] { false, false, false, false })]
+    public void EverySecondArrivalHoldsTheBarBehindABlackScreenAndAsksForAnAdvertWhenOnline(bool online, bool[] advert)
+    {
+        using var host = FlowFixture.Host(online);
+        host.Open("PlayScene");
+
+        for (var arrival = 0; arrival < advert.Length; arrival++)
+        {
+            host.ClearLog();
+            SceneManagerHandler.instance!.Scenefunction(FlowFixture.PlaySceneNumber);
+            Assert.True(host.RunUntilScene("LoadingScene", 1f));
+            host.Step();
+
+            Assert.Equal(arrival + 1, LoadingSceneHandler.AdsCounter);
+            Assert.Equal(advert[arrival], SceneObject.Find("BlackBg") is not null);
+            var bar = FlowFixture.Find<Image>("BarFill");
+            host.RunSeconds(2.5f);
+            Assert.Equal(advert[arrival], bar.FillAmount == 0f);
+            Assert.False(host.Logged("Show Interstitial in Loading Panel"));
+
+            if (advert[arrival])
+            {
+                // Held for three seconds, then the advert is asked for and the bar fills in three more.
+                host.RunSeconds(1f);
+                Assert.True(host.Logged("Show Interstitial in Loading Panel"));
+                Assert.Null(SceneObject.Find("BlackBg"));
+                Assert.InRange(bar.FillAmount, 0.05f, 0.3f);
+                Assert.Equal("LoadingScene", host.World.Scenes.Active.Name);
+                Assert.True(host.RunUntilScene("PlayScene", 2.8f));
+            }
+            else
+            {
+                Assert.True(host.RunUntilScene("PlayScene", 0.6f));
+                Assert.False(host.Logged("Show Interstitial in Loading Panel"));
+            }
+        }
+    }
+
+    [Fact]
+    public void TheHomeButtonLeadsBackToTheMenuAndFreesTheGame()
+    {
+        using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
+        host.Open("PlayScene");
+        Preferences.SetInt("levelCount", 4);
+        var panel = SettingPopup.Current!;
+        var home = SceneObject.Find("HomeBtn");
+        Assert.Null(home);
+
+        host.TapUI(panel.SettingOpenButton!);
+        host.TapUI(FlowFixture.Find<Button>("HomeBtn"));
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, Preferences.GetInt("levelCount"));
+        Assert.True(host.RunUntilScene("LoadingScene", 1f));
+        Assert.True(host.RunUntilScene("MainMenu", 4f));
+        host.Step();
+        Assert.False(GameManager.Instance.ForUI);
+        Assert.False(SettingPopup.Current!.SettingPanelPopup!.ActiveSelf);
+        Assert.Null(SceneObject.Find("HomeBtn"));
+    }
+
+    [Fact]
+    public void AnEntranceToASceneTheGameDoesNotHaveKeepsTheChildWhereTheyAre()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("PlayScene");
+
+        SceneManagerHandler.instance!.Scenefunction(3);
+        host.RunSeconds(1f);
+
+        Assert.Equal("PlayScene", host.World.Scenes.Active.Name);
+        Assert.Single(host.LogLines, l => l.Contains("Scene number 3 is not in the game yet", StringComparison.Ordinal));
+    }
+
+}

@@ -1,0 +1,95 @@
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Storage;
+using Playhouse.Engine.UI;
+using Playhouse.Game.Ads;
+using Playhouse.Game.Ads.Network;
+using Playhouse.Game.Core;
+
+namespace Playhouse.Game.Tests.App;
+
+public class PrivacyPanelTests
+{
+    [Fact]
+    public void TheNoticeWaitsForAGrownUpAndAcceptingStartsTheAdvertsOnce()
+    {
+        using var host = FlowFixture.Host();
+        Preferences.SetInt(ConsentController.AnswerKey, 0);
+        host.World.Scenes.Load(0);
+        Assert.True(host.RunUntilScene("MainMenu", 5f));
+        host.Step();
+        var ads = MobAdsNetwork.instance!;
+
+        Assert.True(Notice().ActiveSelf);
+        Assert.Equal(BannerStatus.Hide, ads.statusOfBanner);
+        Assert.False(ads.initialized);
+
+        host.TapUI(FlowFixture.Find<Button>("PrivacyOkayBtn"));
+        Assert.Equal(1, Preferences.GetInt("Privacy"));
+        Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
+        Assert.False(Notice().ActiveSelf);
+
+        // Starting the adverts brings the menu back once; the accepted notice stays away.
+        host.ClearLog();
+        host.RunSeconds(2f);
+        Assert.True(ads.initialized);
+        Assert.Single(host.LogLines, l => l == "Scene 'MainMenu' loaded.");
+        Assert.False(Notice().ActiveSelf);
+
+        host.TapUI(FlowFixture.Find<Button>("PolicyBtn"));
+        host.TapUI(FlowFixture.Find<Button>("NoticeBtn"));
+        Assert.True(Notice().ActiveSelf);
+        Assert.Equal(BannerStatus.Hide, ads.statusOfBanner);
+
+        host.ClearLog();
+        host.TapUI(FlowFixture.Find<Button>("PrivacyOkayBtn"));
+        host.RunSeconds(2f);
+        Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
+        Assert.DoesNotContain("Scene 'MainMenu' loaded.", host.LogLines);
+    }
+
+    [Fact]
+    public void TheDoorButtonsDialogPopsInAndAwayAgain()
+    {
+        using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
+        host.Open("MainMenu");
+        var panel = SceneObject.Find("PopupCanvas")!.Transform.Find("ExitPanel")!;
+        var body = panel.GetChild(0);
+
+        host.TapUI(FlowFixture.Find<Button>("ExitOpenBtn"));
+        Assert.True(panel.SceneObject.ActiveSelf);
+        host.RunSeconds(0.6f);
+        Assert.Equal(1f, body.LocalScale.X);
+
+        host.TapUI(FlowFixture.Find<Button>("ExitCloseBtn"));
+        Assert.True(panel.SceneObject.ActiveSelf);
+        host.RunSeconds(0.6f);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.False(host.World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void TheRatePopupAsksOnTheThirdVisitToTheMenuAndOnlyOnce()
+    {
+        using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
+        var shown = new List<bool>();
+        for (var visit = 0; visit < 4; visit++)
+        {
+            host.Open("MainMenu");
+            var popup = SceneObject.Find("RateCanvas")!.Transform.Find("RatePopup")!.SceneObject;
+            shown.Add(popup.ActiveSelf);
+            if (popup.ActiveSelf)
+            {
+                Assert.True(GameManager.Instance.ForUI);
+                host.TapUI(FlowFixture.Find<Button>("LaterBtn"));
+                Assert.False(popup.ActiveSelf);
+                Assert.False(GameManager.Instance.ForUI);
+            }
+        }
+
+        Assert.Equal([false, false, true, false], shown);
+    }
+
+    private static SceneObject Notice() => SceneObject.Find("NoticeCanvas")!.Transform.Find("PrivacyNotice")!.SceneObject;
+}
