@@ -32,6 +32,7 @@ public sealed class DesktopGame : Game
     private bool _paused;
     private float _shakeLeft;
     private bool _resizing;
+    private bool? _keptAwake;
 
     public DesktopGame(DesktopOptions options, Action<World>? configure, GallerySounds? sounds = null)
     {
@@ -154,6 +155,12 @@ public sealed class DesktopGame : Game
         world.Screen.Resize(box.Width, box.Height);
         world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         _audio?.Pump();
+        if (_keptAwake != world.App.KeepScreenAwake)
+        {
+            _keptAwake = world.App.KeepScreenAwake;
+            Sdl.AllowScreenSaver(!world.App.KeepScreenAwake);
+        }
+
         base.Update(gameTime);
     }
 

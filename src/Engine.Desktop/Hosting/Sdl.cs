@@ -43,6 +43,15 @@ internal static unsafe class Sdl
         return name == 0 ? null : Marshal.PtrToStringUTF8(name);
     }
 
+    /// <summary>Lets the screen saver (and screen blanking) come on, or keeps it off while the game asks the screen to stay awake.</summary>
+    public static void AllowScreenSaver(bool allowed)
+    {
+        if (TryLoad(out var sdl) && NativeLibrary.TryGetExport(sdl, allowed ? "SDL_EnableScreenSaver" : "SDL_DisableScreenSaver", out var export))
+        {
+            ((delegate* unmanaged<void>)export)();
+        }
+    }
+
     /// <summary>
     /// True when SDL fell back to a driver without a visible window (a display that cannot be reached leads there),
     /// unless SDL_VIDEODRIVER asked for it on purpose.

@@ -6,8 +6,9 @@ using Playhouse.Engine.Services;
 namespace Playhouse.Engine.Desktop.Platform;
 
 /// <summary>
-/// What a desktop does for the game: opens web pages in the browser (http and https only, through xdg-open
-/// without a shell), quits the window, shows a vibration as a brief shake, and reports whether a network is up.
+/// What a desktop does for the game: opens web pages and mail links with the desktop's own programs (http, https and
+/// mailto only, through xdg-open without a shell), quits the window, shows a vibration as a brief shake, and reports
+/// whether a network is up.
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
@@ -21,9 +22,9 @@ public sealed class DesktopPlatform : IPlatform
     public bool OpenUrl(Uri url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+        if (!CanOpen(url))
         {
-            Log.Warning($"Not opening '{url}': only web pages open on a desktop.");
+            Log.Warning($"Not opening '{url}': only web pages and mail links open on a desktop.");
             return false;
         }
 
@@ -41,6 +42,10 @@ public sealed class DesktopPlatform : IPlatform
             return false;
         }
     }
+
+    /// <summary>Whether a link is one the desktop opens: an absolute http, https or mailto address.</summary>
+    public static bool CanOpen(Uri url) =>
+        url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps || url.Scheme == Uri.UriSchemeMailto);
 
     public void Quit() => _quit();
 
