@@ -221,6 +221,9 @@ public class GroundFloorSceneTests
         {
             var area = collider.GetComponent<PlacingObjectData>()!;
             var what = $"'{item.Name}' was put in '{area.Name}'";
+
+            // Things resting on this one (cups on the tray) travel with it.
+            var carried = item.SceneObject.GetComponentsInChildren<Interactable>().Where(i => i != item).ToList();
             var surface = area.Transform.Position;
             if (area.arrayOfPoints.Length == 0)
             {
@@ -275,6 +278,7 @@ public class GroundFloorSceneTests
             }
 
             Assert.Equal(item.originalScale, item.Transform.LocalScale);
+            Assert.All(carried, c => Assert.True(c.Transform.IsChildOf(item.Transform) && c.ChildOfPAO, $"{what} and '{c.Name}' fell off it."));
             AssertLocksReleased(what);
         }
 
