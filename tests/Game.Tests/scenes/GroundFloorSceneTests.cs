@@ -177,6 +177,38 @@ public class GroundFloorSceneTests
         Assert.All(floor.Grounds.Values, g => Assert.Equal("Ground", g.SceneObject.Tag));
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void DraggingAcrossTheWallPansToTheEdgeOfTheHouseAndNoFurther(float direction)
+    {
+        var (host, floor) = Open();
+        using var _ = host;
+        var cam = floor.Camera;
+
+        // A long swipe over the bare wall, three times over, towards one end of the house.
+        for (var swipe = 0; swipe < 3; swipe++)
+        {
+            host.Press(new Vector2(640f - direction * 500f, 650f));
+            host.Step();
+            for (var i = 1; i <= 10; i++)
+            {
+                host.MoveTo(new Vector2(640f - direction * (500f - i * 100f), 650f));
+                host.Step();
+            }
+
+            host.Release();
+            host.RunSeconds(0.1f);
+        }
+
+        var bg = floor.Background.Bounds;
+        var seenEdge = cam.Transform.Position.X - direction * cam.HalfWidth;
+        var houseEdge = direction < 0f ? bg.Max.X : bg.Min.X;
+        Assert.Equal(houseEdge, seenEdge, 3);
+        Assert.Equal(GroundFloorScene.SceneWidth, bg.Size.X, 3);
+        Assert.Equal(-10f, cam.Transform.Position.Z);
+    }
+
     [Fact]
     public void ACupGoesOnTheTableAndTheShelfButNotOnTheSofa()
     {
