@@ -210,6 +210,36 @@ public class GroundFloorSceneTests
     }
 
     [Fact]
+    public void TheMusicBoxShowsItsNotesWhileCarriedAndPlaysItsTuneOnTheSideTableUntilPickedUp()
+    {
+        var (host, floor) = Open();
+        using var _ = host;
+        var box = floor.Item("music_box");
+        var notes = box.ObjectToTurnOnTap!;
+        var table = floor.Area(GroundFloorScene.SideTable);
+
+        Carry(host, floor, box, new Vector2(-7.6f, -4f));
+        Assert.False(notes.ActiveSelf);
+        Assert.False(box.myAudioSource!.IsPlaying);
+
+        host.PressWorld(Grip(box)!.Value);
+        host.Step();
+        Assert.True(notes.ActiveInHierarchy);
+        host.Release();
+        host.RunSeconds(0.5f);
+
+        Carry(host, floor, box, new Vector2(table.Transform.Position.X, table.Transform.Position.Y + 0.1f));
+        Assert.Same(table.arrayOfPoints[0], box.Transform.Parent);
+        Assert.True(box.myAudioSource.IsPlaying);
+        Assert.Equal("musicBoxTune", box.myAudioSource.Clip!.Name);
+        Assert.False(notes.ActiveSelf);
+
+        host.PressWorld(Grip(box)!.Value);
+        host.Step();
+        Assert.False(box.myAudioSource.IsPlaying);
+    }
+
+    [Fact]
     public void ACupGoesOnTheTableAndTheShelfButNotOnTheSofa()
     {
         var (host, floor) = Open();
