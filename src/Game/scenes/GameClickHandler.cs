@@ -763,7 +763,6 @@ public partial class GameClickHandler : Behaviour
         {
             Log.Warning($"'{Name}' leads to scene number {number}, which is not in the game yet; staying in '{SceneManager.ActiveSceneName}'.");
             Effect(Sound?.normalTap);
-            Transform.PunchScale(new Vector3(0.08f, 0.08f, 0f), 0.4f);
             return;
         }
 

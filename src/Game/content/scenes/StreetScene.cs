@@ -36,7 +36,7 @@ public static class StreetScene
     /// <summary>Lowest sorting order of items lying on the pavement; props and buildings stay below it.</summary>
     public const int GroundOrder = 100;
 
-    private const float TicketPixelsPerUnit = 250f;
+    private const float TicketPixelsPerUnit = 200f;
     private const float ConePixelsPerUnit = 150f;
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -172,6 +172,7 @@ public static class StreetScene
         var closed = Tappable("CloseDoor", "shop_door_closed", doorAt, 6, parent, Bottom);
         foreach (var door in new[] { open, closed })
         {
+            PopWhenShown(door, 1f);
             var handler = door.GetComponent<GameClickHandler>()!;
             handler.openDoor = open;
             handler.closeDoor = closed;
@@ -240,6 +241,7 @@ public static class StreetScene
             Sprite("bloom", art, new Vector3(0f, 0.55f, 0f), 11, pot.Transform, Bottom, local: true);
             FitCollider(pot, new Vector2(2f, 1.9f), new Vector2(0f, 0.95f));
             pot.AddComponent<GameClickHandler>(h => h.flowerBlast = blast);
+            pot.AddComponent<TapBounce>();
         }
     }
 
@@ -304,6 +306,7 @@ public static class StreetScene
         {
             var choice = Sprite(kinds[i], "choice_" + kinds[i], Vector3.Zero, 21, screen.Transform, null, local: true);
             choice.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+            PopWhenShown(choice, 1.3f);
             choice.SetActive(i == 0);
         }
 
@@ -333,6 +336,7 @@ public static class StreetScene
 
         // Shown by the cash hole once a coin has gone in: it follows the cash hole among the buttons.
         var coin = Sprite("coin", "coin", new Vector3(0.45f, 2.02f, 0f), 23, panel.Transform, null, local: true);
+        PopWhenShown(coin, 1f);
         coin.SetActive(false);
     }
 
@@ -417,6 +421,15 @@ public static class StreetScene
         }
     }
 
+    /// <summary>Gives a picture that a tap brings out a little pop each time it is shown.</summary>
+    private static void PopWhenShown(SceneObject obj, float scale)
+    {
+        var pop = new AnimationClip("pop")
+            .AddCurve("", AnimatedProperty.ScaleX, new Keyframe(0f, 0.8f * scale), new Keyframe(0.12f, 1.08f * scale), new Keyframe(0.24f, scale))
+            .AddCurve("", AnimatedProperty.ScaleY, new Keyframe(0f, 0.8f * scale), new Keyframe(0.12f, 1.08f * scale), new Keyframe(0.24f, scale));
+        obj.AddComponent<Animator>(a => a.Clips.Add(pop));
+    }
+
     private static Sprite Art(string name, Vector2? pivot, float pixelsPerUnit = 100f) =>
         World.Current.Content.Sprite("street/" + name, pivot, pixelsPerUnit);
 
@@ -449,6 +462,7 @@ public static class StreetScene
         var size = new Vector2(sprite.Region.Width, sprite.Region.Height) / sprite.PixelsPerUnit;
         FitCollider(obj, size, (new Vector2(0.5f, 0.5f) - sprite.Pivot) * size);
         obj.AddComponent<GameClickHandler>(h => configure?.Invoke(h));
+        obj.AddComponent<TapBounce>();
         return obj;
     }
 
