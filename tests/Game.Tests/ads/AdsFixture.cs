@@ -6,6 +6,7 @@ using Playhouse.Engine.Storage;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Network;
+using Playhouse.Game.App;
 using Playhouse.Game.Content.Scenes;
 
 namespace Playhouse.Game.Tests.Ads;
@@ -18,7 +19,7 @@ internal sealed class AdsFixture : IDisposable
 {
     public const float LoadSeconds = 0.5f;
 
-    public AdsFixture(bool online = true, float failRate = 0f, Action<MobAdsNetwork>? configure = null, string? preferencesPath = null)
+    public AdsFixture(bool online = true, float failRate = 0f, Action<MobAdsNetwork>? configure = null, string? preferencesPath = null, bool withGroundFloor = false)
     {
         Host = new HeadlessHost(new WorldOptions { PreferencesPath = preferencesPath });
         Host.World.App.ReachabilityOverride = online;
@@ -32,11 +33,15 @@ internal sealed class AdsFixture : IDisposable
             AppOpenCountdown = 1f,
         });
         Host.World.Scenes.SceneLoaded += scene => Loaded.Add(scene.Name);
+
+        // The game's layers, and the real ground floor when asked for.
+        GameSetup.Configure(Host.World);
         Host.World.Scenes.SetBuildList(
         [
             new SceneDefinition(StartUpScene.Name, () => StartUpScene.Build(configure), 0),
             new SceneDefinition(MobAdsNetwork.MainMenuScene, () => _ = new SceneObject("Menu"), 1),
             new SceneDefinition("Other", () => _ = new SceneObject("Other"), 2),
+            .. withGroundFloor ? [GroundFloorScene.Definition] : Array.Empty<SceneDefinition>(),
         ]);
     }
 

@@ -198,4 +198,41 @@ public sealed class RewardedHandlerTests : IDisposable
         f.Host.RunSeconds(RewardedHandler.PopSeconds);
         Assert.False(Handler.WatchAdPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void TheGroundFloorsLockedToysOpenForGoodThroughARewardedVideo()
+    {
+        Vector3 trainAt;
+        using (var f = new AdsFixture(preferencesPath: _preferences, withGroundFloor: true))
+        {
+            f.StartWithAdsLoaded();
+            f.Host.World.Scenes.Load(GroundFloorScene.BuildNumber);
+            f.Host.RunFrames(2);
+            Assert.Equal(GroundFloorLocks.Table.Select(t => t.Lock), Handler.lockButton.Select(l => l.Name));
+            Assert.All(Handler.lockButton, l => Assert.True(l.ActiveSelf));
+
+            var train = Lock(1).Transform.Parent!;
+            trainAt = train.Position;
+            var grip = new Vector2(trainAt.X, trainAt.Y + 0.2f);
+            f.Host.DragWorld(grip, grip + new Vector2(-3f, -0.6f));
+            f.Host.RunSeconds(1f);
+            Assert.Equal(trainAt, train.Position);
+
+            OpenOffer(f, Lock(1).Transform.Position.AsVector2());
+            WatchToEnd(f);
+            f.Host.RunSeconds(RewardedHandler.UnlockDelay + RewardedHandler.PopSeconds);
+            f.Host.DragWorld(grip, grip + new Vector2(-3f, -0.6f));
+            f.Host.RunSeconds(1f);
+            Assert.True(Vector3.Distance(trainAt, train.Position) > 1f);
+            Assert.True(Lock(0).ActiveSelf);
+        }
+
+        using var next = new AdsFixture(preferencesPath: _preferences, withGroundFloor: true);
+        next.StartWithAdsLoaded();
+        next.Host.World.Scenes.Load(GroundFloorScene.BuildNumber);
+        next.Host.RunFrames(2);
+        Assert.True(Lock(0).ActiveSelf);
+        Assert.False(Lock(1).ActiveSelf);
+        Assert.True(ColliderOn(1));
+    }
 }

@@ -62,8 +62,8 @@ public static class GroundFloorScene
 
     private const string Art = "groundfloor/";
 
-    /// <summary>The build list entry that makes the scene.</summary>
-    public static SceneDefinition Definition { get; } = new(Name, () => Build(), BuildNumber);
+    /// <summary>The build list entry that makes the scene, with its locked toys.</summary>
+    public static SceneDefinition Definition { get; } = new(Name, () => GroundFloorLocks.Add(Build()), BuildNumber);
 
     /// <summary>Builds the whole scene into the scene being loaded and returns its parts by name.</summary>
     public static GroundFloor Build()

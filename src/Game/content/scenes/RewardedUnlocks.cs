@@ -45,14 +45,16 @@ public static class RewardedUnlocks
     /// <summary>
     /// Puts a padlock named <paramref name="lockName"/> (its unlock key, unique across all scenes) on
     /// <paramref name="item"/> at <paramref name="offset"/> and registers it with the handler. Until it has been unlocked
-    /// in some run, the item's collider is off so it cannot be picked; once unlocked it stays usable.
+    /// in some run, the item's collider is off so it cannot be picked; once unlocked it stays usable. The padlock is drawn
+    /// at <paramref name="scale"/> of its art's size.
     /// </summary>
-    public static SceneObject Lock(RewardedHandler handler, SceneObject item, string lockName, Vector2 offset = default)
+    public static SceneObject Lock(RewardedHandler handler, SceneObject item, string lockName, Vector2 offset = default, float scale = 1f)
     {
         ArgumentNullException.ThrowIfNull(handler);
         ArgumentNullException.ThrowIfNull(item);
         var padlock = new SceneObject(lockName, item.Transform);
         padlock.Transform.LocalPosition = new Vector3(offset, 0f);
+        padlock.Transform.LocalScale = new Vector3(scale, scale, 1f);
         // Just above the item's own sprites, so that re-basing the item's orders keeps the padlock on top of it
         // without lifting the item above its neighbours.
         var sprites = item.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
@@ -62,7 +64,8 @@ public static class RewardedUnlocks
             r.SortingLayerName = sprites.Length > 0 ? sprites[0].SortingLayerName : "Default";
             r.SortingOrder = sprites.Length > 0 ? sprites.Max(s => s.SortingOrder) + 1 : 1;
         });
-        padlock.AddComponent<CircleCollider2D>(c => c.Radius = 0.45f);
+        // A fingertip-sized target even when the padlock is drawn small.
+        padlock.AddComponent<CircleCollider2D>(c => c.Radius = MathF.Max(0.45f, 0.4f / scale));
         padlock.AddComponent<LockButton>(b => b.LayerIndex = handler.lockButton.Count);
         handler.lockButton.Add(padlock);
 
