@@ -13,7 +13,8 @@ namespace Playhouse.Engine.Desktop.Hosting;
 /// <summary>
 /// The MonoGame window that runs a world: each update feeds input (in game-view pixels), sizes the game view to the
 /// letterbox and steps the world once; each draw renders it. Focus changes reach the game as going to and returning
-/// from the background. With a screenshot path it writes the window after the asked seconds of game time and quits.
+/// from the background: behaviours hear of it, the sound pauses and the world stands still until the focus returns.
+/// With a screenshot path it writes the window after the asked seconds of game time and quits.
 /// </summary>
 public sealed class DesktopGame : Game
 {
@@ -153,7 +154,12 @@ public sealed class DesktopGame : Game
         }
 
         world.Screen.Resize(box.Width, box.Height);
-        world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // In the background the game stands still, as an app does on a phone; a screenshot run keeps going.
+        if (!_paused || _options.ScreenshotPath is not null)
+        {
+            world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        }
+
         _audio?.Pump();
         if (_keptAwake != world.App.KeepScreenAwake)
         {
