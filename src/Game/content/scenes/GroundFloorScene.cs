@@ -74,7 +74,17 @@ public static class GroundFloorScene
         BuildFurniture(floor);
         BuildAreas(floor);
         BuildItems(floor);
+        BuildPanels(floor);
         return floor;
+    }
+
+    /// <summary>The settings panel, the opening overlay, and the buttons out to the street and up to the first floor.</summary>
+    public static void BuildPanels(GroundFloor floor)
+    {
+        ArgumentNullException.ThrowIfNull(floor);
+        SettingsPanelBuilder.AddTo();
+        SplashOverlay.AddTo(floor.Camera);
+        SceneExits.AddTo(floor.Camera, ("backBtn", SceneExits.BackArt), ("nextBtn", SceneExits.UpArt));
     }
 
     /// <summary>The camera, the background, the touch bus, the drag controller and the sounds.</summary>
