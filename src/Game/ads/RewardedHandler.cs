@@ -8,7 +8,7 @@ using Playhouse.Engine.Tweens;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
-using Playhouse.Game.Play;
+using Playhouse.Game.Characters;
 
 namespace Playhouse.Game.Ads;
 
@@ -24,9 +24,6 @@ public class RewardedHandler : Behaviour
 
     /// <summary>Seconds of real time between the reward and the unlock.</summary>
     public const float UnlockDelay = 1f;
-
-    /// <summary>The tag of characters, whose drag flag and animation controller the unlock switches on.</summary>
-    public const string CharacterTag = "Character";
 
     // The flash easing's default of two flashes would end the pop back where it started: one flash ends on the target.
     private const float OneFlash = 1f;
@@ -155,7 +152,7 @@ public class RewardedHandler : Behaviour
             yield break;
         }
 
-        if (item.CompareTag(CharacterTag) && item.GetComponent<Interactable>() is { } character)
+        if (item.GetComponent<CharacterManager>() is { } character)
         {
             character.isAllowToDrag = true;
             if (item.GetComponent<Animator>() is { } animator)

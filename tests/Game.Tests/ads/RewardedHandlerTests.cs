@@ -6,7 +6,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
-using Playhouse.Game.Play;
+using Playhouse.Game.Characters;
 
 namespace Playhouse.Game.Tests.Ads;
 
@@ -37,8 +37,11 @@ public sealed class RewardedHandlerTests : IDisposable
         var handler = RewardedUnlocks.AddHandler();
 
         var teddy = Item("Teddy", TeddyAt);
-        teddy.Tag = RewardedHandler.CharacterTag;
-        teddy.AddComponent<Interactable>(i => i.isAllowToDrag = false);
+        teddy.AddComponent<CharacterManager>(c =>
+        {
+            c.isAllowToDrag = false;
+            c.isInCharacterBar = false;
+        });
         teddy.AddComponent<Animator>(a => a.Enabled = false);
         RewardedUnlocks.Lock(handler, teddy, "lock_test_teddy");
         RewardedUnlocks.Lock(handler, Item("Car", CarAt), "lock_test_car");
@@ -110,7 +113,7 @@ public sealed class RewardedHandlerTests : IDisposable
         f.Host.RunSeconds(RewardedHandler.UnlockDelay);
 
         var teddy = Lock(0).Transform.Parent!.SceneObject;
-        Assert.True(teddy.GetComponent<Interactable>()!.isAllowToDrag);
+        Assert.True(teddy.GetComponent<CharacterManager>()!.isAllowToDrag);
         Assert.True(teddy.GetComponent<Animator>()!.Enabled);
         Assert.True(ColliderOn(0));
     }
