@@ -577,7 +577,10 @@ public partial class GameClickHandler : Behaviour
         {
             if (item is not null)
             {
+                // The ticket took its locked state during the unrolling as the state it resets to; once out it is
+                // a free item, so a reset must not lock it in the slot for good.
                 item.isAllowToDrag = true;
+                item.initAllowToDrag = true;
             }
         });
     }

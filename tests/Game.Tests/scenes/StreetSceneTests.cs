@@ -95,13 +95,15 @@ public class StreetSceneTests
     }
 
     [Fact]
-    public void TheHomeDoorLeadsToTheGroundFloorThroughTheSceneHandler()
+    public void TheHomeDoorLeadsThroughTheLoadingSceneToTheGroundFloor()
     {
         using var host = LoadStreet();
 
         TapOn(host, Handlers().Single(h => h.Name == "HomeScene"));
-
         Assert.Equal(7, SceneManagerHandler.SceneIndex);
+
+        Assert.True(host.RunUntil(() => SceneManager.ActiveSceneName == "LoadingScene", 60));
+        Assert.True(host.RunUntil(() => SceneManager.ActiveSceneName == "GroundFloorScene", 600));
     }
 
     [Fact]
@@ -124,6 +126,23 @@ public class StreetSceneTests
         Assert.Equal("Pavement", ticket.Transform.Parent?.Name);
         Assert.Equal(StreetScene.GroundLine, ticket.Transform.Position.Y, 2);
         Assert.True(ticket.GetComponent<SpriteRenderer>()!.SortingOrder >= StreetScene.GroundOrder);
+    }
+
+    [Fact]
+    public void ATicketLetGoOverTheRoadGoesBackToTheSlotAndCanStillBeTaken()
+    {
+        using var host = LoadStreet();
+        TapOn(host, Handlers().Single(h => h.Name == "cashHole"));
+        host.RunSeconds(0.6f);
+        var slot = SceneObject.Find("TicketSlot")!.Transform;
+        var ticket = slot.GetChild(0).SceneObject;
+
+        var from = ticket.GetComponent<Collider2D>()!.Bounds.Center;
+        host.DragWorld(new Vector2(from.X, from.Y), new Vector2(from.X, -4.6f));
+        host.RunSeconds(0.5f);
+
+        Assert.Same(slot, ticket.Transform.Parent);
+        Assert.True(ticket.GetComponent<Interactable>()!.isAllowToDrag);
     }
 
     [Fact]
