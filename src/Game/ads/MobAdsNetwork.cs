@@ -3,6 +3,7 @@ using Playhouse.Engine.Scenes;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Storage;
 using Playhouse.Game.Ads.Network;
+using Playhouse.Game.App;
 
 namespace Playhouse.Game.Ads;
 
@@ -498,5 +499,5 @@ public class MobAdsNetwork : Behaviour
     }
 
     /// <summary>Opens the game's store page.</summary>
-    public void RateUs() => Application.OpenURL("market://details?id=" + PackageName);
+    public void RateUs() => Application.OpenURL(StudioLinks.StorePage(PackageName));
 }

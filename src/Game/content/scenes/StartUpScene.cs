@@ -2,9 +2,11 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Services;
 using Playhouse.Engine.Tweens;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Ads;
+using Playhouse.Game.Ads.Network;
 
 namespace Playhouse.Game.Content.Scenes;
 
@@ -65,7 +67,12 @@ public static class StartUpScene
         var ads = new SceneObject(AdManagerObject);
         ads.AddComponent<MobAdsNetwork>(m =>
         {
-            m.PackageName = StoreSettings.PackageName;
+            m.PackageName = Application.Identifier;
+            m.AppOpenRequired = true;
+
+            // The game shows the strip only; the box stays loaded but hidden until a scene asks for it.
+            m.statusOfCustomBanner = BannerStatus.Hide;
+            m._customBannerPosition = AdPosition.Center;
             configure?.Invoke(m);
         });
     }
