@@ -98,7 +98,7 @@ public sealed class CharacterBarController : Behaviour
             arrayOfStandingPoints = points;
         }
 
-        foreach (var character in BarCharacters())
+        foreach (var character in CharactersInBar())
         {
             character.isInCharacterBar = true;
             if (MakeScalingUpFactor_CharacterScale)
@@ -178,7 +178,7 @@ public sealed class CharacterBarController : Behaviour
             stop = false;
             SetButtonInteractable(true);
             isCharacterPanelOpen = true;
-            foreach (var character in BarCharacters())
+            foreach (var character in CharactersInBar())
             {
                 character.isAllowToDrag = true;
                 SetCollider(character, true);
@@ -203,7 +203,7 @@ public sealed class CharacterBarController : Behaviour
         SetButtonInteractable(false);
         CameraController.stop = true;
         stop = true;
-        foreach (var character in BarCharacters())
+        foreach (var character in CharactersInBar())
         {
             character.isAllowToDrag = false;
             SetCollider(character, false);
@@ -480,7 +480,8 @@ public sealed class CharacterBarController : Behaviour
         return best;
     }
 
-    private IEnumerable<CharacterManager> BarCharacters()
+    /// <summary>The characters standing on the bar's points, point by point.</summary>
+    public IEnumerable<CharacterManager> CharactersInBar()
     {
         foreach (var point in arrayOfStandingPoints)
         {
@@ -493,7 +494,7 @@ public sealed class CharacterBarController : Behaviour
 
     private void ScaleCharacters(float factor, bool show)
     {
-        foreach (var character in BarCharacters())
+        foreach (var character in CharactersInBar())
         {
             character.Transform.ScaleTo(factor, SlideSeconds);
             var own = character.GetComponent<PlacingObjectData>();

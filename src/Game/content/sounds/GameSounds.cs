@@ -20,6 +20,7 @@ public static class GameSounds
         HouseSounds.Register();
         OutdoorSounds.Register();
         MusicLoops.Register();
+        CharacterSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>

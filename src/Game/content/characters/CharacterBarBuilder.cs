@@ -1,0 +1,82 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.UI;
+using Playhouse.Game.Characters;
+
+namespace Playhouse.Game.Content.Characters;
+
+/// <summary>
+/// Builds a free-play scene's character bar: the strip riding with the camera, a row of standing points with the
+/// family on them, and the round bar button at the bottom right of the screen that opens and closes it.
+/// </summary>
+public static class CharacterBarBuilder
+{
+    /// <summary>Standing points of the bar; a few more than the family, so there is room to put characters back.</summary>
+    public const int PointCount = 8;
+
+    /// <summary>Space between two standing points.</summary>
+    public const float PointSpacing = 2.8f;
+
+    /// <summary>Height of the feet above the strip's centre.</summary>
+    public const float FeetY = -1.3f;
+
+    /// <summary>Sorting order of the bar characters' lowest sprites (the strip is drawn at 0 below them).</summary>
+    public const int CharacterOrder = 20;
+
+    private const float ButtonHiddenY = 80f;
+
+    /// <summary>
+    /// Builds the bar under <paramref name="camera"/> and its button under <paramref name="canvas"/>, with
+    /// <paramref name="looks"/> (the whole family when null) standing on the first points.
+    /// </summary>
+    public static CharacterBarController Build(Camera camera, Transform canvas, IEnumerable<CharacterLook>? looks = null)
+    {
+        var button = new SceneObject("CharacterBarButton", canvas);
+        button.AddComponent<UIRect>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(1f, 0f);
+            r.SizeDelta = new Vector2(120f, 120f);
+            r.AnchoredPosition = new Vector2(-90f, ButtonHiddenY);
+        });
+        var image = button.AddComponent<Image>(i =>
+        {
+            i.Sprite = World.Current.Content.Sprite("characters/bar/bar_button");
+            i.PreserveAspect = true;
+        });
+        button.AddComponent<Button>(b => b.TargetGraphic = image);
+
+        var strip = World.Current.Content.Sprite("characters/bar/character_bar");
+        var bar = new SceneObject("CharacterBar", camera.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, -10f, 10f);
+        bar.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = strip;
+            r.SortingLayerName = "Character_Layer";
+        });
+
+        var list = (looks ?? CharacterFactory.Family).ToList();
+        var points = new Transform?[Math.Max(PointCount, list.Count + 2)];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var point = new SceneObject($"Point {i}", bar.Transform);
+            points[i] = point.Transform;
+            point.Transform.LocalPosition = new Vector3((i - (points.Length - 1) / 2f) * PointSpacing, FeetY, 0f);
+            if (i < list.Count)
+            {
+                CharacterFactory.Create(list[i], point.Transform, point.Transform.Position, CharacterOrder, "Character_Layer");
+            }
+        }
+
+        // One point of the screen's height in world units, to ride the button on top of the open strip.
+        var pixelsPerUnit = 720f / (2f * camera.OrthographicSize);
+        return bar.AddComponent<CharacterBarController>(c =>
+        {
+            c.arrayOfStandingPoints = points;
+            c.MakeScalingUpFactor_CharacterScale = true;
+            c.characterPanelTransform = button.Transform;
+            c.ButtonYPositionWithHiddenPanel = ButtonHiddenY;
+            c.ButtonYPositionWithShowingPanel = ButtonHiddenY + strip.Size.Y * pixelsPerUnit;
+        });
+    }
+}
