@@ -3,6 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.App;
+using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
@@ -278,8 +279,9 @@ public class GroundFloorSceneTests
 
     private static void TryEveryPlaceOf(HeadlessHost host, GroundFloor floor, Interactable item, ref int spots)
     {
-        // Each place in turn, then back onto the floor in front of the thing's own room.
-        foreach (var collider in item.arrayOfAreasToCollideWith.ToArray())
+        // Each place in turn, then back onto the floor in front of the thing's own room. The family's hands are
+        // tried with the family, out of the character bar.
+        foreach (var collider in item.arrayOfAreasToCollideWith.Where(c => c.GetComponentInParent<CharacterManager>() is null).ToArray())
         {
             var area = collider.GetComponent<PlacingObjectData>()!;
             var what = $"'{item.Name}' was put in '{area.Name}'";

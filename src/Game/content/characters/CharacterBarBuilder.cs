@@ -8,7 +8,9 @@ namespace Playhouse.Game.Content.Characters;
 
 /// <summary>
 /// Builds a free-play scene's character bar: the strip riding with the camera, a row of standing points with the
-/// family on them, and the round bar button at the bottom right of the screen that opens and closes it.
+/// family on them, and the round bar button that opens and closes it. The button sits in the top right corner, where
+/// nothing of the scene can come to rest under it, so it never hides a thing the child wants to pick up; it stays
+/// there while the bar slides.
 /// </summary>
 public static class CharacterBarBuilder
 {
@@ -24,7 +26,7 @@ public static class CharacterBarBuilder
     /// <summary>Sorting order of the bar characters' lowest sprites (the strip is drawn at 0 below them).</summary>
     public const int CharacterOrder = 20;
 
-    private const float ButtonHiddenY = 80f;
+    private const float ButtonY = -76f;
 
     /// <summary>
     /// Builds the bar under <paramref name="camera"/> and its button under <paramref name="canvas"/>, with
@@ -35,9 +37,9 @@ public static class CharacterBarBuilder
         var button = new SceneObject("CharacterBarButton", canvas);
         button.AddComponent<UIRect>(r =>
         {
-            r.AnchorMin = r.AnchorMax = new Vector2(1f, 0f);
+            r.AnchorMin = r.AnchorMax = new Vector2(1f, 1f);
             r.SizeDelta = new Vector2(120f, 120f);
-            r.AnchoredPosition = new Vector2(-90f, ButtonHiddenY);
+            r.AnchoredPosition = new Vector2(-84f, ButtonY);
         });
         var image = button.AddComponent<Image>(i =>
         {
@@ -68,15 +70,12 @@ public static class CharacterBarBuilder
             }
         }
 
-        // One point of the screen's height in world units, to ride the button on top of the open strip.
-        var pixelsPerUnit = 720f / (2f * camera.OrthographicSize);
         return bar.AddComponent<CharacterBarController>(c =>
         {
             c.arrayOfStandingPoints = points;
-            c.MakeScalingUpFactor_CharacterScale = true;
             c.characterPanelTransform = button.Transform;
-            c.ButtonYPositionWithHiddenPanel = ButtonHiddenY;
-            c.ButtonYPositionWithShowingPanel = ButtonHiddenY + strip.Size.Y * pixelsPerUnit;
+            c.ButtonYPositionWithHiddenPanel = ButtonY;
+            c.ButtonYPositionWithShowingPanel = ButtonY;
         });
     }
 }

@@ -96,7 +96,6 @@ public static class CharacterFactory
     {
         var root = new SceneObject(look.Name, parent) { Tag = "Character" };
         root.Transform.Position = position;
-        root.Transform.LocalScale = new Vector3(CharacterBarController.DefaultScalingUp, CharacterBarController.DefaultScalingUp, 1f);
         var parts = new Parts(look, baseOrder, sortingLayer);
 
         var body = new SceneObject("Body", root.Transform);
@@ -185,9 +184,6 @@ public static class CharacterFactory
         var hand = Child($"PlacingObjectFor{side}Hand", forearm, new Vector3(0f, -ForearmLength, 0f));
         var handSprite = parts.Sprite(hand, $"body/{parts.Look.Skin}_hand", HandPivot, Layer.Hand, flip: sign > 0f);
         var attach = Child("Attach", hand, new Vector3(0f, -0.04f, 0f));
-
-        // Items keep their own size in a grown-up's hand and look smaller in a child's.
-        attach.LocalScale = new Vector3(1f / CharacterBarController.DefaultScalingUp, 1f / CharacterBarController.DefaultScalingUp, 1f);
         hand.SceneObject.AddComponent<BoxCollider2D>(c =>
         {
             c.Size = new Vector2(0.6f, 0.6f);

@@ -74,7 +74,6 @@ public static class WardrobeBuilder
         var onFoldedPlace = place is not null && Array.Exists(foldedAreas, a => a.Transform == place.Parent);
         var garment = new SceneObject($"{kind} {number}", place ?? parent) { Tag = kind };
         garment.Transform.Position = place?.Position ?? position;
-        garment.Transform.LocalScale = new Vector3(CharacterBarController.DefaultScalingUp, CharacterBarController.DefaultScalingUp, 1f);
         var picture = (place is null || onFoldedPlace ? folded : unfolded)[number];
         var order = place?.Parent?.SceneObject.GetComponent<PlacingObjectData>()?.getSortingOrderToPlace ?? 0;
         garment.AddComponent<SpriteRenderer>(r =>

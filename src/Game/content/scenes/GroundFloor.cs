@@ -39,6 +39,9 @@ public sealed class GroundFloor
     /// <summary>Parent of the furniture.</summary>
     public Transform Furniture { get; internal set; } = null!;
 
+    /// <summary>The family: the character bar, seats, garments and the guitar.</summary>
+    public Content.Characters.Household Household { get; internal set; } = null!;
+
     public IReadOnlyDictionary<string, SpriteRenderer> FurniturePieces => _furniture;
 
     public IReadOnlyDictionary<string, PlacingObjectData> Areas => _areas;

@@ -3,6 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
+using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Content.Sounds;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
@@ -75,6 +76,7 @@ public static class GroundFloorScene
         BuildAreas(floor);
         BuildItems(floor);
         BuildPanels(floor);
+        floor.Household = GroundFloorFamily.Build(floor);
         return floor;
     }
 
@@ -224,7 +226,8 @@ public static class GroundFloorScene
         }
     }
 
-    private static PlacingObjectData AddArea(Transform parent, string name, Vector2 surface, Vector2 size, float[] points, string[] sounds, SpriteRenderer reference, Action<PlacingObjectData>? configure)
+    /// <summary>A placing area over a surface line, with points at x offsets along it, placed sounds and its own settings.</summary>
+    internal static PlacingObjectData AddArea(Transform parent, string name, Vector2 surface, Vector2 size, float[] points, string[] sounds, SpriteRenderer reference, Action<PlacingObjectData>? configure)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.Position = new Vector3(surface, 0f);

@@ -1,0 +1,30 @@
+using Playhouse.Game.Characters;
+using Playhouse.Game.Play;
+
+namespace Playhouse.Game.Content.Characters;
+
+/// <summary>The family's part of a free-play scene: the bar and its characters, the seats, the garments and the instrument.</summary>
+public sealed class Household
+{
+    private readonly Dictionary<string, PlacingObjectData> _seats = new(StringComparer.Ordinal);
+
+    public CharacterBarController Bar { get; internal set; } = null!;
+
+    /// <summary>The family, as they stand in the bar at the start.</summary>
+    public IReadOnlyList<CharacterManager> Characters { get; internal set; } = [];
+
+    /// <summary>The places a character sits on, by name.</summary>
+    public IReadOnlyDictionary<string, PlacingObjectData> Seats => _seats;
+
+    public IReadOnlyList<ClothAttacherObjects> Garments { get; internal set; } = [];
+
+    public PlacingObjectData? LaundryBasket { get; internal set; }
+
+    public PlacingObjectData? ClothesRack { get; internal set; }
+
+    public Interactable? Guitar { get; internal set; }
+
+    public PlacingObjectDataEventHandler? GuitarSpot { get; internal set; }
+
+    internal void AddSeat(string name, PlacingObjectData seat) => _seats.Add(name, seat);
+}
