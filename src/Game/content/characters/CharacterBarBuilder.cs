@@ -8,7 +8,7 @@ namespace Playhouse.Game.Content.Characters;
 
 /// <summary>
 /// Builds a free-play scene's character bar: the strip riding with the camera, a row of standing points with the
-/// family on them, and the round bar button that opens and closes it. The button sits at the top left, beside the settings gear, where
+/// family on them, and the round bar button that opens and closes it. The button sits at the top centre, between the settings gear and the exits, where
 /// nothing of the scene can come to rest under it, so it never hides a thing the child wants to pick up; it stays
 /// there while the bar slides.
 /// </summary>
@@ -37,9 +37,9 @@ public static class CharacterBarBuilder
         var button = new SceneObject("CharacterBarButton", canvas);
         button.AddComponent<UIRect>(r =>
         {
-            r.AnchorMin = r.AnchorMax = new Vector2(0f, 1f);
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
             r.SizeDelta = new Vector2(100f, 100f);
-            r.AnchoredPosition = new Vector2(150f, ButtonY);
+            r.AnchoredPosition = new Vector2(0f, ButtonY);
         });
         var image = button.AddComponent<Image>(i =>
         {
