@@ -14,8 +14,8 @@ namespace Playhouse.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world the way the engine describes it: the main camera's background, then every renderer strictly in
-/// <see cref="RenderRegistry.InDrawOrder"/> order (sorting layer, order in layer, z, enable order), then the UI on top,
-/// into an off-screen picture of the game view's size, which is bloomed and placed in the window's letterbox.
+/// <see cref="RenderRegistry.InDrawOrder"/> order (sorting layer, order in layer, z, enable order) into an off-screen
+/// picture of the game view's size, which is bloomed and placed in the window's letterbox; the UI goes on top of that.
 /// Sprites, textured quads, line strips, particle effects and the gallery's labels are drawn; other renderers are skipped.
 /// </summary>
 public sealed class DesktopRenderer : IDisposable
@@ -141,8 +141,6 @@ public sealed class DesktopRenderer : IDisposable
             Batch.Flush();
         }
 
-        _ui.Draw(world, box.Width, box.Height);
-
         var scene = _scene!;
         // The world's effects volume drives the glow: 0 is off, 1 a soft glow, more is stronger.
         var bloom = world.Rendering.Bloom;
@@ -168,6 +166,11 @@ public sealed class DesktopRenderer : IDisposable
 
             Batch.Flush();
         }
+
+        // The UI lies over the finished picture: the glow does not reach it and the shake does not move it.
+        _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        _ui.Draw(world, box.Width, box.Height);
+        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
     }
 
     private void ScreenQuad(Texture2D texture, Letterbox box, XColor color)
