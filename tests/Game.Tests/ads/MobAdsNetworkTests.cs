@@ -223,7 +223,7 @@ public class MobAdsNetworkTests
     [Fact]
     public void WithoutAppOpenRequiredReturningShowsNothing()
     {
-        using var f = new AdsFixture();
+        using var f = new AdsFixture(configure: m => m.AppOpenRequired = false);
         f.StartWithAdsLoaded();
         Assert.NotNull(f.Ads.AppOpen);
         f.LeaveAndReturn();
