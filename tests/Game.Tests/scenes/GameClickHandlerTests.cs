@@ -195,6 +195,11 @@ public class GameClickHandlerTests
         host.RunSeconds(0.3f);
         Assert.True(item.isAllowToDrag);
         Assert.Equal(-1f, ticket.Transform.LocalScale.Y, 3);
+
+        // Sent back to the slot, the ticket can still be taken.
+        item.ResetMe();
+        Assert.Same(slot.Transform, ticket.Transform.Parent);
+        Assert.True(item.isAllowToDrag);
     }
 
     [Fact]

@@ -129,20 +129,21 @@ public class StreetSceneTests
     }
 
     [Fact]
-    public void ATicketLetGoOverTheRoadGoesBackToTheSlotAndCanStillBeTaken()
+    public void ATicketLetGoOnTheRoadStaysThere()
     {
         using var host = LoadStreet();
         TapOn(host, Handlers().Single(h => h.Name == "cashHole"));
         host.RunSeconds(0.6f);
-        var slot = SceneObject.Find("TicketSlot")!.Transform;
-        var ticket = slot.GetChild(0).SceneObject;
+        var ticket = SceneObject.Find("TicketSlot")!.Transform.GetChild(0).SceneObject;
 
         var from = ticket.GetComponent<Collider2D>()!.Bounds.Center;
-        host.DragWorld(new Vector2(from.X, from.Y), new Vector2(from.X, -4.6f));
-        host.RunSeconds(0.5f);
+        host.DragWorld(new Vector2(from.X, from.Y), new Vector2(from.X + 1f, -4.4f));
+        var letGo = ticket.Transform.Position;
+        host.RunSeconds(0.6f);
 
-        Assert.Same(slot, ticket.Transform.Parent);
-        Assert.True(ticket.GetComponent<Interactable>()!.isAllowToDrag);
+        Assert.Equal("Pavement", ticket.Transform.Parent?.Name);
+        Assert.Equal(letGo, ticket.Transform.Position);
+        Assert.True(letGo.Y < -3.5f, $"The ticket was let go at {letGo}, not on the road.");
     }
 
     [Fact]

@@ -30,13 +30,13 @@ public static class StreetScene
     /// <summary>Where props on the pavement stand.</summary>
     public const float PropLine = -2.75f;
 
-    /// <summary>Where dropped tickets and cones come to rest.</summary>
-    public const float GroundLine = -3.05f;
+    /// <summary>Where tickets and cones let go above the pavement come to rest; below it they stay where they are let go.</summary>
+    public const float GroundLine = -2.45f;
 
     /// <summary>Lowest sorting order of items lying on the pavement; props and buildings stay below it.</summary>
     public const int GroundOrder = 100;
 
-    private const float TicketPixelsPerUnit = 200f;
+    private const float TicketPixelsPerUnit = 220f;
     private const float ConePixelsPerUnit = 150f;
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -101,16 +101,20 @@ public static class StreetScene
         return camera;
     }
 
-    /// <summary>The pavement as a floor: items let go above it glide down onto it and are depth-sorted there.</summary>
+    /// <summary>
+    /// The pavement and the road as one floor: items let go above it glide down to its back edge, items let go on it
+    /// stay where they are; either way they are depth-sorted there.
+    /// </summary>
     private static Transform MakeGround()
     {
         var holder = new SceneObject("Pavement");
         var strip = new SceneObject("Ground", holder.Transform) { Tag = "Ground" };
         strip.Transform.Position = new Vector3(0f, GroundLine, 0f);
+        var depth = GroundLine + 5f;
         strip.AddComponent<BoxCollider2D>(c =>
         {
-            c.Size = new Vector2(Width, 0.5f);
-            c.Offset = new Vector2(0f, -0.25f);
+            c.Size = new Vector2(Width, depth);
+            c.Offset = new Vector2(0f, -depth / 2f);
             c.IsTrigger = true;
         });
         return holder.Transform;
