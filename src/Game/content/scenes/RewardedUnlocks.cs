@@ -1,11 +1,10 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Storage;
-using Playhouse.Engine.UI;
 using Playhouse.Game.Ads;
-using Playhouse.Game.Ads.Network;
 
 namespace Playhouse.Game.Content.Scenes;
 
@@ -20,25 +19,30 @@ public static class RewardedUnlocks
 
     public const string HandlerObject = "RewardedHandler";
 
+    private const float ButtonsY = -192f;
+
+    private static readonly Vector2 ButtonSize = new(200f, 88f);
+    private static readonly Color Shade = new(0.18f, 0.11f, 0.09f, 0.72f);
+    private static readonly Color Soft = Color.FromHex("#8a6a5a");
+
     /// <summary>Builds the handler and its panels (all hidden) in the scene being built.</summary>
     public static RewardedHandler AddHandler()
     {
-        var canvas = new SceneObject("RewardedCanvas");
-        canvas.AddComponent<Canvas>(c => c.SortingOrder = PanelOrder);
+        var canvas = UiKit.AddCanvas("RewardedCanvas", PanelOrder).Transform;
         var handler = new SceneObject(HandlerObject).AddComponent<RewardedHandler>();
 
         var offer = Panel(canvas, "WatchAdPanel", "ads/watch_video", "Unlock with a short video?", "A grown-up can help: watch a little video\nand it is yours to play with for good.");
-        handler.WatchAdPanel = offer.Root;
-        handler.YesBtn = AdViews.Button("YesBtn", offer.Body, new Vector2(0.5f, 0f), new Vector2(130f, 78f), new Vector2(200f, 88f), "ads/button_yes", "", 0f);
-        handler.NoBtn = AdViews.Button("NoBtn", offer.Body, new Vector2(0.5f, 0f), new Vector2(-130f, 78f), new Vector2(200f, 88f), "ads/button_no", "", 0f);
+        handler.WatchAdPanel = offer.SceneObject;
+        handler.YesBtn = UiKit.AddButton(Body(offer), "YesBtn", "ads/button_yes", new Vector2(130f, ButtonsY), ButtonSize);
+        handler.NoBtn = UiKit.AddButton(Body(offer), "NoBtn", "ads/button_no", new Vector2(-130f, ButtonsY), ButtonSize);
 
         var offline = Panel(canvas, "NoNetPanel", "ads/no_internet", "No internet right now", "Videos need the internet.\nTry again when you are connected.");
-        handler.NoNetPanel = offline.Root;
-        handler.NoInternetBtn = AdViews.Button("NoInternetBtn", offline.Body, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(200f, 88f), "ads/button_ok", "", 0f);
+        handler.NoNetPanel = offline.SceneObject;
+        handler.NoInternetBtn = UiKit.AddButton(Body(offline), "NoInternetBtn", "ads/button_ok", new Vector2(0f, ButtonsY), ButtonSize);
 
         var empty = Panel(canvas, "NoRewardAvailabel", "ads/no_video", "No video yet", "The videos are still waking up.\nTry again in a little while.");
-        handler.NoRewardAvailabel = empty.Root;
-        handler.NoAddAvailabeBtn = AdViews.Button("NoAddAvailabeBtn", empty.Body, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(200f, 88f), "ads/button_ok", "", 0f);
+        handler.NoRewardAvailabel = empty.SceneObject;
+        handler.NoAddAvailabeBtn = UiKit.AddButton(Body(empty), "NoAddAvailabeBtn", "ads/button_ok", new Vector2(0f, ButtonsY), ButtonSize);
         return handler;
     }
 
@@ -77,16 +81,18 @@ public static class RewardedUnlocks
         return padlock;
     }
 
-    private static (SceneObject Root, SceneObject Body) Panel(SceneObject canvas, string name, string art, string title, string line)
+    /// <summary>A hidden panel: a dimmed screen that keeps presses from the scene, and its body with a picture and two lines.</summary>
+    private static Transform Panel(Transform canvas, string name, string art, string title, string line)
     {
-        var root = AdViews.Fill(name, canvas);
-        AdViews.Plain(root, AdColours.Shade);
-        var body = AdViews.Rect("Body", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 540f));
-        AdViews.Picture(body, "ads/panel_card", keepShape: false);
-        AdViews.Picture(AdViews.Rect("Picture", body, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(300f, 190f)), art);
-        AdViews.Label(AdViews.Rect("Title", body, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(680f, 56f)), title, 42f, AdColours.Ink, bold: true);
-        AdViews.Label(AdViews.Rect("Line", body, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(640f, 80f)), line, 25f, AdColours.Soft);
+        var root = UiKit.AddCover(canvas, name, Shade).SceneObject;
+        var body = UiKit.AddPicture(root.Transform, "Body", "ads/panel_card", Vector2.Zero, new Vector2(760f, 540f)).Transform;
+        UiKit.AddPicture(body, "Picture", art, new Vector2(0f, 140f), new Vector2(300f, 190f));
+        UiKit.AddCaption(body, "Title", title, new Vector2(0f, 10f), new Vector2(680f, 56f), 42f);
+        var text = UiKit.AddCaption(body, "Line", line, new Vector2(0f, -60f), new Vector2(640f, 80f), 25f, Soft);
+        text.Bold = false;
         root.SetActive(false);
-        return (root, body);
+        return root.Transform;
     }
+
+    private static Transform Body(Transform panel) => panel.GetChild(0);
 }

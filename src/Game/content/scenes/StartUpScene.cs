@@ -1,10 +1,8 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
-using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Tweens;
-using Playhouse.Engine.UI;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Network;
 
@@ -23,41 +21,24 @@ public static class StartUpScene
     /// <summary>The object that carries the ad manager.</summary>
     public const string AdManagerObject = "MobAdsNetwork";
 
-    private static readonly Color Ink = Color.FromHex("#6b4a3a");
-    private static readonly Color Cream = Color.FromHex("#fffaf0");
-
     public static void Build() => Build(null);
 
     /// <summary>Builds the scene; <paramref name="configure"/> may change the ad manager's settings before it starts.</summary>
     public static void Build(Action<MobAdsNetwork>? configure)
     {
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>(c => c.BackgroundColor = Color.FromHex("#a3c8ee"));
+        UiKit.AddCamera(Color.FromHex("#a3c8ee"));
+        var canvas = UiKit.AddCanvas("Canvas", 0).Transform;
+        UiKit.AddPicture(canvas, "Background", "startup/background", Vector2.Zero, new Vector2(1280f, 720f));
 
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var background = Element("Background", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f));
-        background.AddComponent<Image>(i => i.Sprite = World.Current.Content.Sprite("startup/background"));
-
-        var title = Element("Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(900f, 120f));
-        title.AddComponent<Text>(t =>
-        {
-            t.Value = "Pocket Playhouse";
-            t.FontSize = 84f;
-            t.Bold = true;
-            t.Color = Cream;
-            t.OutlineColor = Ink;
-        });
+        var title = UiKit.AddCaption(canvas, "Title", "Pocket Playhouse", new Vector2(0f, 276f), new Vector2(900f, 120f), 84f, UiKit.Cream, UiKit.Ink);
         title.Transform.LocalScale = new Vector3(0.96f, 0.96f, 1f);
-        title.AddComponent<Bounce>(b => b.Scale = 1.04f);
+        title.SceneObject.AddComponent<Bounce>(b => b.Scale = 1.04f);
 
         for (var i = 0; i < 3; i++)
         {
-            var dot = Element($"Dot{i + 1}", canvas, new Vector2(0.5f, 0f), new Vector2(-50f + i * 50f, 60f), new Vector2(34f, 34f));
-            dot.AddComponent<Image>(img => img.Sprite = World.Current.Content.Sprite("startup/dot"));
+            var dot = UiKit.AddPicture(canvas, $"Dot{i + 1}", "startup/dot", new Vector2(-50f + i * 50f, -300f), new Vector2(34f, 34f));
             var delay = i * 0.18f;
-            dot.AddComponent<Bounce>(b =>
+            dot.SceneObject.AddComponent<Bounce>(b =>
             {
                 b.Scale = 1.35f;
                 b.Delay = delay;
@@ -75,19 +56,6 @@ public static class StartUpScene
             m._customBannerPosition = AdPosition.Center;
             configure?.Invoke(m);
         });
-    }
-
-    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.AddComponent<UIRect>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.AnchoredPosition = offset;
-            r.SizeDelta = size;
-        });
-        return obj;
     }
 
     /// <summary>Breathes its object's scale up and down for as long as the scene shows, in real time.</summary>
