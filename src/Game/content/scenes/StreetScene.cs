@@ -85,6 +85,7 @@ public static class StreetScene
         TicketMachine(props);
         IceCreamMachine(props);
         Traffic(props);
+        Butterflies(props);
         return new StreetParts(camera, settings, ground, props);
     }
 
@@ -158,12 +159,59 @@ public static class StreetScene
         }
     }
 
+    private static void ChimneySmoke(Transform parent, Vector3 at)
+    {
+        var obj = new SceneObject("chimney smoke", parent);
+        obj.Transform.Position = at;
+        obj.AddComponent<ParticleEffect>(p =>
+        {
+            p.Shape = ParticleShape.Cone;
+            p.ConeAngle = 12f;
+            p.ShapeRadius = 0.15f;
+            p.EmissionRate = 2.5f;
+            p.StartSpeed = 0.45f;
+            p.RandomSpeedFactor = 0.3f;
+            p.StartLifetime = 3.2f;
+            p.RandomLifetimeFactor = 0.25f;
+            p.StartSize = 0.35f;
+            p.EndSizeMultiplier = 2.6f;
+            p.Gravity = new Vector2(0.12f, 0.03f);
+            p.Sprite = Art("smoke", null);
+            p.SortingOrder = 4;
+        });
+    }
+
+    /// <summary>Butterflies that flutter along above the flower pots.</summary>
+    private static void Butterflies(Transform parent)
+    {
+        var open = Art("butterfly_open", null);
+        var closed = Art("butterfly_closed", null);
+        var flutter = new AnimationClip("flutter", loop: true).AddSpriteKeys("", (0f, open), (0.12f, closed), (0.24f, open));
+        var flights = new (float Y, float Seconds, float Start)[] { (-1.3f, 80f, 0.42f), (-0.8f, 95f, 0.2f) };
+        foreach (var (y, seconds, start) in flights)
+        {
+            var butterfly = Sprite("butterfly", "butterfly_open", new Vector3(0f, y, 0f), 30, parent, null);
+            butterfly.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+            butterfly.AddComponent<Animator>(a => a.Clips.Add(flutter));
+            butterfly.AddComponent<PassingBy>(p =>
+            {
+                p.fromX = -Width / 2f - 1f;
+                p.toX = Width / 2f + 1f;
+                p.seconds = seconds;
+                p.startAt = start;
+                p.bob = 0.45f;
+                p.bobSeconds = 1.1f;
+            });
+        }
+    }
+
     private static void Buildings(Transform parent)
     {
         Sprite("garden house", "garden_house", new Vector3(GardenHouseX, BuildingLine, 0f), 5, parent, Bottom);
         Tappable("roofGardenBtn", "garden_gate", new Vector3(GardenHouseX, BuildingLine - 0.05f, 0f), 7, parent, Bottom);
 
         Sprite("home", "house", new Vector3(HomeX, BuildingLine, 0f), 5, parent, Bottom);
+        ChimneySmoke(parent, new Vector3(HomeX + 1.95f, BuildingLine + 6.1f, 0f));
         Tappable("HomeScene", "home_door", new Vector3(HomeX, BuildingLine + 0.1f, 0f), 6, parent, Bottom);
         var ladder = Tappable("RoofTopScene", "ladder", new Vector3(HomeX + 3.6f, BuildingLine - 0.2f, 0f), 7, parent, Bottom);
         ladder.Transform.LocalEulerAngles = new Vector3(0f, 0f, 8f);
