@@ -119,10 +119,11 @@ public static class GroundFloorScene
         {
             m.interactableLayer = Layers.GetMask("InteractableObject");
 
-            // The floor is a shallow band at the bottom of the screen, so the height scaling is gentle and reaches
-            // full size at the wall base: things put on shelves do not shrink to nothing on the way up.
+            // The floor is a shallow band at the bottom of the screen and the art has no perspective, so the height
+            // scaling is gentle and reaches full size at the wall base: a lifted thing looks picked up without
+            // shrinking away on its way to a shelf, and one that glides down keeps nearly its own size.
             m.BottomYLimit = WallBase;
-            m.minScaling = 0.8f;
+            m.minScaling = 0.9f;
         });
 
         floor.Sounds = SoundSetup.CreateSoundManager();
