@@ -31,6 +31,7 @@ public sealed class GroundFloor
 
     public SoundManager Sounds { get; internal set; } = null!;
 
+    /// <summary>The scene's background music; when music already plays on from an earlier scene, this copy removes itself.</summary>
     public AudioSource Music { get; internal set; } = null!;
 
     /// <summary>Parent of the floor strips; items resting on the floor are its children.</summary>
