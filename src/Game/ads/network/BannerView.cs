@@ -35,7 +35,7 @@ internal static class BannerView
         var advert = HouseAdverts.Find(banner.Creative);
         var root = AdViews.Rect($"Banner {banner.AdUnitId}", stage, anchor, towards * size / 2f, size);
         var box = banner.Size == BannerSize.MediumRectangle;
-        AdViews.Picture(root, box ? "ads/banner_box" : "ads/banner_strip", keepShape: false);
+        AdViews.Picture(root, box ? "ads/banner_box" : banner.Size == BannerSize.FullWidth ? "ads/banner_wide" : "ads/banner_strip", keepShape: false);
 
         if (box)
         {
