@@ -34,6 +34,7 @@ public sealed class ExpressionController : Behaviour
     private bool Check;
     private float speed = 0.25f;
     private bool parentCheck;
+    private Tween? opening;
 
     static ExpressionController() => RunState.OnFreshRun(() => oneCheck = false);
 
@@ -71,6 +72,7 @@ public sealed class ExpressionController : Behaviour
         if (inBar && !parentCheck)
         {
             // The opening steps may still be running: they must not grow the bar again inside the character bar.
+            opening?.Kill();
             Tweens.Kill(container);
             container.LocalScale = Hidden;
             foreach (var button in Buttons(container))
@@ -119,6 +121,7 @@ public sealed class ExpressionController : Behaviour
             oneCheck = true;
             sounds?.PlayEffect(sounds.expressionShowSound);
             var shown = Tweens.Sequence().Append(container.ScaleTo(Scale(2f), speed));
+            opening = shown;
             for (var i = 0; i < buttons.Count; i++)
             {
                 var button = buttons[i];
@@ -132,6 +135,9 @@ public sealed class ExpressionController : Behaviour
         }
 
         oneCheck = false;
+
+        // A close while still opening stops the opening steps too, so that none of them grows a button again.
+        opening?.Kill();
         foreach (var button in buttons)
         {
             Tweens.Kill(button);

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Playhouse.Engine.Audio;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Storage;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Content.Characters;
+using Playhouse.Game.Content.Scenes;
+using static Playhouse.Game.Tests.Play.PlayFixture;
+
+namespace Playhouse.Game.Tests.Characters;
+
+public class ExpressionTests
+{
+    private static (HeadlessHost Host, ExpressionController Mia, ExpressionController Leo) TwoOutOfTheBar()
+    {
+        var host = new HeadlessHost();
+        ExpressionController mia = null!;
+        ExpressionController leo = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            SoundSetup.CreateSoundManager();
+            mia = Figure(CharacterFactory.Family[0], -4f);
+            leo = Figure(CharacterFactory.Family[1], 3f);
+        });
+        host.Step();
+        return (host, mia, leo);
+    }
+
+    private static ExpressionController Figure(CharacterLook look, float x) =>
+        CharacterFactory.Create(look, null, new Vector3(x, -4f, 0f), 30, configure: c => c.isInCharacterBar = false)
+            .SceneObject.GetComponentInChildren<ExpressionController>()!;
+
+    private static Transform Bar(ExpressionController e) => e.Transform.GetChild(0);
+
+    private static void TapSpot(HeadlessHost host, ExpressionController e)
+    {
+        host.TapWorld(e.Position2D());
+        host.RunSeconds(1.2f);
+    }
+
+    [Fact]
+    public void OnlyOneExpressionBarIsOpenInTheWholeGame()
+    {
+        var (host, mia, leo) = TwoOutOfTheBar();
+        using var _ = host;
+
+        TapSpot(host, mia);
+        Assert.True(mia.IsShown);
+        Assert.Equal(2f, Bar(mia).LocalScale.X, 3);
+        Assert.True(host.Logged("Expression_On"));
+
+        TapSpot(host, leo);
+        Assert.False(leo.IsShown);
+        Assert.Equal(0f, Bar(leo).LocalScale.X, 3);
+
+        TapSpot(host, mia);
+        Assert.False(mia.IsShown);
+        Assert.Equal(0f, Bar(mia).LocalScale.X, 3);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0f, Bar(mia).GetChild(i).LocalScale.X, 3));
+
+        TapSpot(host, leo);
+        Assert.True(leo.IsShown);
+    }
+
+    [Fact]
+    public void ACharacterPutIntoTheBarHidesItsOpenBarAtOnceAndFreesTheOthers()
+    {
+        var (host, mia, leo) = TwoOutOfTheBar();
+        using var _ = host;
+        host.TapWorld(mia.Position2D());
+        host.RunSeconds(0.3f);
+
+        // Half way through opening, the character is set onto the bar: the bar layer is how it knows.
+        foreach (var sprite in mia.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            sprite.SortingLayerName = "Character_Layer";
+        }
+
+        host.RunSeconds(1.5f);
+        Assert.False(mia.IsShown);
+        Assert.Equal(0f, Bar(mia).LocalScale.X, 3);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0f, Bar(mia).GetChild(i).LocalScale.X, 3));
+        Assert.False(mia.GetComponent<Collider2D>()!.Enabled);
+        Assert.False(ExpressionController.oneCheck);
+
+        TapSpot(host, leo);
+        Assert.True(leo.IsShown);
+    }
+
+    [Fact]
+    public void AngerFlushesTheFaceUntilASmileOrThePlainFaceAndTheFaceSoundFollowsTheVolumeChoice()
+    {
+        var (host, mia, _) = TwoOutOfTheBar();
+        using var __ = host;
+        var face = mia.face!.GetComponent<SpriteRenderer>()!;
+        var nose = mia.nose!.GetComponent<SpriteRenderer>()!;
+        var angryTint = new Color(1f, 0.4f, 0.4f, 1f);
+
+        mia.angryFaceShow();
+        host.RunSeconds(0.3f);
+        mia.angryFaceShow();
+        host.RunSeconds(0.3f);
+        Assert.Equal(angryTint, face.Color);
+        Assert.Equal(angryTint, nose.Color);
+        Assert.True(mia._angryExpressionFace!.ActiveSelf);
+        Assert.False(mia._smileExpressionFace!.ActiveSelf || mia._simpleExpressionFace!.ActiveSelf);
+
+        var heard = host.World.Audio.ActiveVoices;
+        Preferences.SetInt("Volume", 0);
+        mia.smileFaceShow();
+        host.RunSeconds(0.3f);
+        Assert.Equal(Color.White, face.Color);
+        Assert.True(mia._smileExpressionFace.ActiveSelf);
+        Assert.Equal(0, host.World.Audio.ActiveVoices);
+
+        Preferences.SetInt("Volume", 1);
+        mia.simpleFaceShow();
+        Assert.Equal(1, host.World.Audio.ActiveVoices);
+        Assert.True(heard > 0);
+    }
+}
