@@ -1,6 +1,7 @@
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Scenes;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Audio;
 
@@ -13,6 +14,12 @@ public sealed class BackButtonScript : Behaviour
     protected override void OnUpdate()
     {
         if (!Input.BackPressed || stop)
+        {
+            return;
+        }
+
+        // Leaving while a panel holds the screen would carry its pause and its screen hold into the next scene.
+        if (GameManager.Instance.ForUI || SettingPopup.IsOpenInScene)
         {
             return;
         }

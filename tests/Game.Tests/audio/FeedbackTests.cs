@@ -77,6 +77,25 @@ public class FeedbackTests
         Assert.Single(host.LogLines, l => l == "Scene 'PlayScene' loaded.");
     }
 
+    [Fact]
+    public void TheBackKeyWaitsWhileTheSettingsPanelHoldsTheScreen()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("GroundFloorScene");
+        var panel = SettingPopup.Current!;
+        host.TapUI(panel.SettingOpenButton!);
+
+        host.Back();
+        host.RunFrames(2);
+        Assert.Equal("GroundFloorScene", host.World.Scenes.Active.Name);
+
+        host.TapUI(panel.SettingCloseButton!);
+        host.Back();
+        host.RunFrames(2);
+        Assert.Equal("LevelSelection", host.World.Scenes.Active.Name);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     // Bottom-left of the view: clear of the settings board.
     private static readonly Vector2 Corner = new(-7f, -4f);
 

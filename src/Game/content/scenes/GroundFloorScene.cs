@@ -80,13 +80,14 @@ public static class GroundFloorScene
         return floor;
     }
 
-    /// <summary>The settings panel, the opening overlay, and the buttons out to the street and up to the first floor.</summary>
+    /// <summary>The settings panel, the opening overlay, the buttons out to the street and up to the first floor, and the back key to the street.</summary>
     public static void BuildPanels(GroundFloor floor)
     {
         ArgumentNullException.ThrowIfNull(floor);
         SettingsPanelBuilder.AddTo();
         SplashOverlay.AddTo(floor.Camera);
         SceneExits.AddTo(floor.Camera, ("backBtn", SceneExits.BackArt), ("nextBtn", SceneExits.UpArt));
+        SceneExits.AddBackKey(StreetScene.Name);
     }
 
     /// <summary>The camera, the background, the touch bus, the drag controller and the sounds.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Audio;
 using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Content.Scenes;
@@ -31,4 +33,8 @@ public static class SceneExits
             x -= 1.35f;
         }
     }
+
+    /// <summary>Lets the back key (Escape) take the child to the scene named <paramref name="sceneName"/>.</summary>
+    public static BackButtonScript AddBackKey(string sceneName) =>
+        new SceneObject("BackKey").AddComponent<BackButtonScript>(b => b.goToSceneName = sceneName);
 }

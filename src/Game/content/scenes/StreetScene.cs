@@ -73,6 +73,7 @@ public static class StreetScene
 
         var settings = SettingsPanelBuilder.AddTo();
         SplashOverlay.AddTo(camera);
+        SceneExits.AddBackKey("MainMenu");
         var ground = MakeGround();
         var props = new SceneObject("Street").Transform;
         Sky(props);
