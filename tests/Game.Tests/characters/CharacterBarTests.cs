@@ -3,7 +3,6 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Engine.UI;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Play;
@@ -24,9 +23,7 @@ public class CharacterBarTests
             Basics();
             Mover.isScalingEffectUse = false;
             Ground("floor", -3f);
-            var canvas = new SceneObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            bar = CharacterBarBuilder.Build(Play.PlayFixture.Camera, canvas.Transform);
+            bar = CharacterBarBuilder.Build(Play.PlayFixture.Camera);
             bar.isScrollingOff = scrollingOff;
             if (apple)
             {

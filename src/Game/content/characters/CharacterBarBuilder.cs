@@ -29,12 +29,15 @@ public static class CharacterBarBuilder
     private const float ButtonY = -60f;
 
     /// <summary>
-    /// Builds the bar under <paramref name="camera"/> and its button under <paramref name="canvas"/>, with
+    /// Builds the bar under <paramref name="camera"/> and its button on a canvas of its own, with
     /// <paramref name="looks"/> (the whole family when null) standing on the first points.
     /// </summary>
-    public static CharacterBarController Build(Camera camera, Transform canvas, IEnumerable<CharacterLook>? looks = null)
+    public static CharacterBarController Build(Camera camera, IEnumerable<CharacterLook>? looks = null)
     {
-        var button = new SceneObject("CharacterBarButton", canvas);
+        ArgumentNullException.ThrowIfNull(camera);
+        var canvas = new SceneObject("CharacterCanvas");
+        canvas.AddComponent<Canvas>(c => c.SortingOrder = 5);
+        var button = new SceneObject("CharacterBarButton", canvas.Transform);
         button.AddComponent<UIRect>(r =>
         {
             r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);

@@ -3,7 +3,6 @@ using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Engine.UI;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Content.Sounds;
@@ -31,9 +30,7 @@ public static class GroundFloorFamily
     {
         ArgumentNullException.ThrowIfNull(floor);
         var home = new Household();
-        var canvas = new SceneObject("CharacterCanvas");
-        canvas.AddComponent<Canvas>(c => c.SortingOrder = 5);
-        home.Bar = CharacterBarBuilder.Build(floor.Camera, canvas.Transform);
+        home.Bar = CharacterBarBuilder.Build(floor.Camera);
         home.Characters = [.. home.Bar.CharactersInBar()];
 
         var sit = new AnimationClip(CharacterClips.Sit);

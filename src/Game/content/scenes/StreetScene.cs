@@ -4,6 +4,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 using Playhouse.Game.Scenes;
@@ -87,6 +88,7 @@ public static class StreetScene
         IceCreamMachine(props);
         Traffic(props);
         Butterflies(props);
+        CharacterBarBuilder.Build(camera);
         return new StreetParts(camera, settings, ground, props);
     }
 
