@@ -394,7 +394,7 @@ public class GroundFloorSceneTests
         var p = item.Transform.Position;
         Assert.True(MathF.Abs(p.X) <= Edge && MathF.Abs(p.Y) <= GroundFloorScene.SceneHeight / 2f, $"{what} and rests at {p}, outside the scene.");
         Assert.True(item.isAllowToDrag && item.SceneObject.ActiveInHierarchy && item.GetComponent<Collider2D>()!.Enabled, $"{what} and can no longer be picked.");
-        Assert.True(item.Transform.LossyScale.X > 0.5f, $"{what} and shrank to {item.Transform.LossyScale.X}.");
+        Assert.True(item.Transform.LossyScale.X >= 0.85f, $"{what} and shrank to {item.Transform.LossyScale.X}.");
 
         // At rest: on the floor, standing on a strip, or held by an area.
         var parent = item.Transform.Parent;
