@@ -1,0 +1,143 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.UI;
+using Playhouse.Game.App;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Content.Characters;
+using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Core;
+using Playhouse.Game.Play;
+
+namespace Playhouse.Game.Tests.Scenes;
+
+public class FamilySceneTests
+{
+    // Looking at the stage and the clothes rack, with the living room's bookshelf on the left.
+    private const float CameraX = 5f;
+
+    /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/>, lets go and waits for things to settle.</summary>
+    private static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
+    {
+        host.DragWorld(from, to, frames: 10);
+        host.RunSeconds(1.2f);
+    }
+
+    /// <summary>Carries <paramref name="thing"/> by <paramref name="grip"/> (a point on it) so that its feet end at <paramref name="feet"/>.</summary>
+    private static void Carry(HeadlessHost host, Interactable thing, Vector2 grip, Vector2 feet)
+    {
+        var at = new Vector2(thing.Transform.Position.X, thing.Transform.Position.Y);
+        Drag(host, grip, feet + (grip - at));
+    }
+
+    private static Vector2 Chest(CharacterManager c)
+    {
+        var box = c.GetComponent<BoxCollider2D>()!.Bounds;
+        return new Vector2(box.Center.X, box.Center.Y);
+    }
+
+    /// <summary>High on the character, clear of the floor it stands on (a garment takes the first thing it finds).</summary>
+    private static Vector2 Shoulders(CharacterManager c)
+    {
+        var box = c.GetComponent<BoxCollider2D>()!.Bounds;
+        return new Vector2(box.Center.X, box.Min.Y + 0.75f * box.Size.Y);
+    }
+
+    private static Vector2 Middle(Interactable item)
+    {
+        var box = item.GetComponent<BoxCollider2D>()!.Bounds;
+        return new Vector2(box.Center.X, box.Center.Y);
+    }
+
+    private static void AssertAtRest(string after)
+    {
+        Assert.False(ItemMover.stop, $"The drag lock is still held after {after}.");
+        Assert.Null(ItemMover.selectedItem);
+        Assert.False(CameraController.stop, $"The pan lock is still held after {after}.");
+    }
+
+    [Fact]
+    public void EveryoneComesOutOfTheBarTakesSomethingChangesClothesSitsDownAndGoesBack()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        GroundFloor floor = null!;
+        host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
+        var home = floor.Household;
+        var bar = home.Bar;
+        floor.Camera.Transform.Position = new Vector3(CameraX, 0f, -10f);
+        host.RunSeconds(2f);
+
+        // The bar button opens the bar; the strip then scrolls so that the whole family is in view.
+        host.Tap(bar.characterPanelTransform!.GetComponent<Graphic>()!.Rect.ScreenRect.Center);
+        host.RunSeconds(1f);
+        Assert.True(bar.isCharacterPanelOpen);
+        var rim = bar.Transform.Position.Y - 1.42f;
+        Drag(host, new Vector2(CameraX - 4f, rim), new Vector2(CameraX + 2f, rim));
+        Assert.Equal(bar.ScrollRange.Max, bar.Transform.LocalPosition.X, 3);
+
+        var book = floor.Item("book_red");
+        var stool = home.Seats[GroundFloorFamily.MusicStool];
+        var seatPoint = stool.arrayOfPoints[0]!;
+        var guitar = home.Guitar!;
+        foreach (var character in home.Characters)
+        {
+            var who = character.Name;
+
+            // Out of the bar onto the hall floor.
+            Carry(host, character, Chest(character), new Vector2(9f, -3.1f));
+            Assert.False(character.isInCharacterBar, $"{who} is still in the bar.");
+            Assert.Same(floor.Floor, character.Transform.Parent);
+            Assert.True(character.GetComponent<Animator>()!.IsInState("Idle"), $"{who} does not stand idle.");
+            AssertAtRest($"{who} came out of the bar");
+
+            // A book from the shelf into the left hand.
+            var hand = character.arrayOfHands[0]!.Position;
+            Carry(host, book, Middle(book), new Vector2(hand.X, hand.Y));
+            Assert.Same(character.AttachmentPoint(0), book.Transform.Parent);
+
+            // A dress from the rack: the two swap, and the old one falls folded to the floor.
+            var rack = home.ClothesRack!;
+            var dress = home.Garments.First(g => g.CompareTag("Dress") && g.currentIndexHolding != character.currentDressNumber && g.Transform.Parent?.Parent == rack.Transform);
+            var wearing = character.currentDressNumber;
+            var offered = dress.currentIndexHolding;
+            Carry(host, dress, Middle(dress), Shoulders(character));
+            Assert.Equal(offered, character.currentDressNumber);
+            Assert.True(character.arrayOfDress[offered]!.ActiveSelf && !character.arrayOfDress[wearing]!.ActiveSelf, $"{who} does not show the new dress.");
+            Assert.Equal(wearing, dress.currentIndexHolding);
+            Assert.Same(dress.arrayOfFoldedTextures[wearing], dress.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite);
+            Assert.InRange(dress.Transform.Position.Y, -5f, GroundFloorScene.WallBase);
+
+            // Onto the music stool, book in hand, and a tune when the guitar is put in the lap.
+            Carry(host, character, Chest(character), new Vector2(seatPoint.Position.X, seatPoint.Position.Y + 0.05f));
+            Assert.Same(seatPoint, character.Transform.Parent);
+            Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.IdealPosition), $"{who} does not sit.");
+            Assert.Same(character.AttachmentPoint(0), book.Transform.Parent);
+            var spot = home.GuitarSpot!.Transform.GetChild(0);
+            Carry(host, guitar, Middle(guitar), new Vector2(spot.Position.X, spot.Position.Y + 0.3f));
+            Assert.Same(spot, guitar.Transform.Parent);
+            Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.PlayGuitar), $"{who} does not play the guitar.");
+            Carry(host, guitar, Middle(guitar), new Vector2(4.6f, -3.6f));
+            Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.IdealPosition), $"{who} keeps playing without a guitar.");
+            AssertAtRest($"{who} played the guitar");
+
+            // The old dress goes back on the rack, where it hangs unfolded.
+            Carry(host, dress, Middle(dress), new Vector2(11.6f, -1.2f));
+            Assert.Same(rack.Transform, dress.Transform.Parent?.Parent);
+            Assert.Same(dress.arrayofUnFoldedTexture[wearing], dress.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite);
+
+            // Back into the bar: the book goes home to its shelf.
+            Carry(host, character, Chest(character), new Vector2(CameraX, bar.Transform.Position.Y - 1f));
+            Assert.True(character.isInCharacterBar, $"{who} did not go back into the bar.");
+            Assert.Contains(character.Transform.Parent, bar.arrayOfStandingPoints);
+            Assert.Same(book.initParent, book.Transform.Parent);
+            host.Step();
+            Assert.False(character.GetComponentInChildren<ExpressionController>()!.GetComponent<Collider2D>()!.Enabled, $"{who}'s face bar still takes taps in the bar.");
+            AssertAtRest($"{who} went back into the bar");
+        }
+
+        Assert.Equal(CharacterFactory.Family.Count, bar.CharactersInBar().Count());
+        Assert.False(GameManager.Instance.ForUI);
+    }
+}
