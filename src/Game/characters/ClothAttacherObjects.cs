@@ -66,17 +66,22 @@ public sealed class ClothAttacherObjects : Interactable
         var renderer = mySpriteRenderer ?? GetComponent<SpriteRenderer>();
         var radius = renderer is null ? 0.1f : renderer.Bounds.Size.X * 0.25f;
         var count = Physics2D.OverlapCircleAll(at, radius, Overlaps, DefaultRaycastLayers);
+
+        // A character under the garment is dressed before anything else found with it is tried: characters stand
+        // on the floor, so a garment let go over one always finds the floor too, and often first.
+        for (var i = 0; i < count; i++)
+        {
+            if (Overlaps[i].CompareTag(targetObjectTag) && Overlaps[i].GetComponent<CharacterManager>() is { } character && Dress(character))
+            {
+                return;
+            }
+        }
+
         for (var i = 0; i < count; i++)
         {
             var collider = Overlaps[i];
             if (collider.CompareTag(targetObjectTag))
             {
-                var character = collider.GetComponent<CharacterManager>();
-                if (character is not null && Dress(character))
-                {
-                    return;
-                }
-
                 continue;
             }
 

@@ -32,9 +32,10 @@ public class ClothingTests
         WardrobeBuilder.Garment(kind, number, null, new Vector3(at, 0f), null, areas, []);
 
     [Theory]
-    [InlineData("Dress", 2)]
-    [InlineData("Shoes", 1)]
-    public void AGarmentDroppedOnACharacterSwapsWithWhatItWearsAndFallsFoldedToTheFloor(string kind, int outfit)
+    [InlineData("Dress", 2, -2f)]
+    [InlineData("Shoes", 1, -2f)]
+    [InlineData("Dress", 2, -2.8f)] // over the character's feet, where the floor is found as well
+    public void AGarmentDroppedOnACharacterSwapsWithWhatItWearsAndFallsFoldedToTheFloor(string kind, int outfit, float dropY)
     {
         using var host = new HeadlessHost();
         CharacterManager kid = null!;
@@ -49,7 +50,7 @@ public class ClothingTests
         });
         host.Step();
 
-        DropAt(host, garment, new Vector2(3f, -2f));
+        DropAt(host, garment, new Vector2(3f, dropY));
 
         var worn = kind == "Dress" ? kid.arrayOfDress : kid.arrayOfShoes;
         Assert.Equal(outfit, ActiveIndex(worn));

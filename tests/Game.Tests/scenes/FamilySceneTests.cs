@@ -37,13 +37,6 @@ public class FamilySceneTests
         return new Vector2(box.Center.X, box.Center.Y);
     }
 
-    /// <summary>High on the character, clear of the floor it stands on (a garment takes the first thing it finds).</summary>
-    private static Vector2 Shoulders(CharacterManager c)
-    {
-        var box = c.GetComponent<BoxCollider2D>()!.Bounds;
-        return new Vector2(box.Center.X, box.Min.Y + 0.75f * box.Size.Y);
-    }
-
     private static Vector2 Middle(Interactable item)
     {
         var box = item.GetComponent<BoxCollider2D>()!.Bounds;
@@ -86,7 +79,7 @@ public class FamilySceneTests
             var who = character.Name;
 
             // Out of the bar onto the hall floor.
-            Carry(host, character, Chest(character), new Vector2(9f, -3.1f));
+            Carry(host, character, Chest(character), new Vector2(9f, -4.2f));
             Assert.False(character.isInCharacterBar, $"{who} is still in the bar.");
             Assert.Same(floor.Floor, character.Transform.Parent);
             Assert.True(character.GetComponent<Animator>()!.IsInState("Idle"), $"{who} does not stand idle.");
@@ -102,7 +95,7 @@ public class FamilySceneTests
             var dress = home.Garments.First(g => g.CompareTag("Dress") && g.currentIndexHolding != character.currentDressNumber && g.Transform.Parent?.Parent == rack.Transform);
             var wearing = character.currentDressNumber;
             var offered = dress.currentIndexHolding;
-            Carry(host, dress, Middle(dress), Shoulders(character));
+            Carry(host, dress, Middle(dress), Chest(character));
             Assert.Equal(offered, character.currentDressNumber);
             Assert.True(character.arrayOfDress[offered]!.ActiveSelf && !character.arrayOfDress[wearing]!.ActiveSelf, $"{who} does not show the new dress.");
             Assert.Equal(wearing, dress.currentIndexHolding);
@@ -114,6 +107,7 @@ public class FamilySceneTests
             Assert.Same(seatPoint, character.Transform.Parent);
             Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.IdealPosition), $"{who} does not sit.");
             Assert.Same(character.AttachmentPoint(0), book.Transform.Parent);
+            Assert.True(MathF.Abs(Quaternion.Dot(book.Transform.Rotation, Quaternion.Identity)) > 0.9999f, $"{who} tips the book over sitting down.");
             var spot = home.GuitarSpot!.Transform.GetChild(0);
             Carry(host, guitar, Middle(guitar), new Vector2(spot.Position.X, spot.Position.Y + 0.3f));
             Assert.Same(spot, guitar.Transform.Parent);

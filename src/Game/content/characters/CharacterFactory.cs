@@ -184,6 +184,7 @@ public static class CharacterFactory
         var hand = Child($"PlacingObjectFor{side}Hand", forearm, new Vector3(0f, -ForearmLength, 0f));
         var handSprite = parts.Sprite(hand, $"body/{parts.Look.Skin}_hand", HandPivot, Layer.Hand, flip: sign > 0f);
         var attach = Child("Attach", hand, new Vector3(0f, -0.04f, 0f));
+        attach.SceneObject.AddComponent<UprightHold>();
         hand.SceneObject.AddComponent<BoxCollider2D>(c =>
         {
             c.Size = new Vector2(0.6f, 0.6f);
