@@ -134,4 +134,33 @@ public class FamilySceneTests
         Assert.Equal(CharacterFactory.Family.Count, bar.CharactersInBar().Count());
         Assert.False(GameManager.Instance.ForUI);
     }
+
+    [Fact]
+    public void OnTheStreetTheFamilyComesOutOfItsBarAndTakesAnIceCream()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        host.LoadScene(StreetScene.Name, StreetScene.Build);
+        host.RunSeconds(2f);
+        var bar = CharacterBarController.instance!;
+        Assert.Equal(CharacterFactory.Family.Count, bar.CharactersInBar().Count());
+
+        var camera = Engine.Rendering.Camera.Main!.Transform;
+        bar.PanelButtonFunction();
+        host.RunSeconds(1f);
+        var dad = bar.CharactersInBar().First(c => c.Name == "Father");
+        var cone = Engine.Core.SceneObject.Find("cone")!.GetComponent<Interactable>()!;
+        var x = cone.Transform.Position.X;
+        camera.Position = new Vector3(x, camera.Position.Y, camera.Position.Z);
+        host.Step();
+
+        Carry(host, dad, Chest(dad), new Vector2(x + 3f, -3.6f));
+        Assert.False(dad.isInCharacterBar);
+        Assert.Equal("Pavement", dad.Transform.Parent?.Name);
+
+        var hand = dad.arrayOfHands[1]!.Position;
+        Carry(host, cone, Middle(cone), new Vector2(hand.X, hand.Y));
+        Assert.Same(dad.AttachmentPoint(1), cone.Transform.Parent);
+        AssertAtRest("the father took an ice cream");
+    }
 }

@@ -88,7 +88,14 @@ public static class StreetScene
         IceCreamMachine(props);
         Traffic(props);
         Butterflies(props);
-        CharacterBarBuilder.Build(camera);
+        var bar = CharacterBarBuilder.Build(camera);
+
+        // An ice cream can be handed to anyone of the family.
+        if (SceneObject.Find("cone")?.GetComponent<Interactable>() is { } cone)
+        {
+            cone.arrayOfAreasToCollideWith = [.. cone.arrayOfAreasToCollideWith, .. CharacterFactory.HandColliders(bar.CharactersInBar())];
+        }
+
         return new StreetParts(camera, settings, ground, props);
     }
 
