@@ -16,7 +16,7 @@ namespace Playhouse.Game.Content.Characters;
 /// Name (CharacterManager, Animator, box collider, tag "Character")
 ///   0 Body (the figure's size)
 ///     0 Legs: LeftLeg, RightLeg, Shoes 0..2
-///     1 Torso: Dress 0..3, Head (HairBack, Face, Nose, Simple, Smile, Angry, HairFront)
+///     1 Torso: Dress 0..4, Head (HairBack, Face, Nose, Simple, Smile, Angry, HairFront)
 ///     2 LeftArm  > 0 LeftForearm  > 0 PlacingObjectForLeftHand  > 0 Attach
 ///     3 RightArm > 0 RightForearm > 0 PlacingObjectForRightHand > 0 Attach
 ///   1 ExpressionSpot (ExpressionController) > 0 ExpressionBar > Smile, Angry, Simple buttons
@@ -27,7 +27,7 @@ namespace Playhouse.Game.Content.Characters;
 public static class CharacterFactory
 {
     /// <summary>Outfits every figure can wear, numbered as the garments are.</summary>
-    public const int DressCount = 4;
+    public const int DressCount = 5;
 
     /// <summary>Pairs of shoes every figure can wear, numbered as the garments are.</summary>
     public const int ShoesCount = 3;
@@ -80,7 +80,7 @@ public static class CharacterFactory
         new("Boy", "dark", "boy", 0.76f, 1.18f, Dress: 0, Shoes: 0),
         new("Mother", "medium", "mother", 1f, 1f, Dress: 3, Shoes: 2),
         new("Father", "light", "father", 1.04f, 1f, Dress: 2, Shoes: 1),
-        new("Grandma", "light", "grandma", 0.94f, 1f, Dress: 3, Shoes: 2),
+        new("Grandma", "light", "grandma", 0.94f, 1f, Dress: 4, Shoes: 2),
         new("Baby", "medium", "baby", 0.6f, 1.32f, Dress: 0, Shoes: 2),
     ];
 

@@ -131,6 +131,7 @@ public static class GroundFloorFamily
             WardrobeBuilder.Garment("Dress", 2, null, Vector3.Zero, basket.arrayOfPoints[2], areas, folded),
             WardrobeBuilder.Garment("Shoes", 0, null, Vector3.Zero, basket.arrayOfPoints[3], areas, folded),
             WardrobeBuilder.Garment("Dress", 1, null, Vector3.Zero, rack.arrayOfPoints[0], areas, folded),
+            WardrobeBuilder.Garment("Dress", 4, null, Vector3.Zero, rack.arrayOfPoints[1], areas, folded),
             WardrobeBuilder.Garment("Dress", 3, null, Vector3.Zero, rack.arrayOfPoints[2], areas, folded),
         ];
     }
