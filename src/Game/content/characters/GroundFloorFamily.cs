@@ -118,8 +118,8 @@ public static class GroundFloorFamily
     /// <summary>The laundry basket and the clothes rack in the hall, with the family's spare clothes.</summary>
     private static void BuildWardrobe(GroundFloor floor, Household home)
     {
-        var basket = WardrobeBuilder.LaundryBasket(floor.Furniture, new Vector3(15.3f, -3.3f, 0f), 2);
-        var rack = WardrobeBuilder.ClothesRack(floor.Furniture, new Vector3(11.6f, -3f, 0f), 1);
+        var basket = WardrobeBuilder.LaundryBasket(floor.Furniture, new Vector3(16f, -3.3f, 0f), 2);
+        var rack = WardrobeBuilder.ClothesRack(floor.Furniture, new Vector3(11.8f, -3f, 0f), 1);
         home.LaundryBasket = basket;
         home.ClothesRack = rack;
         var areas = new[] { basket.GetComponent<Collider2D>()!, rack.GetComponent<Collider2D>()! };

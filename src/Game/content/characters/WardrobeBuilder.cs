@@ -19,7 +19,7 @@ public static class WardrobeBuilder
     public const int BasketPlaces = 4;
 
     /// <summary>Hangers on the clothes rack.</summary>
-    public const int RackPlaces = 4;
+    public const int RackPlaces = 3;
 
     private static readonly Vector2 StandPivot = new(0.5f, 0f);
 
@@ -31,11 +31,11 @@ public static class WardrobeBuilder
         for (var i = 0; i < points.Length; i++)
         {
             var point = new SceneObject($"BasketPlace {i}", basket.Transform);
-            point.Transform.LocalPosition = new Vector3(-0.75f + 0.5f * i, 0.72f + 0.06f * (i % 2), 0f);
+            point.Transform.LocalPosition = new Vector3(-0.66f + 0.44f * i, 0.62f + 0.05f * (i % 2), 0f);
             points[i] = point.Transform;
         }
 
-        return Holder(basket, points, art, new Vector2(2.6f, 1.5f), 0.85f);
+        return Holder(basket, points, art, new Vector2(2.2f, 1.3f), 0.75f);
     }
 
     /// <summary>A clothes rack standing at <paramref name="position"/> whose hangers hold garments unfolded.</summary>
@@ -47,11 +47,11 @@ public static class WardrobeBuilder
         {
             // The garment's picture stands on its place, so a hanger's place is where the hanging dress ends.
             var point = new SceneObject($"Hanger {i}", rack.Transform);
-            point.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 2.25f, 0f);
+            point.Transform.LocalPosition = new Vector3(-1.8f + 1.8f * i, 2.25f, 0f);
             points[i] = point.Transform;
         }
 
-        return Holder(rack, points, art, new Vector2(4f, 2.6f), 2.7f);
+        return Holder(rack, points, art, new Vector2(5.4f, 2.6f), 2.7f);
     }
 
     /// <summary>
