@@ -3,6 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.UI;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Play;
@@ -149,5 +150,28 @@ public class CharacterBarTests
         Assert.Equal((0f, 0f), fixedBar.ScrollRange);
         Drag(still, new Vector2(0f, y), new Vector2(5f, y));
         Assert.Equal(0f, fixedBar.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void TheBarClosesSilentlyOnStartAndClicksWhenItsButtonOpensIt()
+    {
+        using var host = new HeadlessHost();
+        CharacterBarController bar = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            Content.Scenes.SoundSetup.CreateSoundManager();
+            bar = CharacterBarBuilder.Build(Play.PlayFixture.Camera);
+        });
+        host.RunSeconds(1f);
+        Assert.False(bar.SceneObject.ActiveSelf);
+        Assert.Equal(0, host.World.Audio.ActiveVoices);
+        Assert.All(bar.CharactersInBar(), c => Assert.Equal(bar.CharacterScalingDownFactor, c.Transform.LocalScale.X, 3));
+
+        host.Tap(bar.characterPanelTransform!.GetComponent<Graphic>()!.Rect.ScreenRect.Center);
+        Assert.Equal(1, host.World.Audio.ActiveVoices);
+        host.RunSeconds(1f);
+        Assert.True(bar.isCharacterPanelOpen);
+        Assert.All(bar.CharactersInBar(), c => Assert.Equal(bar.CharacterScalingUpFactor, c.Transform.LocalScale.X, 3));
     }
 }
