@@ -43,6 +43,9 @@ public class FamilySceneTests
         return new Vector2(box.Center.X, box.Center.Y);
     }
 
+    private static bool Near(Engine.Mathematics.Bounds b, Vector2 p, float margin) =>
+        p.X >= b.Min.X - margin && p.X <= b.Max.X + margin && p.Y >= b.Min.Y - margin && p.Y <= b.Max.Y + margin;
+
     private static void AssertAtRest(string after)
     {
         Assert.False(ItemMover.stop, $"The drag lock is still held after {after}.");
@@ -162,5 +165,87 @@ public class FamilySceneTests
         Carry(host, cone, Middle(cone), new Vector2(hand.X, hand.Y));
         Assert.Same(dad.AttachmentPoint(1), cone.Transform.Parent);
         AssertAtRest("the father took an ice cream");
+    }
+
+    [Fact]
+    public void NoCharacterLetGoAnywhereEndsOutOfReachOrStuckInAPose()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        GroundFloor floor = null!;
+        host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
+        var home = floor.Household;
+        var bar = home.Bar;
+        host.RunSeconds(2f);
+        bar.PanelButtonFunction();
+        host.RunSeconds(1f);
+        var rim = bar.Transform.Position.Y - 1.42f;
+        Drag(host, new Vector2(-4f, rim), new Vector2(2f, rim));
+
+        var random = new Random(11);
+        var seatClips = home.Seats.Values.ToDictionary(s => s, s => s.clipToPlay!.Name);
+        var drops = 0;
+        int inBar = 0, seated = 0, standing = 0;
+        for (var attempt = 0; attempt < 200 && drops < 60; attempt++)
+        {
+            var character = home.Characters[random.Next(home.Characters.Count)];
+            var grip = Chest(character);
+            if (MathF.Abs(grip.X) > 8.5f || grip.Y < -7.9f || grip.Y > 1.9f)
+            {
+                continue;
+            }
+
+            host.PressWorld(grip);
+            host.Step();
+            if (ItemMover.selectedItem != character.SceneObject)
+            {
+                // Someone or something else is in front of this one just now.
+                host.Release();
+                host.RunSeconds(0.5f);
+                continue;
+            }
+
+            var spot = new Vector2((float)(random.NextDouble() * 17.0 - 8.5), (float)(random.NextDouble() * 9.4 - 7.6));
+            for (var i = 1; i <= 6; i++)
+            {
+                host.MoveToWorld(Vector2.Lerp(grip, spot, i / 6f));
+                host.Step();
+            }
+
+            host.Release();
+            host.RunSeconds(1.2f);
+            drops++;
+
+            var what = $"{character.Name} was let go at {spot}";
+            AssertAtRest(what);
+            var animator = character.GetComponent<Animator>()!;
+            var parent = character.Transform.Parent;
+            var p = character.Transform.Position;
+            Assert.True(MathF.Abs(p.X) <= GroundFloorScene.SceneWidth / 2f && p.Y >= -9f && p.Y <= 5f, $"{what} and rests at {p}.");
+            Assert.True(character.Transform.LossyScale.X > 0.5f, $"{what} and shrank to {character.Transform.LossyScale.X}.");
+            Assert.DoesNotContain(character.SceneObject.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(), r => r.SortingLayerName == "Drag_Layer");
+            if (character.isInCharacterBar)
+            {
+                Assert.Contains(parent, bar.arrayOfStandingPoints);
+                Assert.True(animator.IsInState(CharacterClips.Idle), $"{what} and stands in the bar as {animator.CurrentStateName}.");
+                inBar++;
+            }
+            else if (home.Seats.Values.FirstOrDefault(s => s.arrayOfPoints.Contains(parent)) is { } seat)
+            {
+                Assert.True(animator.IsInState(seatClips[seat]), $"{what} and sits on '{seat.Name}' as {animator.CurrentStateName}.");
+                seated++;
+            }
+            else
+            {
+                Assert.True(parent == floor.Floor || parent?.CompareTag("Ground") == true, $"{what} and rests under '{parent?.Name}'.");
+                Assert.True(animator.IsInState(CharacterClips.Idle), $"{what} and stands as {animator.CurrentStateName}.");
+                // A character lands on a floor it touches (within the 0.15 of its drop rule) or glides down to a floor's line.
+                var feet = new Vector2(p.X, p.Y);
+                Assert.True(floor.Grounds.Values.Any(g => Near(g.Bounds, feet, 0.16f) || MathF.Abs(g.Transform.Position.Y - p.Y) < 1e-3f), $"{what} and stands at {p} under '{parent?.Name}', off the floor.");
+                standing++;
+            }
+        }
+
+        Assert.True(drops >= 40 && inBar > 0 && seated > 0 && standing > 0, $"{drops} drops: {inBar} into the bar, {seated} onto seats, {standing} onto the floor.");
     }
 }
