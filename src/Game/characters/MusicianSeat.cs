@@ -1,3 +1,4 @@
+using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Game.Play;
 
@@ -5,7 +6,8 @@ namespace Playhouse.Game.Characters;
 
 /// <summary>
 /// Ties an instrument spot to the seat beside it: whoever sits on the seat is the one who plays the instrument put on
-/// the spot, and nobody does once the seat is empty, so a character taken off the stool stops playing.
+/// the spot, and nobody does once the seat is empty. A musician taken off the seat while playing stops and stands
+/// idle again, and the instrument's tune is heard only while someone sits there to play it.
 /// </summary>
 public sealed class MusicianSeat : Behaviour
 {
@@ -22,10 +24,38 @@ public sealed class MusicianSeat : Behaviour
         var seated = seatPoint.ChildCount > 0 && seatPoint.GetChild(0).SceneObject.GetComponent<CharacterManager>() is not null
             ? seatPoint.GetChild(0).SceneObject
             : null;
-        if (instrumentSpot.character != seated)
+        KeepTune(seated is not null);
+        if (instrumentSpot.character == seated)
         {
-            instrumentSpot.character = seated;
-            instrumentSpot.check = true;
+            return;
+        }
+
+        if (instrumentSpot.character?.GetComponent<Animator>() is { } left && (left.IsInState("PlayGuitar") || left.IsInState("PlayBaja")))
+        {
+            left.Play();
+        }
+
+        instrumentSpot.character = seated;
+        instrumentSpot.check = true;
+    }
+
+    private void KeepTune(bool played)
+    {
+        var spot = instrumentSpot!.Transform;
+        var point = spot.ChildCount > 0 ? spot.GetChild(0) : null;
+        var instrument = point is { ChildCount: > 0 } ? point.GetChild(0).SceneObject.GetComponent<Interactable>() : null;
+        if (instrument?.myAudioSource is not { } tune)
+        {
+            return;
+        }
+
+        if (!played && tune.IsPlaying)
+        {
+            instrument.StopLoopSound();
+        }
+        else if (played && !tune.IsPlaying)
+        {
+            instrument.PlayLoopSound();
         }
     }
 }

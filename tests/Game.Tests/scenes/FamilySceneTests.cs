@@ -115,6 +115,19 @@ public class FamilySceneTests
             Carry(host, guitar, Middle(guitar), new Vector2(spot.Position.X, spot.Position.Y + 0.3f));
             Assert.Same(spot, guitar.Transform.Parent);
             Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.PlayGuitar), $"{who} does not play the guitar.");
+            if (character == home.Characters[0])
+            {
+                // Taken off the stool mid-tune, and seated again: playing stops and starts with the seat.
+                Assert.True(guitar.myAudioSource!.IsPlaying);
+                Carry(host, character, Chest(character), new Vector2(9f, -4.2f));
+                Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.Idle), $"{who} keeps playing off the stool.");
+                Assert.False(guitar.myAudioSource.IsPlaying, "The guitar plays on with nobody on the stool.");
+                Carry(host, character, Chest(character), new Vector2(seatPoint.Position.X, seatPoint.Position.Y + 0.05f));
+                host.Step();
+                Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.PlayGuitar), $"{who} does not play again.");
+                Assert.True(guitar.myAudioSource.IsPlaying);
+            }
+
             Carry(host, guitar, Middle(guitar), new Vector2(4.6f, -3.6f));
             Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.IdealPosition), $"{who} keeps playing without a guitar.");
             AssertAtRest($"{who} played the guitar");
