@@ -73,6 +73,12 @@ public class FamilySceneTests
         Drag(host, new Vector2(CameraX - 4f, rim), new Vector2(CameraX + 2f, rim));
         Assert.Equal(bar.ScrollRange.Max, bar.Transform.LocalPosition.X, 3);
 
+        // Grandma, who sits on the music stool when the scene opens, joins the others in the bar first.
+        var musician = home.Characters.Single(c => !c.isInCharacterBar);
+        Assert.True(musician.GetComponent<Animator>()!.IsInState(CharacterClips.IdealPosition));
+        Carry(host, musician, Chest(musician), new Vector2(CameraX, bar.Transform.Position.Y - 1f));
+        Assert.True(musician.isInCharacterBar);
+
         var book = floor.Item("book_red");
         var stool = home.Seats[GroundFloorFamily.MusicStool];
         var seatPoint = stool.arrayOfPoints[0]!;

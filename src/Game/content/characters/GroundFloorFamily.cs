@@ -11,8 +11,8 @@ using Playhouse.Game.Play;
 namespace Playhouse.Game.Content.Characters;
 
 /// <summary>
-/// The family moves into the ground floor: the character bar, two seats on the sofa, a kitchen chair on each side of
-/// the table, a music stool on the stage with a guitar to play, and in the hall a laundry basket of folded clothes
+/// The family moves into the ground floor: Grandma on a music stool on the stage, the others in the character bar, two seats on the sofa, a kitchen chair on each side of
+/// the table, the stool's guitar to play, and in the hall a laundry basket of folded clothes
 /// and a clothes rack with dresses hanging. Every prop of the floor can be put into a character's hands.
 /// </summary>
 public static class GroundFloorFamily
@@ -23,6 +23,9 @@ public static class GroundFloorFamily
     public const string MusicStool = "MusicStool";
     public const string GuitarName = "Guitar";
 
+    /// <summary>Who sits on the music stool when the scene opens.</summary>
+    public const string Musician = "Grandma";
+
     private const float StageTop = -3.25f;
 
     /// <summary>Adds the family to a built ground floor.</summary>
@@ -30,8 +33,8 @@ public static class GroundFloorFamily
     {
         ArgumentNullException.ThrowIfNull(floor);
         var home = new Household();
-        home.Bar = CharacterBarBuilder.Build(floor.Camera);
-        home.Characters = [.. home.Bar.CharactersInBar()];
+        // Grandma waits on the music stool to welcome the child; the others stand in the bar.
+        home.Bar = CharacterBarBuilder.Build(floor.Camera, CharacterFactory.Family.Where(l => l.Name != Musician));
 
         var sit = new AnimationClip(CharacterClips.Sit);
         var couch = floor.FurniturePieces["Couch"];
@@ -44,6 +47,7 @@ public static class GroundFloorFamily
 
         BuildStage(floor, home);
         BuildWardrobe(floor, home);
+        home.Characters = [.. home.Bar.CharactersInBar(), SeatMusician(home.Seats[MusicStool])];
 
         var seats = home.Seats.Values.Select(s => s.GetComponent<Collider2D>()!).ToArray();
         foreach (var character in home.Characters)
@@ -113,6 +117,21 @@ public static class GroundFloorFamily
             i.arrayOfObjectPlacedSounds = GameSounds.Get("guitarSound") is { } tune ? [tune] : [];
             i.arrayOfAreasToCollideWith = [spot.GetComponent<Collider2D>()!];
         });
+    }
+
+    /// <summary>Grandma sits on the stool from the start, as a drop onto it would have left her: sitting, her hands taking nothing.</summary>
+    private static CharacterManager SeatMusician(PlacingObjectData stool)
+    {
+        var look = CharacterFactory.Family.First(l => l.Name == Musician);
+        var point = stool.arrayOfPoints[0]!;
+        var musician = CharacterFactory.Create(look, point, point.Position, stool.getSortingOrderToPlace, configure: c =>
+        {
+            c.isInCharacterBar = false;
+            c.ChildOfPAO = true;
+            c.SetMyAnimationName(stool.clipToPlay);
+        });
+        musician.SetOwnAreaColliders(false);
+        return musician;
     }
 
     /// <summary>The laundry basket and the clothes rack in the hall, with the family's spare clothes.</summary>
