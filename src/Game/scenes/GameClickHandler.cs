@@ -170,6 +170,11 @@ public partial class GameClickHandler : Behaviour
                 {
                     HandlePull();
                 }
+                else
+                {
+                    // No cone under the nozzle: the handle stays put, but the tap is still heard.
+                    Effect(Sound?.normalTap);
+                }
 
                 break;
         }
@@ -531,13 +536,14 @@ public partial class GameClickHandler : Behaviour
             return;
         }
 
+        // The arrow is heard even at either end of the list, where the choice stays as it is.
+        Effect(Sound?.normalTap);
         var next = ticketCount + step;
         if (next < 0 || next > screenTicket.Transform.ChildCount - 1)
         {
             return;
         }
 
-        Effect(Sound?.normalTap);
         ChildAt(screenTicket.Transform, ticketCount)?.SetActive(false);
         ticketCount = next;
         ChildAt(screenTicket.Transform, ticketCount)?.SetActive(true);

@@ -61,9 +61,6 @@ public class GameClickHandlerTests
         }
 
         Assert.Equal(particles, effect.IsPlaying);
-        if (channel > 0)
-        {
-        }
 
         host.TapWorld(Vector2.Zero);
         Assert.Equal(start, prop.Child(0).ActiveSelf);
@@ -111,7 +108,7 @@ public class GameClickHandlerTests
     }
 
     [Fact]
-    public void TheArrowsStepThroughTheTicketChoicesAndStopSilentlyAtBothEnds()
+    public void TheArrowsStepThroughTheTicketChoicesAndAtBothEndsOnlyTap()
     {
         using var host = new HeadlessHost();
         SceneObject screen = null!;
@@ -129,9 +126,10 @@ public class GameClickHandlerTests
         });
         int Shown() => Enumerable.Range(0, 3).Single(i => screen.Transform.GetChild(i).SceneObject.ActiveSelf);
 
+        // At either end the choice stays, but the arrow still gives its tap.
         var voices = Voices(host);
         left.Dispatch();
-        Assert.Equal((0, 0, voices), (GameClickHandler.ticketCount, Shown(), Voices(host)));
+        Assert.Equal((0, 0, voices + 1), (GameClickHandler.ticketCount, Shown(), Voices(host)));
 
         right.Dispatch();
         right.Dispatch();
@@ -139,7 +137,7 @@ public class GameClickHandlerTests
 
         voices = Voices(host);
         right.Dispatch();
-        Assert.Equal((2, 2, voices), (GameClickHandler.ticketCount, Shown(), Voices(host)));
+        Assert.Equal((2, 2, voices + 1), (GameClickHandler.ticketCount, Shown(), Voices(host)));
 
         left.Dispatch();
         Assert.Equal((1, 1), (GameClickHandler.ticketCount, Shown()));
@@ -284,7 +282,7 @@ public class GameClickHandlerTests
     }
 
     [Fact]
-    public void TheHandleDoesNothingWithoutAConeAndCopesWithTheConeLeavingMidPull()
+    public void TheHandleOnlyTapsWithoutAConeAndCopesWithTheConeLeavingMidPull()
     {
         using var host = new HeadlessHost();
         GameClickHandler handle = null!;
@@ -306,8 +304,10 @@ public class GameClickHandlerTests
         Assert.True(collider.Enabled);
         Assert.Equal(90f, handle.Transform.LocalEulerAngles.Z, 1);
 
+        var voices = Voices(host);
         handle.Dispatch();
         Assert.True(collider.Enabled);
+        Assert.Equal(voices + 1, Voices(host));
         host.RunSeconds(0.3f);
         Assert.Equal(90f, handle.Transform.LocalEulerAngles.Z, 1);
     }
