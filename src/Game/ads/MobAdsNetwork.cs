@@ -57,6 +57,9 @@ public class MobAdsNetwork : Behaviour
     private bool isCustomBannerLoaded;
     private bool isRewardedAdLoaded;
 
+    // Set by the first start of the network in this run; the start-up must not start it a second time.
+    private bool _started;
+
     public Action? successAction;
     public Action? failAction;
 
@@ -131,20 +134,24 @@ public class MobAdsNetwork : Behaviour
                 Log.Info("Consent information updated.");
             }
 
-            if (ConsentController.CanRequestAds)
-            {
-                InitializeAds();
-            }
-            else
+            if (!ConsentController.CanRequestAds)
             {
                 StartSequence(LoadMainMenu());
             }
+            else if (!_started)
+            {
+                InitializeAds();
+            }
+
+            // Else the first frame has started the network already and its menu load is on the way: starting it again
+            // would reload every advert and open the menu a second time under the child's eyes.
         });
     }
 
     /// <summary>Initialises the advert network and loads the main menu 1.5 s of real time later. Each call does both again.</summary>
     public void InitializeAds()
     {
+        _started = true;
         AdNetwork.Initialize(() => AdNetwork.RunOnMainThread(Initialized));
         StartSequence(LoadMainMenu());
     }
@@ -191,14 +198,23 @@ public class MobAdsNetwork : Behaviour
         banner.LoadAd();
     }
 
+    /// <summary>
+    /// Shows the standard banner, or requests one when there is none. Without a parent's consent nothing is shown;
+    /// before the network has started the wish is only remembered, as the start requests the banner, which obeys it.
+    /// </summary>
     public void ShowBanner()
     {
         statusOfBanner = BannerStatus.Show;
+        if (!ConsentController.CanRequestAds)
+        {
+            return;
+        }
+
         if (bannerView is not null)
         {
             bannerView.Show();
         }
-        else
+        else if (initialized)
         {
             RequestBanner();
         }
@@ -340,9 +356,13 @@ public class MobAdsNetwork : Behaviour
                 }
             }
 
-            RequestInterstitial1();
-            RequestInterstitial2();
-            RequestInterstitial3();
+            // Before the network has started there is nothing to ask; its start loads all three.
+            if (initialized)
+            {
+                RequestInterstitial1();
+                RequestInterstitial2();
+                RequestInterstitial3();
+            }
         }
         catch (Exception e)
         {
@@ -392,7 +412,11 @@ public class MobAdsNetwork : Behaviour
             if (!isRewardedAdLoaded)
             {
                 failAction?.Invoke();
-                RequestRewardedAd();
+                if (initialized)
+                {
+                    RequestRewardedAd();
+                }
+
                 return;
             }
 

@@ -86,7 +86,13 @@ public sealed class PrivacyPanel : Behaviour
         }
         else
         {
-            if (!ads.initialized)
+            // Only a parent's yes on the consent form lets adverts start; accepting the notice does not overrule it
+            // (and the banner, below, stays away as well).
+            if (!ads.ConsentController.CanRequestAds)
+            {
+                Log.Info("The privacy notice was accepted; adverts stay off without a parent's consent.");
+            }
+            else if (!ads.initialized)
             {
                 ads.InitializeAds();
             }

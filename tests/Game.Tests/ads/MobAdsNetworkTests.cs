@@ -32,7 +32,7 @@ public class MobAdsNetworkTests
     }
 
     [Fact]
-    public void DecliningParentGetsTheMenuWithoutAnyAdvertRequested()
+    public void DecliningParentGetsTheMenuAndPlaysOnWithoutAnyAdvertRequestedOrErrorLogged()
     {
         using var f = new AdsFixture();
         f.Start();
@@ -44,23 +44,37 @@ public class MobAdsNetworkTests
         f.Host.RunSeconds(0.2f);
         Assert.Equal("MainMenu", f.ActiveScene);
 
+        // What the scenes ask for in play: a banner, an interstitial between scenes, a rewarded advert for a lock.
+        var failed = 0;
         f.Ads.ShowBanner();
+        f.Ads.ShowInterstitial();
+        f.Ads.ShowRewardedAd(() => { }, () => failed++);
         f.Host.RunSeconds(2f);
+        Assert.Equal(1, failed);
         Assert.False(f.Ads.initialized);
-        Assert.False(f.Ads.Banner!.IsLoaded);
-        Assert.Contains("Error: Banner view failed to load an ad with error : The advert network is not initialised.", f.Host.LogLines);
+        Assert.Null(f.Ads.Banner);
+        Assert.Null(f.Screen);
+        Assert.Empty(AdStage.Current!.Banners);
+        Assert.DoesNotContain(f.Host.LogLines, l => l.StartsWith("Error:", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void WithConsentGivenBeforeEachInitialisationLoadsTheMenu()
+    public void WithConsentGivenBeforeTheNetworkStartsOnceAndTheMenuOpensOnce()
     {
         using var f = new AdsFixture();
         f.AnsweredBefore(true);
         f.Start();
         Assert.Null(f.Form);
+        Assert.True(f.Host.RunUntil(() => f.Ads.initialized, 60));
+        var firstBanner = f.Ads.Banner;
+        Assert.NotNull(firstBanner);
+
         f.Host.RunSeconds(3f);
-        Assert.Equal(2, f.Count("Advert network initialised."));
-        Assert.Equal(["StartUpScene", "MainMenu", "MainMenu"], f.Loaded);
+        Assert.Equal(1, f.Count("Consent information updated."));
+        Assert.Equal(1, f.Count("Advert network initialised."));
+        Assert.Equal(["StartUpScene", "MainMenu"], f.Loaded);
+        Assert.Same(firstBanner, f.Ads.Banner);
+        Assert.True(f.Ads.Banner!.IsLoaded);
     }
 
     [Fact]

@@ -9,11 +9,13 @@ namespace Playhouse.Game.Tests.App;
 
 public class PrivacyPanelTests
 {
-    [Fact]
-    public void TheNoticeWaitsForAGrownUpAndAcceptingStartsTheAdvertsOnce()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheNoticeWaitsForAGrownUpAndAcceptingItHonoursTheConsentAnswer(bool adsAllowed)
     {
         using var host = FlowFixture.Host();
-        Preferences.SetInt(ConsentController.AnswerKey, 0);
+        Preferences.SetInt(ConsentController.AnswerKey, adsAllowed ? 1 : 0);
         host.World.Scenes.Load(0);
         Assert.True(host.RunUntilScene("MainMenu", 5f));
         host.Step();
@@ -21,29 +23,31 @@ public class PrivacyPanelTests
 
         Assert.True(Notice().ActiveSelf);
         Assert.Equal(BannerStatus.Hide, ads.statusOfBanner);
-        Assert.False(ads.initialized);
+        Assert.Equal(adsAllowed, ads.initialized);
 
+        host.ClearLog();
         host.TapUI(FlowFixture.Find<Button>("PrivacyOkayBtn"));
         Assert.Equal(1, Preferences.GetInt("Privacy"));
-        Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
         Assert.False(Notice().ActiveSelf);
 
-        // Starting the adverts brings the menu back once; the accepted notice stays away.
-        host.ClearLog();
+        // The menu stays as it is: no second start of the network and no reload, with or without adverts.
         host.RunSeconds(2f);
-        Assert.True(ads.initialized);
-        Assert.Single(host.LogLines, l => l == "Scene 'MainMenu' loaded.");
-        Assert.False(Notice().ActiveSelf);
+        Assert.Equal(adsAllowed, ads.initialized);
+        Assert.DoesNotContain("Scene 'MainMenu' loaded.", host.LogLines);
+        Assert.DoesNotContain("Advert network initialised.", host.LogLines);
+        Assert.Equal(adsAllowed, ads.Banner is { IsLoaded: true } banner && AdStage.Current!.Banners[banner].ActiveSelf);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Error:", StringComparison.Ordinal));
 
         host.TapUI(FlowFixture.Find<Button>("PolicyBtn"));
         host.TapUI(FlowFixture.Find<Button>("NoticeBtn"));
         Assert.True(Notice().ActiveSelf);
         Assert.Equal(BannerStatus.Hide, ads.statusOfBanner);
+        Assert.False(ads.Banner is { } hidden && AdStage.Current!.Banners[hidden].ActiveSelf);
 
-        host.ClearLog();
         host.TapUI(FlowFixture.Find<Button>("PrivacyOkayBtn"));
         host.RunSeconds(2f);
         Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
+        Assert.Equal(adsAllowed, ads.Banner is { } shown && AdStage.Current!.Banners[shown].ActiveSelf);
         Assert.DoesNotContain("Scene 'MainMenu' loaded.", host.LogLines);
     }
 
