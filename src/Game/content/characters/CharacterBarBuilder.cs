@@ -8,9 +8,10 @@ namespace Playhouse.Game.Content.Characters;
 
 /// <summary>
 /// Builds a free-play scene's character bar: the strip riding with the camera, a row of standing points with the
-/// family on them, and the round bar button that opens and closes it. The button sits at the top centre, between the settings gear and the exits, where
-/// nothing of the scene can come to rest under it, so it never hides a thing the child wants to pick up; it stays
-/// there while the bar slides.
+/// family on them, and the round bar button that opens and closes it. The button sits in the left column right under
+/// the settings gear: clear of the advert banner along the top edge, of the exits in the top-right corner and of the
+/// open play field where the child starts a pan, and high enough that nothing of the scene comes to rest under it;
+/// it stays there while the bar slides.
 /// </summary>
 public static class CharacterBarBuilder
 {
@@ -26,7 +27,10 @@ public static class CharacterBarBuilder
     /// <summary>Sorting order of the bar characters' lowest sprites (the strip is drawn at 0 below them).</summary>
     public const int CharacterOrder = 20;
 
-    private const float ButtonY = -60f;
+    // The gear is 96 pixels wide with its centre 69 pixels in from the top-left corner (at the 1280 x 720 layout);
+    // the button keeps to its column with a small gap below it, and below any banner strip (80 pixels high).
+    private const float ButtonX = 69f;
+    private const float ButtonY = -182f;
 
     /// <summary>
     /// Builds the bar under <paramref name="camera"/> and its button on a canvas of its own, with
@@ -40,9 +44,9 @@ public static class CharacterBarBuilder
         var button = new SceneObject("CharacterBarButton", canvas.Transform);
         button.AddComponent<UIRect>(r =>
         {
-            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
+            r.AnchorMin = r.AnchorMax = new Vector2(0f, 1f);
             r.SizeDelta = new Vector2(100f, 100f);
-            r.AnchoredPosition = new Vector2(0f, ButtonY);
+            r.AnchoredPosition = new Vector2(ButtonX, ButtonY);
         });
         var image = button.AddComponent<Image>(i =>
         {
