@@ -43,6 +43,35 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void TheTitleSignStepsAwayWhileAPopupIsUpAndComesBackAfterwards()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("MainMenu");
+        var sign = SceneObject.Find("MenuCanvas")!.Transform.Find("TitleSign")!.SceneObject;
+        Assert.False(sign.ActiveSelf);
+
+        // The grown-ups' notice of the first start, then each popup the menu can open.
+        var steps = new (string Open, string Close)[] { ("", "PrivacyOkayBtn"), ("PolicyBtn", "PolicyOkBtn"), ("SettingBtn", "CloseBtn") };
+        foreach (var (open, close) in steps)
+        {
+            if (open != "")
+            {
+                host.TapUI(FlowFixture.Find<Button>(open));
+                Assert.False(sign.ActiveSelf, open);
+            }
+
+            host.TapUI(FlowFixture.Find<Button>(close));
+            host.Step();
+            Assert.True(sign.ActiveSelf, close);
+        }
+
+        host.Back();
+        Assert.False(sign.ActiveSelf);
+        host.TapUI(FlowFixture.Find<Button>("NoBtn"));
+        Assert.True(sign.ActiveSelf);
+    }
+
+    [Fact]
     public void TheBackKeyAsksBeforeLeavingAndStayingClearsTheScreenHold()
     {
         using var host = FlowFixture.Host();

@@ -29,11 +29,13 @@ public static class MainMenuScene
         SplashOverlay.AddTo(camera);
         SoundSetup.CreateSoundManager();
         SoundSetup.CreateBackgroundMusic();
-        SettingsPanelBuilder.AddTo();
+        var settings = SettingsPanelBuilder.AddTo();
 
+        // The sign hangs low enough that a banner advert along the top edge (120 of these pixels) leaves its roof peak free.
         var ui = UiKit.AddCanvas("MenuCanvas", 10, Width, Height).Transform;
-        UiKit.AddPicture(ui, "Title", "menu/title", new Vector2(0f, 300f), new Vector2(1000f, 320f));
-        UiKit.AddCaption(ui, "TitleText", "Pocket Playhouse", new Vector2(0f, 278f), new Vector2(860f, 130f), 96f, Color.FromHex("#e8634f"), UiKit.Cream);
+        var sign = UiKit.AddGroup(ui, "TitleSign", Vector2.Zero, new Vector2(Width, Height));
+        UiKit.AddPicture(sign.Transform, "Title", "menu/title", new Vector2(0f, 240f), new Vector2(1000f, 320f));
+        UiKit.AddCaption(sign.Transform, "TitleText", "Pocket Playhouse", new Vector2(0f, 218f), new Vector2(860f, 130f), 96f, Color.FromHex("#e8634f"), UiKit.Cream);
 
         var buttons = UiKit.AddGroup(ui, "Buttons", Vector2.Zero, new Vector2(Width, Height)).Transform;
         var play = UiKit.AddButton(buttons, "PlayBtn", "menu/play", new Vector2(26f, -760f), new Vector2(260f, 260f));
@@ -46,7 +48,14 @@ public static class MainMenuScene
         var exit = ExitPopup(popups, out var yes, out var no);
         var exitPanel = ExitPanel(popups, out var quit, out var stay);
         var notice = Notice(UiKit.AddCanvas("NoticeCanvas", 60, Width, Height).Transform, out var accept, out var noticePolicy);
-        RateAsk(UiKit.AddCanvas("RateCanvas", 55, Width, Height).Transform);
+        var rateAsk = RateAsk(UiKit.AddCanvas("RateCanvas", 55, Width, Height).Transform);
+
+        // The sign is wider than the popups' boards: it steps away while one is up rather than peek out round it.
+        ui.SceneObject.AddComponent<HiddenUnderPopups>(h =>
+        {
+            h.target = sign;
+            h.popups = [policyPopup, exit, exitPanel, notice, rateAsk, settings.SettingPanelPopup];
+        });
 
         // The start menu frees the screen first; the privacy panel may then hold it for the notice or the rate popup.
         var menu = ui.SceneObject.AddComponent<_1MainMenu>(m =>
@@ -121,8 +130,8 @@ public static class MainMenuScene
         return notice;
     }
 
-    /// <summary>The rate popup: a star to rate the game in the store and a "later" button.</summary>
-    private static void RateAsk(Transform canvas)
+    /// <summary>The rate popup (returned): a star to rate the game in the store and a "later" button.</summary>
+    private static SceneObject RateAsk(Transform canvas)
     {
         var board = Board(canvas, "RatePopup", "Enjoying it?", out var popup);
         UiKit.AddCaption(board, "Words", "Grown-ups: if your child likes the playhouse,\na few stars help other families find it.", new Vector2(0f, 130f), new Vector2(720f, 150f), 30f);
@@ -136,6 +145,7 @@ public static class MainMenuScene
             r.rateButton = rate;
             r.laterButton = later;
         });
+        return popup;
     }
 
     /// <summary>The dialog the back key opens: stay (the bouncing green button) or leave the game.</summary>

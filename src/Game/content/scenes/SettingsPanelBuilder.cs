@@ -23,7 +23,10 @@ public static class SettingsPanelBuilder
     {
         var canvas = UiKit.AddCanvas("SettingsCanvas", 40, 960f, 540f);
         var root = canvas.Transform;
-        var gear = UiKit.AddButton(root, "SettingBtn", "ui/gear", new Vector2(52f, -52f), new Vector2(72f, 72f), anchor: new Vector2(0f, 1f));
+        // A soft cream disc under the gear keeps it readable wherever it floats: over sky, a roof or a wall.
+        var corner = new Vector2(52f, -52f);
+        UiKit.AddPicture(root, "SettingBtnBackdrop", "ui/gear_backdrop", corner, new Vector2(92f, 92f), anchor: new Vector2(0f, 1f)).RaycastTarget = false;
+        var gear = UiKit.AddButton(root, "SettingBtn", "ui/gear", corner, new Vector2(72f, 72f), anchor: new Vector2(0f, 1f));
 
         var popup = new SceneObject("SettingPanel", root);
         popup.AddComponent<UIRect>(r => r.Stretch());
