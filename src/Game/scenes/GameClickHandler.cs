@@ -237,7 +237,7 @@ public partial class GameClickHandler : Behaviour
                 break;
             case "cabin":
                 SwapTo(commodeAlternate);
-                CabinToggleSound();
+                CabinToggleSound(commodeAlternate);
                 break;
             case "Sink":
                 LoopSwitch(1, Sound?.waterTap);
@@ -274,7 +274,7 @@ public partial class GameClickHandler : Behaviour
                 break;
             case "Cabin":
                 SwapTo(alternateObj);
-                CabinToggleSound();
+                CabinToggleSound(alternateObj);
                 break;
             case "CloseUpperCabin":
                 Effect(Sound?.woodenCabinClose);
@@ -300,6 +300,7 @@ public partial class GameClickHandler : Behaviour
                 SwapTo(alternateObj);
                 Effect(check ? Sound?.fridgeClose : Sound?.fridgeOpen);
                 check = !check;
+                ShareToggle(alternateObj);
                 break;
             case "backBtn":
                 GoToScene(2);
@@ -449,10 +450,23 @@ public partial class GameClickHandler : Behaviour
         other?.SetActive(true);
     }
 
-    private void CabinToggleSound()
+    private void CabinToggleSound(SceneObject? other)
     {
         Effect(check ? Sound?.cabinClose : Sound?.cabinOpen);
         check = !check;
+        ShareToggle(other);
+    }
+
+    /// <summary>
+    /// The open and the closed look of one cupboard or fridge are two objects; the look shown now takes over the
+    /// toggle, so that the tap that closes it plays the closing sound rather than a second opening one.
+    /// </summary>
+    private void ShareToggle(SceneObject? other)
+    {
+        if (other?.GetComponent<GameClickHandler>() is { } twin && twin != this)
+        {
+            twin.check = check;
+        }
     }
 
     /// <summary>Turns the colliders of the cabin's slots on or off, and with them the dragging of what lies in each slot.</summary>

@@ -541,6 +541,32 @@ public class GameClickHandlerTests
     }
 
     [Theory]
+    [InlineData("GroundFloorScene", "Fridge")]
+    [InlineData("GroundFloorScene", "Cabin")]
+    [InlineData("_1stFloorScene", "cabin")]
+    public void TheTwoLooksOfAFridgeOrCabinShareItsOpenStateSoClosingSoundsLikeClosing(string scene, string key)
+    {
+        using var host = new HeadlessHost();
+        GameClickHandler closed = null!, open = null!;
+        Load(host, scene, () =>
+        {
+            closed = Prop(key);
+            open = Prop(key);
+            open.SceneObject.SetActive(false);
+            closed.alternateObj = closed.commodeAlternate = open.SceneObject;
+            open.alternateObj = open.commodeAlternate = closed.SceneObject;
+        });
+
+        // The toggle picks the clip: open when it was off, close when it was on.
+        closed.Dispatch();
+        Assert.Equal((true, true, true), (open.SceneObject.ActiveSelf, closed.IsOn, open.IsOn));
+        open.Dispatch();
+        Assert.Equal((true, false, false), (closed.SceneObject.ActiveSelf, closed.IsOn, open.IsOn));
+        closed.Dispatch();
+        Assert.Equal((true, true), (closed.IsOn, open.IsOn));
+    }
+
+    [Theory]
     [InlineData("GroundFloorScene", "OPenUpperCabin", false)]
     [InlineData("GroundFloorScene", "CloseUpperCabin", true)]
     [InlineData("RoofGardenScene", "ToyWardrobeOpen", false)]

@@ -1,12 +1,15 @@
 using System.Numerics;
+using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
 using Playhouse.Game.App;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
+using Playhouse.Game.Scenes;
 using Playhouse.Game.Tests.Play;
 
 namespace Playhouse.Game.Tests.Scenes;
@@ -412,5 +415,128 @@ public class GroundFloorSceneTests
 
         // Not moved since the scene began: at its starting place.
         Assert.True(parent == item.initParent && Vector3.Distance(item.Transform.LocalPosition, item.originalPosition) < 1e-3f, $"{what} and rests under '{parent?.Name}' at {p}.");
+    }
+
+    public enum Reaction
+    {
+        Swap,
+        Loop,
+        SwitchOff,
+        NextPicture,
+        Burst,
+    }
+
+    private static readonly string[] DispatcherKeys =
+    [
+        "Flower", "FlowerFrame", "FishPot", "Light", "Cabin", "CloseUpperCabin", "OPenUpperCabin", "KitchenFan", "Sink", "Door", "Fridge", "backBtn", "nextBtn",
+    ];
+
+    [Fact]
+    public void EveryPropTheDispatcherKnowsHereStandsInTheSceneWithItsArt()
+    {
+        var (host, floor) = Open();
+        using var _ = host;
+        var handlers = host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true)).ToList();
+
+        Assert.All(DispatcherKeys, key => Assert.Contains(handlers, h => h.Name == key && h.GetComponent<Collider2D>() is not null));
+        Assert.All(handlers, h => Assert.Contains(h.Name, DispatcherKeys));
+        foreach (var renderer in floor.Props.SelectMany(p => p.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)))
+        {
+            Assert.True(host.World.Content.Exists(renderer.Sprite!.Name), $"'{renderer.Name}' shows missing art '{renderer.Sprite.Name}'.");
+        }
+    }
+
+    [Theory]
+    [InlineData("Fridge", Reaction.Swap, 0)]
+    [InlineData("Cabin", Reaction.Swap, 0)]
+    [InlineData("Door", Reaction.Swap, 0)]
+    [InlineData("OPenUpperCabin", Reaction.Swap, 0)]
+    [InlineData("Sink", Reaction.Loop, 3)]
+    [InlineData("KitchenFan", Reaction.Loop, 2)]
+    [InlineData("Light", Reaction.SwitchOff, 0)]
+    [InlineData("FlowerFrame", Reaction.NextPicture, 0)]
+    [InlineData("FishPot", Reaction.Burst, 0)]
+    [InlineData("Flower", Reaction.Burst, 0)]
+    public void ATapOnEachPropGivesItsReactionAndASound(string key, Reaction reaction, int channel)
+    {
+        var (host, floor) = Open();
+        using var _ = host;
+        var prop = floor.Props.Single(p => p.Name == key && p.SceneObject.ActiveSelf);
+        var voices = host.World.Audio.ActiveVoices;
+
+        TapOn(host, floor, prop);
+
+        Assert.True(host.World.Audio.ActiveVoices > voices, $"A tap on '{key}' made no sound.");
+        var first = prop.Transform.ChildCount > 0 ? prop.Transform.GetChild(0).SceneObject : null;
+        switch (reaction)
+        {
+            case Reaction.Swap:
+                Assert.False(prop.SceneObject.ActiveSelf);
+                Assert.True(prop.alternateObj!.ActiveSelf);
+                TapOn(host, floor, prop.alternateObj.GetComponent<GameClickHandler>()!);
+                Assert.True(prop.SceneObject.ActiveSelf);
+                Assert.False(prop.alternateObj.ActiveSelf);
+                break;
+            case Reaction.Loop:
+                Assert.True(first!.ActiveSelf);
+                Assert.True(ClickFixture.Looping(channel));
+                Assert.True(first.GetComponent<ParticleEffect>()!.IsPlaying);
+                TapOn(host, floor, prop);
+                Assert.False(first.ActiveSelf);
+                Assert.False(ClickFixture.Looping(channel));
+                break;
+            case Reaction.SwitchOff:
+                Assert.False(first!.ActiveInHierarchy);
+                TapOn(host, floor, prop);
+                Assert.True(first.ActiveInHierarchy);
+                break;
+            case Reaction.NextPicture:
+                Assert.Equal((false, true, false), (first!.ActiveSelf, prop.Transform.GetChild(1).SceneObject.ActiveSelf, prop.Transform.GetChild(2).SceneObject.ActiveSelf));
+                break;
+            case Reaction.Burst:
+                var burst = prop.flowerBlast!;
+                Assert.True(burst.SceneObject.ActiveInHierarchy && burst.IsPlaying);
+                Assert.True(Vector2.Distance(XY(prop.Transform.Position), XY(burst.Transform.Position)) < 1.5f, $"The burst of '{key}' is at {burst.Transform.Position}.");
+                break;
+        }
+    }
+
+    [Fact]
+    public void TheWallCabinetKeepsWhatIsInsideWhileClosedAndGivesItBackWhenOpened()
+    {
+        var (host, floor) = Open();
+        using var _ = host;
+        var teapot = floor.Item("teapot");
+        var slot = floor.Area(GroundFloorProps.UpperCabinSlot1);
+        Assert.Same(slot.arrayOfPoints[0], teapot.Transform.Parent);
+
+        // Tapped high on its doors, above the things inside.
+        var open = floor.Props.Single(p => p.Name == "OPenUpperCabin");
+        var top = new Vector2(open.Transform.Position.X, open.GetComponent<Collider2D>()!.Bounds.Max.Y - 0.15f);
+        floor.Camera.Transform.Position = new Vector3(top.X, 0f, -10f);
+        host.TapWorld(top);
+        Assert.False(teapot.isAllowToDrag);
+        Assert.False(slot.GetComponent<Collider2D>()!.Enabled);
+        var closed = floor.Props.Single(p => p.Name == "CloseUpperCabin");
+        Assert.True(closed.GetComponent<SpriteRenderer>()!.SortingOrder > teapot.GetComponent<SpriteRenderer>()!.SortingOrder, "The closed doors do not hide the teapot.");
+
+
+        host.TapWorld(top);
+        Assert.True(open.SceneObject.ActiveSelf);
+        Assert.True(teapot.isAllowToDrag);
+        Carry(host, floor, teapot, new Vector2(GroundFloorProps.CounterX, -4.3f));
+        Assert.Same(floor.Floor, teapot.Transform.Parent);
+        AssertLocksReleased("the teapot was taken out of the wall cabinet");
+    }
+
+    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Brings the camera over the prop and taps the middle of its collider.</summary>
+    private static void TapOn(HeadlessHost host, GroundFloor floor, Component prop)
+    {
+        var centre = prop.GetComponent<Collider2D>()!.Bounds.Center;
+        var cam = floor.Camera.Transform;
+        cam.Position = new Vector3(centre.X, cam.Position.Y, cam.Position.Z);
+        host.TapWorld(XY(centre));
     }
 }

@@ -5,6 +5,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
+using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Content.Scenes;
 
@@ -18,6 +19,7 @@ public sealed class GroundFloor
     private readonly Dictionary<string, PlacingObjectData> _areas = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BoxCollider2D> _grounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Interactable> _items = new(StringComparer.Ordinal);
+    private readonly List<GameClickHandler> _props = [];
 
     public Camera Camera { get; internal set; } = null!;
 
@@ -51,6 +53,9 @@ public sealed class GroundFloor
 
     public IReadOnlyDictionary<string, Interactable> Items => _items;
 
+    /// <summary>The tappable props, each under its dispatcher name; a prop with two looks (open and closed) is listed twice.</summary>
+    public IReadOnlyList<GameClickHandler> Props => _props;
+
     public PlacingObjectData Area(string name) => _areas[name];
 
     public Interactable Item(string name) => _items[name];
@@ -62,4 +67,6 @@ public sealed class GroundFloor
     internal void Add(string name, BoxCollider2D ground) => _grounds.Add(name, ground);
 
     internal void Add(string name, Interactable item) => _items.Add(name, item);
+
+    internal void Add(GameClickHandler prop) => _props.Add(prop);
 }

@@ -63,6 +63,10 @@ public static class GroundFloorScene
 
     private const string Art = "groundfloor/";
 
+    // The living room from its corner lamp rightwards: the side table, then the sofa.
+    private const float SideTableX = -6.65f;
+    private const float SofaX = -3.45f;
+
     /// <summary>The build list entry that makes the scene, with its locked toys.</summary>
     public static SceneDefinition Definition { get; } = new(Name, () => GroundFloorLocks.Add(Build()), BuildNumber);
 
@@ -74,6 +78,7 @@ public static class GroundFloorScene
         BuildFloorStrips(floor);
         BuildFurniture(floor);
         BuildAreas(floor);
+        GroundFloorProps.Build(floor);
         BuildItems(floor);
         BuildPanels(floor);
         floor.Household = GroundFloorFamily.Build(floor);
@@ -353,13 +358,12 @@ public static class GroundFloorScene
     /// <summary>Furniture, kitchen to hall. Feet positions put each piece on the floor (or, for the shelf, on the wall).</summary>
     private static readonly Piece[] FurnitureTable =
     [
-        new("Fridge", "fridge", -25.3f, -2.9f, 1),
-        new("CounterUnit", "counter", -21.3f, -2.9f, 1),
+        new("CounterUnit", "counter", GroundFloorProps.CounterX, -2.9f, 1),
         new("WallShelf", "kitchen_shelf", -10.75f, 0.24f, 1),
         new("Table", "kitchen_table", -15f, -3.1f, 2),
         new("Dustbin", "bin", -11f, -3.3f, 2),
-        new("LampTable", "side_table", -7.6f, -2.95f, 1),
-        new("Couch", "sofa", -4.4f, -3f, 1),
+        new("LampTable", "side_table", SideTableX, -2.95f, 1),
+        new("Couch", "sofa", SofaX, -3f, 1),
         new("Basket", "toy_basket", 0.1f, -3.5f, 3),
         new("Books", "bookshelf", 3f, -2.85f, 1),
         new("HallTable", "console_table", 18.5f, -2.95f, 1),
@@ -385,15 +389,15 @@ public static class GroundFloorScene
                 new SceneObject("Slot", a.Transform).Transform.LocalPosition = new Vector3(x, 0f, 0f);
             }
         }),
-        new(Counter, "CounterUnit", -21.3f, -0.94f, new Vector2(4f, 1.3f), [-1.4f, 0f, 1.4f], ["placeWood"], a =>
+        new(Counter, "CounterUnit", GroundFloorProps.CounterX, -0.94f, new Vector2(4f, 1.3f), [-1.4f, 0f, 1.4f], ["placeWood"], a =>
         {
             // Dishes on the counter stand in front of anything drawn on its top.
             a.isManualMode = true;
             a.sortingOrderOfPlacingObject = 6;
         }),
         new(Bin, "Dustbin", -11f, -2.25f, new Vector2(1.1f, 1.4f), [0f], ["normalTap"], a => a.isTouchedObjectReset = true),
-        new(SideTable, "LampTable", -7.6f, -1.69f, new Vector2(1.6f, 1.1f), [0f], []),
-        new(Sofa, "Couch", -4.4f, -1.84f, new Vector2(3.8f, 1.6f), [-1.15f, 1.15f], ["placeSoft"]),
+        new(SideTable, "LampTable", SideTableX, -1.69f, new Vector2(1.6f, 1.1f), [0f], []),
+        new(Sofa, "Couch", SofaX, -1.84f, new Vector2(3.8f, 1.6f), [-1.15f, 1.15f], ["placeSoft"]),
         new(ToyBasket, "Basket", 0.1f, -2.55f, new Vector2(1.9f, 0.7f), [], []),
         new(Bookshelf, "Books", 3f, -0.59f, new Vector2(3.1f, 1.2f), [-1f, 0f, 1f], ["placeWood"], a => a.SetMeAfterPlacing = true),
         new(ConsoleTable, "HallTable", 18.5f, -1.69f, new Vector2(2.9f, 0.5f), [], []),
@@ -403,9 +407,9 @@ public static class GroundFloorScene
     private sealed record ItemRow(string Name, string Art, string? Place, int Point, float X, float Y, string[] Accepts, string[] Sounds, Action<Interactable>? Configure = null);
 
     // Which places suit which things: a cup goes on a table, a shelf or the tray, never on the sofa.
-    private static readonly string[] Dishes = [KitchenTable, KitchenShelf, Counter, TrayTop, SideTable];
+    private static readonly string[] Dishes = [KitchenTable, KitchenShelf, Counter, TrayTop, SideTable, GroundFloorProps.UpperCabinSlot1, GroundFloorProps.UpperCabinSlot2];
     private static readonly string[] Food = [KitchenTable, Counter, KitchenShelf, TrayTop, Bin];
-    private static readonly string[] Pots = [Counter, KitchenTable, KitchenShelf];
+    private static readonly string[] Pots = [Counter, KitchenTable, KitchenShelf, GroundFloorProps.UpperCabinSlot1, GroundFloorProps.UpperCabinSlot2];
     private static readonly string[] Toys = [ToyBasket, Sofa, Bookshelf];
     private static readonly string[] Soft = [Sofa, ToyBasket];
     private static readonly string[] Reading = [Bookshelf, SideTable, ConsoleTable, Sofa];
@@ -426,9 +430,9 @@ public static class GroundFloorScene
         new("kettle", "kettle", Counter, 0, 0f, 0f, Pots, Clink),
         new("bread", "bread", Counter, 1, 0f, 0f, Food, Pat),
         new("plate", "plate", Counter, 2, 0f, 0f, Dishes, Clink),
-        new("teapot", "teapot", KitchenShelf, 0, 0f, 0f, Pots, Clink),
+        new("teapot", "teapot", GroundFloorProps.UpperCabinSlot1, 0, 0f, 0f, Pots, Clink),
         new("milk", "milk", KitchenShelf, 1, 0f, 0f, Food, Clink),
-        new("bowl", "bowl", KitchenShelf, 2, 0f, 0f, Dishes, Clink),
+        new("bowl", "bowl", GroundFloorProps.UpperCabinSlot2, 0, 0f, 0f, Dishes, Clink),
         new("tray", "tray", KitchenTable, -1, -15.6f, 0f, [KitchenTable, Counter], Clink),
         new("cup_red", "cup_red", TrayTop, 0, 0f, 0f, Dishes, Clink),
         new("cup_blue", "cup_blue", TrayTop, 1, 0f, 0f, Dishes, Clink),
@@ -451,7 +455,8 @@ public static class GroundFloorScene
         new("ball", "ball", null, 0, -2.2f, -4.1f, Toys, Pat),
         new("rubber_duck", "rubber_duck", null, 0, -4.6f, -3.9f, Toys, ["duckSqueak"]),
         new("toy_car", "toy_car", null, 0, 1.8f, -4.4f, Toys, Knock),
-        new("toy_train", "toy_train", null, 0, 6.4f, -3.2f, Toys, Knock),
+        // On the floor in front of the bookshelf, so that the stage keeps room for the musician and the guitar.
+        new("toy_train", "toy_train", null, 0, 3.3f, -4.55f, Toys, Knock),
 
         // Hall.
         new("flower_vase", "flower_vase", ConsoleTable, -1, 17.6f, 0f, Decor, Clink),

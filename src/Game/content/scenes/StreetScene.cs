@@ -262,32 +262,8 @@ public static class StreetScene
     }
 
     /// <summary>The one burst every flower shares: it jumps to the flower tapped and throws out that flower's picture.</summary>
-    private static ParticleEffect FlowerBlast(Transform parent)
-    {
-        var obj = new SceneObject("FlowerBlast", parent);
-        var blast = obj.AddComponent<ParticleEffect>(p =>
-        {
-            p.Looping = false;
-            p.Duration = 0.4f;
-            p.EmissionRate = 0f;
-            p.Bursts.Add((0f, 12));
-            p.Shape = ParticleShape.Point;
-            p.StartSpeed = 3.2f;
-            p.RandomSpeedFactor = 0.5f;
-            p.StartLifetime = 0.9f;
-            p.RandomLifetimeFactor = 0.3f;
-            p.StartSize = 0.35f;
-            p.EndSizeMultiplier = 0.2f;
-            p.Gravity = new Vector2(0f, -5f);
-            p.RandomStartRotation = 180f;
-            p.RotationSpeed = 240f;
-            p.Sprite = Art("sparkle", null);
-            p.SortingLayerName = "Default";
-            p.SortingOrder = 250;
-        });
-        obj.SetActive(false);
-        return blast;
-    }
+    private static ParticleEffect FlowerBlast(Transform parent) =>
+        PropKit.Burst(parent, "FlowerBlast", Art("sparkle", null), 12, 0.35f, 3.2f, new Vector2(0f, -5f), 240f);
 
     private static void FlowerPots(Transform parent, ParticleEffect blast)
     {
@@ -495,43 +471,16 @@ public static class StreetScene
     private static Sprite Art(string name, Vector2? pivot, float pixelsPerUnit = 100f) =>
         World.Current.Content.Sprite("street/" + name, pivot, pixelsPerUnit);
 
-    private static SceneObject Sprite(string name, string art, Vector3 at, int order, Transform? parent, Vector2? pivot, string layer = "Default", bool local = false)
-    {
-        var obj = new SceneObject(name, parent);
-        if (local)
-        {
-            obj.Transform.LocalPosition = at;
-        }
-        else
-        {
-            obj.Transform.Position = at;
-        }
-
-        obj.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = Art(art, pivot);
-            r.SortingLayerName = layer;
-            r.SortingOrder = order;
-        });
-        return obj;
-    }
+    private static SceneObject Sprite(string name, string art, Vector3 at, int order, Transform? parent, Vector2? pivot, string layer = "Default", bool local = false) =>
+        PropKit.Picture(name, Art(art, pivot), at, order, parent, local, layer);
 
     /// <summary>A prop that reacts to a tap: its picture, a collider over the picture and the tap handler.</summary>
     private static SceneObject Tappable(string name, string art, Vector3 at, int order, Transform parent, Vector2? pivot, Action<GameClickHandler>? configure = null, bool local = false)
     {
         var obj = Sprite(name, art, at, order, parent, pivot, local: local);
-        var sprite = obj.GetComponent<SpriteRenderer>()!.Sprite!;
-        var size = new Vector2(sprite.Region.Width, sprite.Region.Height) / sprite.PixelsPerUnit;
-        FitCollider(obj, size, (new Vector2(0.5f, 0.5f) - sprite.Pivot) * size);
-        obj.AddComponent<GameClickHandler>(h => configure?.Invoke(h));
-        obj.AddComponent<TapBounce>();
+        PropKit.Tappable(obj, configure);
         return obj;
     }
 
-    private static void FitCollider(SceneObject obj, Vector2 size, Vector2 offset) =>
-        obj.AddComponent<BoxCollider2D>(c =>
-        {
-            c.Size = size;
-            c.Offset = offset;
-        });
+    private static void FitCollider(SceneObject obj, Vector2 size, Vector2 offset) => PropKit.FitCollider(obj, size, offset);
 }
