@@ -3,7 +3,6 @@ using Microsoft.Xna.Framework.Input.Touch;
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Desktop.Hosting;
 using EngineKey = Playhouse.Engine.Controls.Key;
-using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
 
 namespace Playhouse.Engine.Desktop.Devices;
@@ -21,8 +20,7 @@ public sealed class InputFeeder
     private static readonly (Keys Xna, EngineKey Engine)[] KeyMap = BuildKeyMap();
     private readonly bool[] _keyDown = new bool[KeyMap.Length];
     private readonly int[] _fingerOfSlot = new int[10];
-    private NVector2 _lastMouse = new(float.NaN, float.NaN);
-    private bool _mouseDown;
+    private readonly MouseTouch _mouse = new();
 
     public InputFeeder()
     {
@@ -115,21 +113,23 @@ public sealed class InputFeeder
 
     private void FeedMouse(InputState input, Letterbox box, bool windowActive, bool touching)
     {
-        var mouse = Mouse.GetState();
-        var p = box.ToGameView(mouse.X, mouse.Y);
-        if (p != _lastMouse)
+        // A touch screen also moves the system mouse; while fingers are down the touches speak for themselves.
+        var (x, y, left) = ReadMouse();
+        _mouse.Next(x, y, left, box, windowActive, touching).FeedTo(input);
+    }
+
+    // SDL's own window mouse state follows every pointer motion the window receives. MonoGame's Mouse.GetState asks for
+    // the global pointer instead, which SDL caches between raw device motions: a pointer that is moved without one
+    // (warped, as remote desktops and input tools do) would stand still there while a button is held.
+    private static (float X, float Y, bool Left) ReadMouse()
+    {
+        if (Sdl.TryGetWindowMouse(out var x, out var y, out var left))
         {
-            _lastMouse = p;
-            input.FeedMousePosition(p);
+            return (x, y, left);
         }
 
-        // A touch screen also moves the system mouse; while fingers are down the touches speak for themselves.
-        var down = windowActive && !touching && mouse.LeftButton == ButtonState.Pressed;
-        if (down != _mouseDown && (!down || box.Contains(mouse.X, mouse.Y)))
-        {
-            _mouseDown = down;
-            input.FeedMouseButton(0, down);
-        }
+        var mouse = Mouse.GetState();
+        return (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
     }
 
     private void FeedKeys(InputState input, bool windowActive)

@@ -58,4 +58,34 @@ internal static unsafe class Sdl
     /// </summary>
     public static bool FellBackToInvisibleWindow(string? driver, string? requestedDriver) =>
         driver is not null && string.IsNullOrEmpty(requestedDriver) && Invisible.Contains(driver, StringComparer.OrdinalIgnoreCase);
+
+    private static nint _getMouseState = -1;
+
+    /// <summary>
+    /// The pointer in window pixels and the left button, as SDL tracks them from the window's own mouse events; false
+    /// when SDL cannot be asked.
+    /// </summary>
+    public static bool TryGetWindowMouse(out int x, out int y, out bool left)
+    {
+        if (_getMouseState == -1)
+        {
+            _getMouseState = TryLoad(out var sdl) && NativeLibrary.TryGetExport(sdl, "SDL_GetMouseState", out var export) ? export : 0;
+        }
+
+        if (_getMouseState == 0)
+        {
+            x = y = 0;
+            left = false;
+            return false;
+        }
+
+        int wx, wy;
+        var buttons = ((delegate* unmanaged<int*, int*, uint>)_getMouseState)(&wx, &wy);
+        x = wx;
+        y = wy;
+        left = (buttons & LeftButtonMask) != 0;
+        return true;
+    }
+
+    private const uint LeftButtonMask = 1;
 }

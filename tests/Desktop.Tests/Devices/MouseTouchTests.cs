@@ -1,0 +1,79 @@
+using System.Numerics;
+using Playhouse.Engine.Controls;
+using Playhouse.Engine.Desktop.Devices;
+using Playhouse.Engine.Desktop.Hosting;
+using Playhouse.Engine.Hosting;
+
+namespace Playhouse.Desktop.Tests.Devices;
+
+public class MouseTouchTests
+{
+    // A 1600x1200 window: the game view is 1600x900 between 150 px bars, so window (x, y) is game view (x, 1050 - y).
+    private static readonly Letterbox Box = Letterbox.Fit(1600, 1200);
+
+    private static Touch? Frame(HeadlessHost host, MouseTouch mouse, float x, float y, bool left, bool active = true, bool touching = false)
+    {
+        mouse.Next(x, y, left, Box, active, touching).FeedTo(host.World.Input);
+        host.Step();
+        var touches = host.World.Input.Touches;
+        return touches.Length == 0 ? null : touches[0];
+    }
+
+    [Fact]
+    public void TheHeldLeftButtonIsTouchZeroThatFollowsThePointerUntilItIsReleased()
+    {
+        // Window x, y, left button; then the touch the game sees in that frame (null: none).
+        (float X, float Y, bool Left, TouchPhase? Phase, float GameX, float GameY)[] frames =
+        [
+            (800, 600, false, null, 0, 0),
+            (800, 600, true, TouchPhase.Began, 800, 450),
+            (900, 500, true, TouchPhase.Moved, 900, 550),
+            (900, 500, true, TouchPhase.Stationary, 900, 550),
+            (1000, 300, true, TouchPhase.Moved, 1000, 750),
+            // Dragged off the view into the bar: the touch keeps following, outside the view.
+            (1000, 1190, true, TouchPhase.Moved, 1000, -140),
+            (1000, 1190, false, TouchPhase.Ended, 1000, -140),
+            (1000, 1190, false, null, 0, 0),
+            // Moved and pressed within one frame: the press begins where the pointer is now.
+            (300, 600, true, TouchPhase.Began, 300, 450),
+            (300, 600, false, TouchPhase.Ended, 300, 450),
+            // A press in the bar is not a touch of the game.
+            (800, 100, true, null, 0, 0),
+            (800, 100, false, null, 0, 0),
+        ];
+        using var host = new HeadlessHost();
+        var mouse = new MouseTouch();
+
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var f = frames[i];
+            var touch = Frame(host, mouse, f.X, f.Y, f.Left);
+
+            Assert.True(f.Phase == touch?.Phase, $"Frame {i}: expected {f.Phase?.ToString() ?? "no touch"}, saw {touch?.Phase.ToString() ?? "no touch"}.");
+            if (touch is { } t)
+            {
+                Assert.Equal(0, t.FingerId);
+                Assert.Equal(new Vector2(f.GameX, f.GameY), t.Position);
+            }
+
+            Assert.Equal(new Vector2(f.X, 1050 - f.Y), new Vector2(host.World.Input.MousePosition.X, host.World.Input.MousePosition.Y));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void LosingTheFocusOrAFingerOnTheScreenEndsAHeldMouseTouch(bool active, bool touching)
+    {
+        using var host = new HeadlessHost();
+        var mouse = new MouseTouch();
+        Frame(host, mouse, 800, 600, true);
+
+        var touch = Frame(host, mouse, 820, 600, true, active, touching);
+
+        Assert.Equal(TouchPhase.Ended, touch?.Phase);
+        Assert.Equal(new Vector2(820, 450), touch?.Position);
+        Assert.Null(Frame(host, mouse, 820, 600, true, active, touching));
+        Assert.False(mouse.Down);
+    }
+}
