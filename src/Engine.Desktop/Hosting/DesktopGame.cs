@@ -6,6 +6,7 @@ using Playhouse.Engine.Desktop.Devices;
 using Playhouse.Engine.Desktop.Platform;
 using Playhouse.Engine.Desktop.Rendering;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Storage;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Playhouse.Engine.Desktop.Hosting;
@@ -98,7 +99,7 @@ public sealed class DesktopGame : Game
 
         World = new World(new WorldOptions
         {
-            PreferencesPath = PreferencesPath(),
+            PreferencesPath = PreferencesStore.DefaultPath(),
             Platform = _platform,
             ScreenWidth = Box.Width,
             ScreenHeight = Box.Height,
@@ -249,17 +250,6 @@ public sealed class DesktopGame : Game
         _paused = paused;
         _audio?.SetPaused(paused);
         World.SetPaused(paused);
-    }
-
-    private static string PreferencesPath()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root))
-        {
-            root = Path.GetTempPath();
-        }
-
-        return Path.Combine(root, "PocketPlayhouse", "preferences.json");
     }
 
     protected override void Dispose(bool disposing)

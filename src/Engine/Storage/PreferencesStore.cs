@@ -101,11 +101,21 @@ public sealed class PreferencesStore
         }
     }
 
-    /// <summary>Where the game keeps its preferences: the user's configuration folder, "pocket-playhouse/preferences.json".</summary>
-    public static string DefaultPath() => System.IO.Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-        "pocket-playhouse",
-        "preferences.json");
+    /// <summary>
+    /// Where the game keeps its preferences: "PocketPlayhouse/preferences.json" in the user's data folder of the
+    /// platform (on Linux $XDG_DATA_HOME, by default ~/.local/share), or in the temporary folder when the user has none.
+    /// </summary>
+    public static string DefaultPath() => DefaultPath(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        System.IO.Path.GetTempPath());
+
+    /// <summary>The preferences file under <paramref name="dataFolder"/>, or under <paramref name="tempFolder"/> when the data folder is empty.</summary>
+    public static string DefaultPath(string? dataFolder, string tempFolder)
+    {
+        ArgumentNullException.ThrowIfNull(tempFolder);
+        var root = string.IsNullOrWhiteSpace(dataFolder) ? tempFolder : dataFolder;
+        return System.IO.Path.Combine(root, "PocketPlayhouse", "preferences.json");
+    }
 
     private void Load(string path)
     {

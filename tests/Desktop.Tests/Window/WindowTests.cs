@@ -16,6 +16,9 @@ public class WindowTests
 
             Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}:\n{run.Output}");
             Assert.True(File.Exists(png), $"No screenshot was written:\n{run.Output}");
+            // The game keeps its preferences in the data folder it was given, not in the player's own.
+            var preferences = Path.Combine(run.DataFolder, "PocketPlayhouse", "preferences.json");
+            Assert.Contains($"No preferences file at \"{preferences}\"", run.Output, StringComparison.Ordinal);
             using var bitmap = SKBitmap.Decode(png);
             Assert.Equal(DesktopGame.DefaultWidth, bitmap.Width);
             Assert.Equal(DesktopGame.DefaultHeight, bitmap.Height);
@@ -35,6 +38,74 @@ public class WindowTests
         {
             File.Delete(png);
         }
+    }
+
+    // A left swipe with the button held, the pointer moved to absolute positions in 40 px steps (as remote desktops
+    // and input tools move it), then released.
+    private const string SwipeFrom900To500 = """
+        xdotool mousemove 900 400
+        sleep 0.3
+        xdotool mousedown 1
+        for x in 860 820 780 740 700 660 620 580 540 500; do xdotool mousemove "$x" 400; sleep 0.05; done
+        sleep 0.3
+        xdotool mouseup 1
+        """;
+
+    [MouseWindowFact]
+    public void AHeldSwipeOfFourHundredPixelsPansTheStreetAsFar()
+    {
+        using var still = StreetAfter(null);
+        using var swiped = StreetAfter(SwipeFrom900To500);
+
+        // Input is read once a frame: when a slow frame folds the press or the release together with one 40 px step,
+        // that step is not panned, so the street moves 360 to 400 px.
+        Assert.InRange(HorizontalShift(still, swiped, maxShift: 600), 340, 430);
+    }
+
+    private static SKBitmap StreetAfter(string? mouseScript)
+    {
+        var png = Path.Combine(Path.GetTempPath(), $"playhouse-street-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+        try
+        {
+            string[] args = ["--scene", "LevelSelection", "--screenshot", png, "--after", "10", "--windowed", "--mute"];
+            var run = mouseScript is null
+                ? VirtualScreen.RunPlayhouse(true, TimeSpan.FromSeconds(90), args)
+                : VirtualScreen.RunPlayhouseWithMouse(mouseScript, TimeSpan.FromSeconds(90), args);
+            Assert.True(run.ExitCode == 0 && File.Exists(png), $"Exit code {run.ExitCode}, no screenshot:\n{run.Output}");
+            return SKBitmap.Decode(png);
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    /// <summary>How many pixels the street's props (the band above the kerb) moved left from one picture to the other.</summary>
+    private static int HorizontalShift(SKBitmap before, SKBitmap after, int maxShift)
+    {
+        var best = 0;
+        var bestDiff = double.MaxValue;
+        for (var s = 0; s <= maxShift; s++)
+        {
+            long diff = 0;
+            for (var y = 300; y < 560; y += 4)
+            {
+                for (var x = 0; x + maxShift < after.Width; x += 2)
+                {
+                    var a = after.GetPixel(x, y);
+                    var b = before.GetPixel(x + s, y);
+                    diff += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+                }
+            }
+
+            if (diff < bestDiff)
+            {
+                bestDiff = diff;
+                best = s;
+            }
+        }
+
+        return best;
     }
 
     [Fact]

@@ -178,11 +178,13 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_folder));
     }
 
-    [Fact]
-    public void TheDefaultPathIsInTheUsersConfigurationFolder()
+    [Theory]
+    [InlineData("/home/kid/.local/share", "/home/kid/.local/share/PocketPlayhouse/preferences.json")]
+    [InlineData("", "/tmp/PocketPlayhouse/preferences.json")]
+    [InlineData("  ", "/tmp/PocketPlayhouse/preferences.json")]
+    [InlineData(null, "/tmp/PocketPlayhouse/preferences.json")]
+    public void TheDefaultFileIsInTheUsersDataFolderOrElseInTheTemporaryFolder(string? dataFolder, string expected)
     {
-        var expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "pocket-playhouse", "preferences.json");
-
-        Assert.Equal(expected, PreferencesStore.DefaultPath());
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), PreferencesStore.DefaultPath(dataFolder?.Replace('/', Path.DirectorySeparatorChar), $"{Path.DirectorySeparatorChar}tmp"));
     }
 }
