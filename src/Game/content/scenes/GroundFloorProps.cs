@@ -157,10 +157,14 @@ public static class GroundFloorProps
     /// </summary>
     private static void Lamp(GroundFloor floor, Transform parent)
     {
-        var lamp = Tappable(floor, "Light", "floor_lamp", new Vector3(LampX, -2.62f, 0f), 1, parent, Bottom);
+        // A little smaller than its art, so that its shade stays clear of the character bar's button above it.
+        const float scale = 0.85f;
+        var lamp = Tappable(floor, "Light", "floor_lamp", new Vector3(LampX, -2.62f, 0f), 1, parent, Bottom, scale: scale);
         var shine = Picture("LampLight", "lamp_shine", new Vector3(0f, 3.76f, 0f), 2, lamp.Transform, Middle, local: true);
+
         // The warm light covers the whole living room, which is centred on the middle of the house.
-        Picture("RoomGlow", "room_glow", Vector3.Zero, 150, shine.Transform, Middle);
+        var glow = Picture("RoomGlow", "room_glow", Vector3.Zero, 150, shine.Transform, Middle);
+        glow.Transform.LocalScale = new Vector3(1f / scale, 1f / scale, 1f);
     }
 
     /// <summary>A frame on the living-room wall; each tap shows its next picture.</summary>
@@ -193,9 +197,11 @@ public static class GroundFloorProps
     }
 
     /// <summary>A prop with its picture, a collider over the picture, the tap dispatcher and, unless it swaps its look, a squash on tap.</summary>
-    private static GameClickHandler Tappable(GroundFloor floor, string name, string art, Vector3 at, int order, Transform parent, Vector2 pivot, bool bounce = true)
+    private static GameClickHandler Tappable(GroundFloor floor, string name, string art, Vector3 at, int order, Transform parent, Vector2 pivot, bool bounce = true, float scale = 1f)
     {
-        var handler = PropKit.Tappable(Picture(name, art, at, order, parent, pivot), bounce: bounce);
+        var picture = Picture(name, art, at, order, parent, pivot);
+        picture.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var handler = PropKit.Tappable(picture, bounce: bounce);
         floor.Add(handler);
         return handler;
     }
