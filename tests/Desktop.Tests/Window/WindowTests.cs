@@ -46,8 +46,8 @@ public class WindowTests
         xdotool mousemove 900 400
         sleep 0.3
         xdotool mousedown 1
-        for x in 860 820 780 740 700 660 620 580 540 500; do xdotool mousemove "$x" 400; sleep 0.05; done
-        sleep 0.3
+        for x in 860 820 780 740 700 660 620 580 540 500; do xdotool mousemove "$x" 400; sleep 0.1; done
+        sleep 0.5
         xdotool mouseup 1
         """;
 
