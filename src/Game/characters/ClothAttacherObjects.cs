@@ -164,7 +164,9 @@ public sealed class ClothAttacherObjects : Interactable
         }
 
         ShowFolded();
-        Transform.MoveYTo(strip.Position.Y, 0.5f).OnComplete(() =>
+
+        // Straight down, or in front of the feet of a character standing over that spot (the one just dressed, often).
+        Transform.MoveTo(RestingSpotOn(strip), 0.5f).OnComplete(() =>
         {
             ChangeMySortingOrderAccordingToWorld();
             ItemMover.stop = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
@@ -25,6 +26,7 @@ public class Interactable : Behaviour
     private static readonly RaycastHit2D[] DropHits = new RaycastHit2D[64];
     private static readonly RaycastHit2D[] GroundHits = new RaycastHit2D[64];
     private static readonly Collider2D[] GroundOverlaps = new Collider2D[64];
+    private static readonly Collider2D[] FigureOverlaps = new Collider2D[64];
     private static readonly Collider2D[] ClusterOverlaps = new Collider2D[128];
     private static readonly RaycastHit2D[] ClusterHits = new RaycastHit2D[128];
     private static readonly List<SceneObject> Cluster = new(64);
@@ -251,11 +253,105 @@ public class Interactable : Behaviour
             return;
         }
 
-        Transform.MoveTo(new Vector3(position.X, strip.Position.Y, position.Z), 0.5f).OnComplete(() =>
+        Transform.MoveTo(RestingSpotOn(strip), 0.5f).OnComplete(() =>
         {
             ItemMover.stop = false;
             ChangeMySortingOrderAccordingToWorld();
         });
+    }
+
+    /// <summary>Clear floor left between a character's feet and a thing let go in front of them.</summary>
+    private const float FrontGap = 0.3f;
+
+    /// <summary>
+    /// Where the item comes to rest when it goes down onto <paramref name="strip"/>: straight below it at the strip's
+    /// height, unless a character in the scene stands or sits over that spot. The item would then be drawn behind the
+    /// figure (or under its seat) and could not be seen or picked up, so it lands on the floor just in front of the
+    /// character's feet and its seat instead, or beside the character when the floor ends there.
+    /// </summary>
+    protected internal Vector3 RestingSpotOn(Transform strip)
+    {
+        var position = Transform.Position;
+        var spot = new Vector3(position.X, strip.Position.Y, position.Z);
+        var figure = FigureOver(new Vector2(spot.X, spot.Y), out var body);
+        if (figure is null)
+        {
+            return spot;
+        }
+
+        var feet = body.Min.Y;
+        var floor = strip.GetComponent<Collider2D>()?.Bounds;
+        var lowest = floor is { } f ? f.Min.Y + FrontGap : float.NegativeInfinity;
+        spot.Y = Math.Max(feet - FrontGap, lowest);
+        if (spot.Y < feet)
+        {
+            return spot;
+        }
+
+        // The floor ends at the character's feet: the item goes to the nearer side of the figure instead.
+        var left = body.Min.X - FrontGap;
+        var right = body.Max.X + FrontGap;
+        var toLeft = spot.X - left < right - spot.X;
+        if (floor is { } g && (toLeft ? left < g.Min.X : right > g.Max.X))
+        {
+            toLeft = !toLeft;
+        }
+
+        spot.X = toLeft ? left : right;
+        spot.Y = strip.Position.Y;
+        return spot;
+    }
+
+    /// <summary>
+    /// A character out of the bar whose drawn figure, or the seat it sits on, covers <paramref name="spot"/>, with the
+    /// bounds of those pictures; a thing resting there would be drawn behind them.
+    /// </summary>
+    private CharacterManager? FigureOver(Vector2 spot, out Bounds drawn)
+    {
+        drawn = default;
+        foreach (var obj in SceneObject.FindWithTag("Character"))
+        {
+            if (obj == SceneObject || !obj.ActiveInHierarchy || obj.GetComponent<CharacterManager>() is not { isInCharacterBar: false } figure)
+            {
+                continue;
+            }
+
+            var sprites = SpriteLists.Rent();
+            obj.GetComponentsInChildren(sprites);
+            var any = false;
+            foreach (var sprite in sprites)
+            {
+                // Pictures shrunk to nothing (a closed expression bar) cover no floor.
+                if (sprite.IsActiveAndEnabled && sprite.Sprite is not null && sprite.Bounds.Size.X > 0f && sprite.Bounds.Size.Y > 0f)
+                {
+                    if (any)
+                    {
+                        drawn = drawn.Encapsulate(sprite.Bounds);
+                    }
+                    else
+                    {
+                        drawn = sprite.Bounds;
+                        any = true;
+                    }
+                }
+            }
+
+            SpriteLists.Return(sprites);
+            for (var t = obj.Transform.Parent; any && t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<SpriteRenderer>() is { IsActiveAndEnabled: true, Sprite: not null } seat)
+                {
+                    drawn = drawn.Encapsulate(seat.Bounds);
+                }
+            }
+
+            if (any && spot.X >= drawn.Min.X && spot.X <= drawn.Max.X && spot.Y >= drawn.Min.Y && spot.Y <= drawn.Max.Y)
+            {
+                return figure;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>

@@ -264,15 +264,52 @@ public class CharacterDropTests
         Assert.Same(sofa.arrayOfPoints[0], kid.Transform.Parent);
         if (resetHands)
         {
-            // The apple fell where the character was let go, by its own drop rules.
+            // The apple fell where the character was let go, by its own drop rules, onto the floor in front of the seat.
             Assert.Same(floor.Transform.Parent, apple.Transform.Parent);
-            Assert.Equal(-3f, apple.Transform.Position.Y, 3);
+            AssertRestsInFrontOf(apple, kid, floor);
             Assert.Equal(Vector3.One, apple.Transform.LocalScale);
         }
         else
         {
             Assert.Same(kid.AttachmentPoint(0), apple.Transform.Parent);
         }
+    }
+
+    [Theory]
+    [InlineData(false)] // a hat put on the head of a character standing on the floor
+    [InlineData(true)] // an apple put on a seated character, whose hands take nothing
+    public void AThingLetGoOnACharacterLandsOnTheFloorInFrontOfItAndItsSeat(bool seated)
+    {
+        using var host = new HeadlessHost();
+        CharacterManager kid = null!;
+        PlacingObjectData seat = null!;
+        Interactable thing = null!;
+        BoxCollider2D floor = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            NoScaling();
+            floor = Ground("floor", -3f);
+            var chair = new SceneObject("chair");
+            chair.Transform.Position = new Vector3(6f, -3.2f, 0f);
+            chair.AddComponent<SpriteRenderer>(r => r.Sprite = Box(1.4f, 1.4f, new Vector2(0.5f, 0f)));
+            seat = Area("seat", new Vector2(6f, -2.2f), new Vector2(1.4f, 1f), [new Vector2(6f, -2f)], a => a.clipToPlay = Sit, chair.Transform);
+            kid = Character("kid", Start, configure: c => c.isInCharacterBar = false);
+            kid.Accepts(seat);
+            thing = Item(seated ? "apple" : "hat", new Vector2(-4f, -3.5f), order: 1);
+        });
+        host.Step();
+
+        var x = seated ? 6f : 2f;
+        DropAt(host, kid, new Vector2(x, seated ? -2.1f : -3f));
+        Assert.Equal(seated, kid.ChildOfPAO);
+        host.DragWorld(thing.Position2D(), new Vector2(x, kid.Transform.Position.Y + 1.6f), frames: 5);
+        host.RunSeconds(1f);
+
+        Assert.Same(floor.Transform.Parent, thing.Transform.Parent);
+        AssertRestsInFrontOf(thing, kid, floor);
+        Assert.Equal(x, thing.Transform.Position.X, 3);
+        Assert.False(ItemMover.stop);
     }
 
     [Fact]

@@ -83,6 +83,37 @@ internal static class CharacterFixture
         item.ChildOfPAO = true;
     }
 
+    /// <summary>
+    /// Checks that <paramref name="item"/> came to rest on <paramref name="floor"/> below every picture of
+    /// <paramref name="figure"/> (and of the seat it sits on), so no part of the figure covers it; a figure standing on
+    /// the floor is then drawn behind the item.
+    /// </summary>
+    public static void AssertRestsInFrontOf(Interactable item, CharacterManager figure, Collider2D floor)
+    {
+        var lowest = float.PositiveInfinity;
+        var sprites = new List<SpriteRenderer>();
+        figure.SceneObject.GetComponentsInChildren(sprites);
+        foreach (var sprite in sprites.Where(s => s.IsActiveAndEnabled))
+        {
+            lowest = Math.Min(lowest, sprite.Bounds.Min.Y);
+        }
+
+        for (var t = figure.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<SpriteRenderer>() is { } seat)
+            {
+                lowest = Math.Min(lowest, seat.Bounds.Min.Y);
+            }
+        }
+
+        var y = item.Transform.Position.Y;
+        Assert.InRange(y, floor.Bounds.Min.Y, lowest - 0.01f);
+        if (!figure.ChildOfPAO)
+        {
+            Assert.True(item.GetLowesetSortingOrder() > figure.GetHighestSortingOrder(), $"'{item.Name}' is drawn behind '{figure.Name}'.");
+        }
+    }
+
     public static int ActiveIndex(SceneObject?[] variants) => Array.FindIndex(variants, v => v is { ActiveSelf: true });
 
     private static SceneObject?[] Variants(Transform parent, string kind, int count, int active, int order)

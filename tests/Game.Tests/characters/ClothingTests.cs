@@ -35,16 +35,17 @@ public class ClothingTests
     [InlineData("Dress", 2, -2f)]
     [InlineData("Shoes", 1, -2f)]
     [InlineData("Dress", 2, -2.8f)] // over the character's feet, where the floor is found as well
-    public void AGarmentDroppedOnACharacterSwapsWithWhatItWearsAndFallsFoldedToTheFloor(string kind, int outfit, float dropY)
+    public void AGarmentDroppedOnACharacterSwapsWithWhatItWearsAndFallsFoldedToTheFloorInFrontOfIt(string kind, int outfit, float dropY)
     {
         using var host = new HeadlessHost();
         CharacterManager kid = null!;
         ClothAttacherObjects garment = null!;
+        BoxCollider2D floor = null!;
         host.LoadScene("Test", () =>
         {
             Basics();
             Mover.isScalingEffectUse = false;
-            Ground("floor", -3f);
+            floor = Ground("floor", -3f);
             kid = Character("kid", new Vector2(3f, -3f), dress: 0, shoes: 0, configure: c => c.isInCharacterBar = false);
             garment = Garment(kind, outfit, Shelf);
         });
@@ -57,7 +58,7 @@ public class ClothingTests
         Assert.Equal(outfit, kind == "Dress" ? kid.currentDressNumber : kid.currentShoesNumber);
         Assert.Equal(0, garment.currentIndexHolding);
         Assert.Same(garment.arrayOfFoldedTextures[0], garment.GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.Equal(-3f, garment.Transform.Position.Y, 4);
+        AssertRestsInFrontOf(garment, kid, floor);
         Assert.True(host.Logged("Changing Clothes"));
         Assert.False(ItemMover.stop);
     }
@@ -71,11 +72,12 @@ public class ClothingTests
         using var host = new HeadlessHost();
         CharacterManager kid = null!;
         ClothAttacherObjects shoes = null!;
+        BoxCollider2D floor = null!;
         host.LoadScene("Test", () =>
         {
             Basics();
             Mover.isScalingEffectUse = false;
-            Ground("floor", -3f);
+            floor = Ground("floor", -3f);
             kid = Character("kid", new Vector2(3f, -3f), shoes: 0, configure: c =>
             {
                 c.isInCharacterBar = why == "in the bar";
@@ -94,7 +96,16 @@ public class ClothingTests
         Assert.Equal(0, ActiveIndex(kid.arrayOfShoes));
         Assert.Equal(1, shoes.currentIndexHolding);
         Assert.Same(shoes.arrayOfFoldedTextures[1], shoes.GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.Equal(-3f, shoes.Transform.Position.Y, 4);
+        if (why == "in the bar")
+        {
+            // A character in the bar stands in no one's way: straight down onto the floor.
+            Assert.Equal(-3f, shoes.Transform.Position.Y, 4);
+        }
+        else
+        {
+            AssertRestsInFrontOf(shoes, kid, floor);
+        }
+
         Assert.False(host.Logged("Changing Clothes"));
     }
 
