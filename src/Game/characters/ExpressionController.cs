@@ -35,6 +35,14 @@ public sealed class ExpressionController : Behaviour
     private float speed = 0.25f;
     private bool parentCheck;
     private Tween? opening;
+    private Vector3 home;
+
+    /// <summary>Room kept between the open bar and the edge of the screen.</summary>
+    private const float ViewMargin = 0.1f;
+
+    /// <summary>Size of the bar and of its buttons when open.</summary>
+    private const float BarOpen = 2f;
+    private const float ButtonOpen = 0.5f;
 
     static ExpressionController() => RunState.OnFreshRun(() => oneCheck = false);
 
@@ -52,6 +60,7 @@ public sealed class ExpressionController : Behaviour
             return;
         }
 
+        home = container.LocalPosition;
         container.LocalScale = Hidden;
         foreach (var button in Buttons(container))
         {
@@ -120,12 +129,13 @@ public sealed class ExpressionController : Behaviour
 
             oneCheck = true;
             sounds?.PlayEffect(sounds.expressionShowSound);
-            var shown = Tweens.Sequence().Append(container.ScaleTo(Scale(2f), speed));
+            KeepInView(container, buttons);
+            var shown = Tweens.Sequence().Append(container.ScaleTo(Scale(BarOpen), speed));
             opening = shown;
             for (var i = 0; i < buttons.Count; i++)
             {
                 var button = buttons[i];
-                shown.Append(button.ScaleTo(Scale(0.5f), speed))
+                shown.Append(button.ScaleTo(Scale(ButtonOpen), speed))
                     .AppendCallback(() => button.ShakeScale(5f, 0.05f, 10, 20f, fadeOut: false).SetLoops(-1));
             }
 
@@ -186,6 +196,52 @@ public sealed class ExpressionController : Behaviour
         if (Preferences.GetInt("Volume", 1) == 1)
         {
             SoundManager.instance?.PlayEffect(sound);
+        }
+    }
+
+    /// <summary>
+    /// Slides the bar sideways, from its own place beside the spot, so that once open it lies wholly inside the
+    /// camera's view: a character near the edge of the screen would otherwise open its faces off the screen.
+    /// </summary>
+    private void KeepInView(Transform container, List<Transform> buttons)
+    {
+        container.LocalPosition = home;
+        var view = Camera.Main?.ViewRect;
+        if (view is not { } v || container.SceneObject.GetComponent<SpriteRenderer>()?.Sprite is not { } picture)
+        {
+            return;
+        }
+
+        // The open bar's extent across, in the bar's own units: its picture and the buttons at their open size.
+        var min = picture.LocalBounds.Min.X;
+        var max = picture.LocalBounds.Max.X;
+        foreach (var button in buttons)
+        {
+            if (button.SceneObject.GetComponent<SpriteRenderer>()?.Sprite is { } face)
+            {
+                min = Math.Min(min, button.LocalPosition.X + ButtonOpen * face.LocalBounds.Min.X);
+                max = Math.Max(max, button.LocalPosition.X + ButtonOpen * face.LocalBounds.Max.X);
+            }
+        }
+
+        var k = BarOpen * (container.Parent?.LossyScale.X ?? 1f);
+        var x = container.Position.X;
+        var left = x + Math.Min(min * k, max * k);
+        var right = x + Math.Max(min * k, max * k);
+        var shift = 0f;
+        if (right > v.XMax - ViewMargin)
+        {
+            shift = v.XMax - ViewMargin - right;
+        }
+
+        if (left + shift < v.X + ViewMargin)
+        {
+            shift = v.X + ViewMargin - left;
+        }
+
+        if (shift != 0f)
+        {
+            container.Position += new Vector3(shift, 0f, 0f);
         }
     }
 

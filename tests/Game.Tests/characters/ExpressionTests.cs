@@ -9,6 +9,7 @@ using Playhouse.Engine.Storage;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Tests.Play;
 using static Playhouse.Game.Tests.Play.PlayFixture;
 
 namespace Playhouse.Game.Tests.Characters;
@@ -41,6 +42,39 @@ public class ExpressionTests
     {
         host.TapWorld(e.Position2D());
         host.RunSeconds(1.2f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnOpenBarStaysInsideTheScreenForACharacterAtItsEdge(bool right)
+    {
+        using var host = new HeadlessHost();
+        ExpressionController grandma = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            SoundSetup.CreateSoundManager();
+            var view = PlayFixture.Camera.ViewRect;
+            grandma = Figure(CharacterFactory.Family[4], right ? view.XMax - 1.1f : view.X + 0.2f);
+        });
+        host.Step();
+
+        TapSpot(host, grandma);
+
+        Assert.True(grandma.IsShown);
+        var shown = PlayFixture.Camera.ViewRect;
+        foreach (var sprite in Bar(grandma).SceneObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            Assert.InRange(sprite.Bounds.Min.X, shown.X, shown.XMax);
+            Assert.InRange(sprite.Bounds.Max.X, shown.X, shown.XMax);
+        }
+
+        // Closed and opened again, it still fits and has not wandered further.
+        var x = Bar(grandma).Position.X;
+        TapSpot(host, grandma);
+        TapSpot(host, grandma);
+        Assert.Equal(x, Bar(grandma).Position.X, 3);
     }
 
     [Fact]
