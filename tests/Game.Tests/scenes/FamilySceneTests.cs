@@ -157,6 +157,36 @@ public class FamilySceneTests
         Assert.False(GameManager.Instance.ForUI);
     }
 
+    [Theory]
+    [InlineData(-0.6f, 0.05f)] // on a seat point
+    [InlineData(0.6f, 0.05f)]
+    [InlineData(-1.45f, 0f)] // on the ends of the cushions, beside the arms
+    [InlineData(1.45f, -0.2f)]
+    [InlineData(0f, -0.6f)] // on the front of the cushions
+    [InlineData(-1f, -0.65f)]
+    public void GrandmaLetGoOverTheSofaCushionsSitsOnTheSofa(float alongSeat, float belowSeat)
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        GroundFloor floor = null!;
+        host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
+        var home = floor.Household;
+        var sofa = home.Seats[GroundFloorFamily.SofaSeats];
+        var couch = sofa.Transform.Parent!.Position;
+        floor.Camera.Transform.Position = new Vector3(couch.X + 5f, 0f, -10f);
+        host.RunSeconds(2f);
+
+        // Grandma comes off the music stool, where she sits when the scene opens, straight onto the sofa.
+        var grandma = home.Characters.Single(c => c.Name == GroundFloorFamily.Musician);
+        var surface = sofa.arrayOfPoints[0]!.Position.Y;
+        Carry(host, grandma, Chest(grandma), new Vector2(couch.X + alongSeat, surface + belowSeat));
+
+        Assert.Contains(grandma.Transform.Parent, sofa.arrayOfPoints);
+        Assert.True(grandma.GetComponent<Animator>()!.IsInState(CharacterClips.Sit), "Grandma does not sit on the sofa.");
+        Assert.Equal(CharacterClips.Sit, grandma.ClipOnDisable);
+        AssertAtRest("Grandma sat on the sofa");
+    }
+
     [Fact]
     public void OnTheStreetTheFamilyComesOutOfItsBarAndTakesAnIceCream()
     {

@@ -38,7 +38,9 @@ public static class GroundFloorFamily
 
         var sit = new AnimationClip(CharacterClips.Sit);
         var couch = floor.FurniturePieces["Couch"];
-        home.AddSeat(SofaSeats, Seat(couch.Transform, SofaSeats, new Vector2(couch.Transform.Position.X, -1.84f), new Vector2(2.6f, 1.6f), [-0.6f, 0.6f], couch, sit));
+        var sofaSeats = Seat(couch.Transform, SofaSeats, new Vector2(couch.Transform.Position.X, -1.84f), new Vector2(2.6f, 1.6f), [-0.6f, 0.6f], couch, sit);
+        FitToCushions(sofaSeats);
+        home.AddSeat(SofaSeats, sofaSeats);
         foreach (var (name, x) in new[] { (KitchenChairLeft, -17.4f), (KitchenChairRight, -12.6f) })
         {
             var chair = Furniture(floor, name + "Art", "characters/seats/kitchen_chair", new Vector3(x, -3.1f, 0f), 1);
@@ -167,6 +169,20 @@ public static class GroundFloorFamily
     }
 
     /// <summary>A place to sit: an area over the seat's surface with points (x offsets) where characters sit down and play <paramref name="clip"/>.</summary>
+    /// <summary>
+    /// The sofa takes a character let go anywhere over its seat cushions: between the arms, and from the cushions'
+    /// front edge (just above the floor) up to the backrest, where a child puts a figure to sit it down.
+    /// </summary>
+    private static void FitToCushions(PlacingObjectData seats)
+    {
+        const float cushionsWidth = 3.1f;
+        const float frontBelowSurface = 0.7f;
+        const float backAboveSurface = 1.4f;
+        var box = seats.GetComponent<BoxCollider2D>()!;
+        box.Size = new Vector2(cushionsWidth, frontBelowSurface + backAboveSurface);
+        box.Offset = new Vector2(0f, (backAboveSurface - frontBelowSurface) / 2f);
+    }
+
     private static PlacingObjectData Seat(Transform parent, string name, Vector2 surface, Vector2 size, float[] points, SpriteRenderer reference, AnimationClip clip) =>
         GroundFloorScene.AddArea(parent, name, surface, size, points, ["placeSoft"], reference, a => a.clipToPlay = clip);
 }
