@@ -71,6 +71,10 @@ public static class TweenExtensions
     public static Tween PunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Tweens.Add(new PunchTween(() => transform.LocalScale, s => transform.LocalScale = s, punch, duration, Checked(transform), vibrato, elasticity));
 
+    /// <summary>Punches the local rotation (degrees) by <paramref name="punch"/> and springs back as <see cref="PunchScale"/> does; ends at the start angles.</summary>
+    public static Tween PunchRotation(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tweens.Add(new PunchTween(() => transform.LocalEulerAngles, r => transform.LocalEulerAngles = r, punch, duration, Checked(transform), vibrato, elasticity));
+
     /// <summary>Tints the sprite to <paramref name="end"/> (alpha included).</summary>
     public static Tween ColorTo(this SpriteRenderer renderer, Color end, float duration) =>
         Tweens.To(() => renderer.Color, c => renderer.Color = c, end, duration, Checked(renderer));

@@ -47,6 +47,8 @@ public partial class GameClickHandler : Behaviour
     public SceneObject? fireParticle;
     public SceneObject? fireWorksParticle;
     private int frameCount;
+    private Tween? _wobble;
+    private Vector3 _wobbleRest;
 
     // Shared by every handler in every scene and kept across scene loads.
     public static int ticketCount;
@@ -786,10 +788,27 @@ public partial class GameClickHandler : Behaviour
         {
             Log.Warning($"'{Name}' leads to scene number {number}, which is not in the game yet; staying in '{SceneManager.ActiveSceneName}'.");
             Effect(Sound?.normalTap);
+            Wobble();
             return;
         }
 
         LeaveFor(number);
+    }
+
+    /// <summary>A little rock to and fro, so a way out that leads nowhere yet still answers the tap; a quick second tap starts it again from rest.</summary>
+    private void Wobble()
+    {
+        if (_wobble is { IsActive: true })
+        {
+            _wobble.Kill();
+            Transform.LocalEulerAngles = _wobbleRest;
+        }
+        else
+        {
+            _wobbleRest = Transform.LocalEulerAngles;
+        }
+
+        _wobble = Transform.PunchRotation(new Vector3(0f, 0f, 7f), 0.45f, vibrato: 6, elasticity: 0.6f);
     }
 
     private void LeaveFor(int number)

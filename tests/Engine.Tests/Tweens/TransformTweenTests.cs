@@ -58,6 +58,28 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void APunchedRotationRocksAboutAnAlreadyTiltedStartAndSettlesBackOnIt()
+    {
+        using var host = new HeadlessHost();
+        var ladder = new SceneObject("ladder");
+        ladder.Transform.LocalEulerAngles = new Vector3(0f, 0f, 8f);
+        ladder.Transform.PunchRotation(new Vector3(0f, 0f, 10f), 0.5f, vibrato: 6, elasticity: 0.6f);
+
+        var (least, most) = (8f, 8f);
+        for (var i = 0; i < 29; i++)
+        {
+            host.Step();
+            var z = 8f + MathUtil.WrapAngle(ladder.Transform.LocalEulerAngles.Z - 8f);
+            (least, most) = (MathF.Min(least, z), MathF.Max(most, z));
+        }
+
+        Assert.InRange(most, 14f, 18.5f);
+        Assert.True(least < 6f, $"The punch swung back no further than {least} degrees.");
+        host.Step();
+        Assert.Equal(0f, MathUtil.WrapAngle(ladder.Transform.LocalEulerAngles.Z - 8f), 3);
+    }
+
+    [Fact]
     public void ShakesWithTheSameSeedShakeTheSameWay()
     {
         static Vector3 ShakeOnce()

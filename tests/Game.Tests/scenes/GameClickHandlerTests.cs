@@ -727,12 +727,30 @@ public class GameClickHandlerTests
         host.ClearLog();
 
         host.TapWorld(Vector2.Zero);
+
+        // The entrance rocks a little so the tap shows, then comes back to rest.
+        var swing = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            host.RunSeconds(0.02f);
+            swing = Math.Max(swing, Math.Abs(Tilt(mall)));
+        }
+
+        Assert.InRange(swing, 2f, 10f);
         host.RunSeconds(1f);
+        Assert.Equal(0f, Tilt(mall), 0.01f);
 
         Assert.Equal("LevelSelection", SceneManager.ActiveSceneName);
         Assert.False(mall.IsDestroyed);
         Assert.Equal(
             ["Warning: 'MallScene' leads to scene number 8, which is not in the game yet; staying in 'LevelSelection'."],
             host.LogLines.Where(l => l.StartsWith("Warning", StringComparison.Ordinal) || l.StartsWith("Error", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The 2D rotation in degrees, either way round from upright.</summary>
+    private static float Tilt(GameClickHandler prop)
+    {
+        var z = prop.Transform.LocalEulerAngles.Z;
+        return z > 180f ? z - 360f : z;
     }
 }
