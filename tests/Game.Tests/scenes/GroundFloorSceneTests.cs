@@ -502,6 +502,35 @@ public class GroundFloorSceneTests
     }
 
     [Fact]
+    public void TheOpenFridgeAndSinkCupboardSwingClearOfTheirNeighbours()
+    {
+        var (host, floor) = Open();
+        using var _ = host;
+        SpriteRenderer Opened(string name)
+        {
+            var closed = floor.Props.Single(p => p.Name == name && p.SceneObject.ActiveSelf);
+            TapOn(host, floor, closed);
+            return closed.alternateObj!.GetComponent<SpriteRenderer>()!;
+        }
+
+        var fridge = Opened("Fridge");
+        var cupboard = Opened("Cabin");
+        var sinkUnit = SceneObject.Find("SinkUnit")!.GetComponent<SpriteRenderer>()!;
+        var tap = floor.Props.Single(p => p.Name == "Sink").GetComponent<SpriteRenderer>()!;
+        var counter = floor.FurniturePieces["CounterUnit"];
+        Assert.True(fridge.SceneObject.ActiveSelf && cupboard.SceneObject.ActiveSelf);
+
+        foreach (var (door, neighbour) in new[] { (fridge, sinkUnit), (fridge, tap), (fridge, cupboard), (cupboard, counter) })
+        {
+            Assert.False(door.Bounds.Intersects2D(neighbour.Bounds), $"The open '{door.Sprite!.Name}' ({door.Bounds.Min.X:0.00}..{door.Bounds.Max.X:0.00}) reaches over '{neighbour.Sprite!.Name}' ({neighbour.Bounds.Min.X:0.00}..{neighbour.Bounds.Max.X:0.00}).");
+        }
+
+        // Should they ever meet, the open doors draw in front of what stands behind them.
+        Assert.True(fridge.SortingOrder > Math.Max(tap.SortingOrder, cupboard.SortingOrder));
+        Assert.True(cupboard.SortingOrder > sinkUnit.SortingOrder);
+    }
+
+    [Fact]
     public void TheWallCabinetKeepsWhatIsInsideWhileClosedAndGivesItBackWhenOpened()
     {
         var (host, floor) = Open();

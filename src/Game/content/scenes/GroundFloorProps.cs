@@ -26,8 +26,9 @@ public static class GroundFloorProps
     private const float KitchenFloor = -2.9f;
 
     public const float FridgeX = -25.6f;
-    public const float SinkX = -23.85f;
-    public const float CounterX = -21.1f;
+    // The sink unit stands clear of the open fridge door, and the counter clear of the sink cupboard's open doors.
+    public const float SinkX = -23.2f;
+    public const float CounterX = -20.3f;
     public const float LampX = -7.95f;
 
     /// <summary>Adds the props to the scene being built. Runs before the items, which start in the wall cabinet's slots.</summary>
@@ -48,8 +49,9 @@ public static class GroundFloorProps
     private static void Fridge(GroundFloor floor, Transform parent)
     {
         // The open fridge is wider: its door swings out to the right, so its body is lined up with the closed one.
+        // It draws over the sink unit beside it, so an open door always stands in front.
         var at = new Vector3(FridgeX, KitchenFloor, 0f);
-        SwapPair(floor, parent, "Fridge", ("fridge", Bottom), ("fridge_open", new Vector2(105f / 290f, 0f)), at, 1);
+        SwapPair(floor, parent, "Fridge", ("fridge", Bottom), ("fridge_open", new Vector2(105f / 260f, 0f)), at, 4);
     }
 
     /// <summary>The sink unit beside the fridge: a tap on its worktop that runs water, and a cupboard under the basin.</summary>
@@ -98,8 +100,9 @@ public static class GroundFloorProps
             p.Shape = ParticleShape.Circle;
             p.ShapeRadius = 0.5f;
             p.EmissionRate = 5f;
-            p.StartSpeed = 0.6f;
-            p.StartLifetime = 1.2f;
+            // Short-lived, so the puffs fade beside the fan and never drift up over the buttons in the corner.
+            p.StartSpeed = 0.5f;
+            p.StartLifetime = 0.7f;
             p.StartSize = 0.3f;
             p.EndSizeMultiplier = 1.6f;
             p.Sprite = Art("air_puff", Middle);
