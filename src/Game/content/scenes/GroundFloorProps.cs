@@ -29,7 +29,8 @@ public static class GroundFloorProps
     // The sink unit stands clear of the open fridge door, and the counter clear of the sink cupboard's open doors.
     public const float SinkX = -23.2f;
     public const float CounterX = -20.3f;
-    public const float LampX = -7.95f;
+    // Behind the side table, so that its shade stays right of the settings and character bar buttons in the room's corner.
+    public const float LampX = -6.3f;
 
     /// <summary>Adds the props to the scene being built. Runs before the items, which start in the wall cabinet's slots.</summary>
     public static void Build(GroundFloor floor)
@@ -160,9 +161,11 @@ public static class GroundFloorProps
     /// </summary>
     private static void Lamp(GroundFloor floor, Transform parent)
     {
-        // A little smaller than its art, so that its shade stays clear of the character bar's button above it.
+        // A little smaller than its art, so that its shade stays clear of the character bar's button above it. It stands
+        // behind the side table, and answers on its shade and upper pole, so a tap on the music box is the box's own.
         const float scale = 0.85f;
-        var lamp = Tappable(floor, "Light", "floor_lamp", new Vector3(LampX, -2.62f, 0f), 1, parent, Bottom, scale: scale);
+        var lamp = Tappable(floor, "Light", "floor_lamp", new Vector3(LampX, -2.62f, 0f), 0, parent, Bottom, scale: scale);
+        PropKit.FitCollider(lamp.SceneObject, new Vector2(1.1f, 2.2f), new Vector2(0f, 3.3f));
         var shine = Picture("LampLight", "lamp_shine", new Vector3(0f, 3.76f, 0f), 2, lamp.Transform, Middle, local: true);
 
         // The warm light covers the whole living room, which is centred on the middle of the house.
