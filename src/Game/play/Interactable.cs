@@ -175,6 +175,9 @@ public class Interactable : Behaviour
         }
 
         Transform? groundHit = null;
+        // Let go over a character standing in the scene, the item does not drop through the figure onto a surface
+        // behind it (a table, a bench), where it would be hidden; it comes down in front of the character instead.
+        var standing = FigureOver(at, out var figure) is { ChildOfPAO: false } over ? over : null;
         count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, DropHits, DefaultRaycastLayers);
         for (var i = 0; i < count; i++)
         {
@@ -187,6 +190,11 @@ public class Interactable : Behaviour
             var area = collider.GetComponent<PlacingObjectData>();
             if (area is not null && area.IsActiveAndEnabled)
             {
+                if (standing is not null && !area.Transform.IsChildOf(standing.Transform) && area.Transform.Position.Y > figure.Min.Y)
+                {
+                    continue;
+                }
+
                 if (TryListedArea(area, collider, overlap: false))
                 {
                     return;

@@ -276,15 +276,17 @@ public class CharacterDropTests
     }
 
     [Theory]
-    [InlineData(false)] // a hat put on the head of a character standing on the floor
-    [InlineData(true)] // an apple put on a seated character, whose hands take nothing
-    public void AThingLetGoOnACharacterLandsOnTheFloorInFrontOfItAndItsSeat(bool seated)
+    [InlineData("standing")] // a hat put on the head of a character standing on the floor
+    [InlineData("before a table")] // the same, with a table behind the character that takes hats
+    [InlineData("seated")] // an apple put on a seated character, whose hands take nothing
+    public void AThingLetGoOnACharacterLandsOnTheFloorInFrontOfItAndItsSeat(string where)
     {
         using var host = new HeadlessHost();
         CharacterManager kid = null!;
         PlacingObjectData seat = null!;
         Interactable thing = null!;
         BoxCollider2D floor = null!;
+        var seated = where == "seated";
         host.LoadScene("Test", () =>
         {
             Basics();
@@ -297,6 +299,10 @@ public class CharacterDropTests
             kid = Character("kid", Start, configure: c => c.isInCharacterBar = false);
             kid.Accepts(seat);
             thing = Item(seated ? "apple" : "hat", new Vector2(-4f, -3.5f), order: 1);
+            if (where == "before a table")
+            {
+                thing.Accepts(Area("table", new Vector2(2f, -2.2f), new Vector2(3f, 0.4f)));
+            }
         });
         host.Step();
 
