@@ -106,14 +106,8 @@ public static class GroundFloorScene
             r.SortingLayerName = "Background";
         });
 
-        var cam = new SceneObject(CameraName) { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0f, 0f, -10f);
-        floor.Camera = cam.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = SceneHeight / 2f;
-            c.BackgroundColor = Engine.Mathematics.Color.FromHex("fbd9c9");
-        });
-        floor.CameraController = cam.AddComponent<CameraController>();
+        floor.Camera = UiKit.AddCamera(Engine.Mathematics.Color.FromHex("fbd9c9"));
+        floor.CameraController = floor.Camera.SceneObject.AddComponent<CameraController>();
 
         var main = new SceneObject(MainScriptName);
         floor.Main = main.AddComponent<MainScript>(m =>

@@ -101,14 +101,9 @@ public static class StreetScene
 
     private static Camera MakeCamera()
     {
-        var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        obj.Transform.Position = new Vector3(HomeX + 7f, 0f, -10f);
-        var camera = obj.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = 5f;
-            c.BackgroundColor = Color.FromHex("#a3c8ee");
-        });
-        obj.AddComponent<CameraController>();
+        var camera = UiKit.AddCamera(Color.FromHex("#a3c8ee"));
+        camera.Transform.Position = new Vector3(HomeX + 7f, 0f, -10f);
+        camera.SceneObject.AddComponent<CameraController>();
         return camera;
     }
 
@@ -277,7 +272,7 @@ public static class StreetScene
             var pot = Sprite("Flower", "planter", new Vector3(x, PropLine, 0f), 12, parent, Bottom);
             pot.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             Sprite("bloom", art, new Vector3(0f, 0.55f, 0f), 11, pot.Transform, Bottom, local: true);
-            FitCollider(pot, new Vector2(2f, 1.9f), new Vector2(0f, 0.95f));
+            PropKit.FitCollider(pot, new Vector2(2f, 1.9f), new Vector2(0f, 0.95f));
             pot.AddComponent<GameClickHandler>(h => h.flowerBlast = blast);
             pot.AddComponent<TapBounce>();
         }
@@ -387,7 +382,7 @@ public static class StreetScene
             r.SortingOrder = 24;
         });
         ticket.Transform.LocalScale = new Vector3(1f, -1f, 1f);
-        FitCollider(ticket, new Vector2(140f, 200f) / TicketPixelsPerUnit, new Vector2(0f, 100f / TicketPixelsPerUnit));
+        PropKit.FitCollider(ticket, new Vector2(140f, 200f) / TicketPixelsPerUnit, new Vector2(0f, 100f / TicketPixelsPerUnit));
         ticket.AddComponent<Interactable>();
         ticket.SetActive(false);
         return ticket;
@@ -420,7 +415,7 @@ public static class StreetScene
             r.Sprite = Art("cone", Bottom, ConePixelsPerUnit);
             r.SortingOrder = 23;
         });
-        FitCollider(cone, new Vector2(70f, 90f) / ConePixelsPerUnit, new Vector2(0f, 45f / ConePixelsPerUnit));
+        PropKit.FitCollider(cone, new Vector2(70f, 90f) / ConePixelsPerUnit, new Vector2(0f, 45f / ConePixelsPerUnit));
         var cream = new SceneObject("ice cream", cone.Transform);
         cream.Transform.LocalPosition = new Vector3(0f, 0.56f, 0f);
         cream.Transform.LocalScale = new Vector3(0.4f, 0f, 1f);
@@ -481,6 +476,4 @@ public static class StreetScene
         PropKit.Tappable(obj, configure);
         return obj;
     }
-
-    private static void FitCollider(SceneObject obj, Vector2 size, Vector2 offset) => PropKit.FitCollider(obj, size, offset);
 }
