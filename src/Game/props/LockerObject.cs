@@ -1,0 +1,354 @@
+using System.Numerics;
+using Playhouse.Engine.Audio;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Tweens;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
+using Playhouse.Game.Play;
+
+namespace Playhouse.Game.Props;
+
+/// <summary>
+/// Anything that opens and closes and holds items: a wardrobe, a cabinet, an oven door, a juicer's cap. While it is
+/// shut the items in its placing areas cannot be picked up and its areas take no drops; opening it frees them. An
+/// angle-based locker turns its own object about the vertical axis to <see cref="rotationAngleY"/>; an image-based
+/// one swaps a closed picture for its open pictures. Other props open and close it through <see cref="CurrentState"/>.
+/// </summary>
+public sealed class LockerObject : Behaviour
+{
+    private static readonly List<Interactable> Contents = new(16);
+
+    private lockerState currentState;
+
+    public Collider2D[] arrayOfAreaUnderConsidration = [];
+    public bool isToHideAlsoWhenClosed;
+    public bool isWorkingIndependently = true;
+    public bool isAngleBased = true;
+    public float rotationAngleY;
+    private float defaultRotationY;
+    private bool stop;
+    public SceneObject?[] OpenStateImage = [];
+    public SceneObject? CloseStateImage;
+    private Bounds[] openStateBound = [];
+    private Bounds closeStateBound;
+    public bool isColliderBased;
+    public AudioClip? openingSound;
+    public AudioClip? closingSound;
+    private bool isfirst;
+
+    private Action? _turnEnded;
+    private Action? _openTurnEnded;
+    private Tween? _turn;
+
+    /// <summary>The locker's state. Setting it opens or closes the locker at once, even during a turn, so a prop may reverse a running turn.</summary>
+    public lockerState CurrentState
+    {
+        get => currentState;
+        set
+        {
+            currentState = value;
+            if (value == lockerState.close)
+            {
+                CloseTheLocker();
+            }
+            else
+            {
+                OpenTheLocker();
+            }
+        }
+    }
+
+    /// <summary>Whether an angle-based turn is running.</summary>
+    public bool IsTurning => stop;
+
+    protected override void OnCreate()
+    {
+        _turnEnded = () => stop = false;
+        _openTurnEnded = () =>
+        {
+            UnlockObjects();
+            stop = false;
+        };
+    }
+
+    protected override void OnEnable()
+    {
+        if (isWorkingIndependently)
+        {
+            MainScript.OnMouseDown += OnTouchBegin;
+            MainScript.OnMouseEnded += OnTouchEnded;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        MainScript.OnMouseDown -= OnTouchBegin;
+        MainScript.OnMouseEnded -= OnTouchEnded;
+    }
+
+    protected override void OnStart()
+    {
+        defaultRotationY = Transform.EulerAngles.Y;
+        isfirst = false;
+        openStateBound = new Bounds[OpenStateImage.Length];
+        LockObjects();
+        if (!isAngleBased)
+        {
+            for (var i = 0; i < OpenStateImage.Length; i++)
+            {
+                openStateBound[i] = TapArea(OpenStateImage[i]);
+            }
+
+            closeStateBound = TapArea(CloseStateImage);
+        }
+
+        currentState = lockerState.close;
+        CloseTheLocker();
+    }
+
+    /// <summary>Plays the opening and frees the contents: an image-based locker after 0.1 s, an angle-based one when its 1 s turn ends.</summary>
+    public void OpenTheLocker()
+    {
+        SoundManager.instance?.PlayEffect(openingSound);
+        if (!isAngleBased)
+        {
+            CloseStateImage?.SetActive(false);
+            foreach (var image in OpenStateImage)
+            {
+                image?.SetActive(true);
+            }
+
+            Invoke(nameof(UnlockObjects), 0.1f);
+            return;
+        }
+
+        Turn(rotationAngleY, _openTurnEnded!);
+    }
+
+    /// <summary>Locks the contents at once and plays the closing; the closing made on the first frame is silent.</summary>
+    public void CloseTheLocker()
+    {
+        if (isfirst)
+        {
+            SoundManager.instance?.PlayEffect(closingSound);
+        }
+        else
+        {
+            isfirst = true;
+        }
+
+        // A delayed unlock from an opening just before must not free the contents of the now shut locker.
+        CancelInvoke(nameof(UnlockObjects));
+        LockObjects();
+        if (!isAngleBased)
+        {
+            foreach (var image in OpenStateImage)
+            {
+                image?.SetActive(false);
+            }
+
+            CloseStateImage?.SetActive(true);
+            return;
+        }
+
+        Turn(defaultRotationY, _turnEnded!);
+    }
+
+    /// <summary>Makes the items in the locker's areas undraggable and turns the areas off (and hides them, when so set).</summary>
+    public void LockObjects() => SetContents(false);
+
+    /// <summary>Makes the items in the locker's areas draggable again and turns the areas back on.</summary>
+    [NamedOperation]
+    public void UnlockObjects() => SetContents(true);
+
+    /// <summary>A tap inside the locker opens or closes it.</summary>
+    public void OnTouchBegin(Vector3 mousePosition)
+    {
+        var game = GameManager.Instance;
+        if (game.ForUI || game.ForMiniGame || ItemMover.selectedItem is not null)
+        {
+            return;
+        }
+
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var world = camera.ScreenToWorldPoint(mousePosition);
+        var p = new Vector2(world.X, world.Y);
+        if (isAngleBased)
+        {
+            var box = GetComponent<BoxCollider2D>();
+            if (box is null || !box.Bounds.Contains2D(p))
+            {
+                return;
+            }
+
+            CameraController.stop = true;
+            if (stop)
+            {
+                return;
+            }
+
+            stop = true;
+            if (currentState != lockerState.close)
+            {
+                currentState = lockerState.close;
+                CloseTheLocker();
+            }
+            else
+            {
+                currentState = lockerState.open;
+                OpenTheLocker();
+            }
+
+            return;
+        }
+
+        if (currentState == lockerState.open)
+        {
+            // Overlapping open pictures each close the locker, as each is a part of it that was tapped.
+            foreach (var bound in openStateBound)
+            {
+                if (bound.Contains2D(p))
+                {
+                    HoldGates();
+                    currentState = lockerState.close;
+                    CloseTheLocker();
+                }
+            }
+
+            return;
+        }
+
+        if (closeStateBound.Contains2D(p))
+        {
+            HoldGates();
+            currentState = lockerState.open;
+            OpenTheLocker();
+        }
+    }
+
+    /// <summary>Releases the pan and drag locks at the end of every touch.</summary>
+    public void OnTouchEnded()
+    {
+        var game = GameManager.Instance;
+        if (game.ForUI || game.ForMiniGame)
+        {
+            return;
+        }
+
+        CameraController.stop = false;
+        ItemMover.stop = false;
+    }
+
+    private static void HoldGates()
+    {
+        CameraController.stop = true;
+        ItemMover.stop = true;
+    }
+
+    private void Turn(float angleY, Action ended)
+    {
+        // A prop may reverse a running turn; the new turn replaces it, so the old one cannot unlock a shut locker when it ends.
+        _turn?.Kill();
+        var euler = Transform.EulerAngles;
+        _turn = Transform.LocalRotateTo(new Vector3(euler.X, angleY, euler.Z), 1f).OnComplete(ended);
+    }
+
+    private void SetContents(bool free)
+    {
+        // A hidden area is shown again before its items are freed, so the items in it are found among its active ones.
+        if (free)
+        {
+            SetAreas(true);
+        }
+
+        foreach (var collider in arrayOfAreaUnderConsidration)
+        {
+            if (collider is null)
+            {
+                continue;
+            }
+
+            var area = collider.GetComponent<PlacingObjectData>();
+            if (area is null)
+            {
+                continue;
+            }
+
+            var areaTransform = area.Transform;
+            if (area.arrayOfPoints.Length > 0)
+            {
+                var points = Math.Min(area.arrayOfPoints.Length, areaTransform.ChildCount);
+                for (var k = 0; k < points; k++)
+                {
+                    var point = areaTransform.GetChild(k);
+                    if (point.ChildCount > 0 && point.GetChild(0).GetComponent<Interactable>() is { } placed)
+                    {
+                        placed.isAllowToDrag = free;
+                    }
+                }
+            }
+            else
+            {
+                for (var i = 0; i < areaTransform.ChildCount; i++)
+                {
+                    if (areaTransform.GetChild(i).GetComponent<Interactable>() is { } child)
+                    {
+                        child.isAllowToDrag = free;
+                    }
+                }
+            }
+
+            Contents.Clear();
+            area.SceneObject.GetComponentsInChildren(Contents);
+            foreach (var item in Contents)
+            {
+                item.isAllowToDrag = free;
+            }
+        }
+
+        if (!free)
+        {
+            SetAreas(false);
+        }
+    }
+
+    private void SetAreas(bool free)
+    {
+        foreach (var collider in arrayOfAreaUnderConsidration)
+        {
+            if (collider is null)
+            {
+                continue;
+            }
+
+            collider.Enabled = free;
+            if (isToHideAlsoWhenClosed)
+            {
+                collider.SceneObject.SetActive(free);
+            }
+        }
+    }
+
+    private Bounds TapArea(SceneObject? picture)
+    {
+        if (picture is null)
+        {
+            return default;
+        }
+
+        if (isColliderBased)
+        {
+            return picture.GetComponent<Collider2D>()?.Bounds ?? default;
+        }
+
+        return picture.GetComponent<SpriteRenderer>()?.Bounds ?? default;
+    }
+}
