@@ -17,10 +17,8 @@ namespace Playhouse.Game.Props;
 /// angle-based locker turns its own object about the vertical axis to <see cref="rotationAngleY"/>; an image-based
 /// one swaps a closed picture for its open pictures. Other props open and close it through <see cref="CurrentState"/>.
 /// </summary>
-public sealed class LockerObject : Behaviour
+public sealed class LockerObject : TouchBusProp
 {
-    private static readonly List<Interactable> Contents = new(16);
-
     private lockerState currentState;
 
     public Collider2D[] arrayOfAreaUnderConsidration = [];
@@ -74,20 +72,7 @@ public sealed class LockerObject : Behaviour
         };
     }
 
-    protected override void OnEnable()
-    {
-        if (isWorkingIndependently)
-        {
-            MainScript.OnMouseDown += OnTouchBegin;
-            MainScript.OnMouseEnded += OnTouchEnded;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        MainScript.OnMouseDown -= OnTouchBegin;
-        MainScript.OnMouseEnded -= OnTouchEnded;
-    }
+    protected override bool ListensToTaps => isWorkingIndependently;
 
     protected override void OnStart()
     {
@@ -165,22 +150,13 @@ public sealed class LockerObject : Behaviour
     public void UnlockObjects() => SetContents(true);
 
     /// <summary>A tap inside the locker opens or closes it.</summary>
-    public void OnTouchBegin(Vector3 mousePosition)
+    public override void OnTouchBegin(Vector3 mousePosition)
     {
-        var game = GameManager.Instance;
-        if (game.ForUI || game.ForMiniGame || ItemMover.selectedItem is not null)
+        if (PropGates.Busy || !PropGates.ToWorld(mousePosition, out var p))
         {
             return;
         }
 
-        var camera = Camera.Main;
-        if (camera is null)
-        {
-            return;
-        }
-
-        var world = camera.ScreenToWorldPoint(mousePosition);
-        var p = new Vector2(world.X, world.Y);
         if (isAngleBased)
         {
             var box = GetComponent<BoxCollider2D>();
@@ -217,7 +193,7 @@ public sealed class LockerObject : Behaviour
             {
                 if (bound.Contains2D(p))
                 {
-                    HoldGates();
+                    PropGates.Hold();
                     currentState = lockerState.close;
                     CloseTheLocker();
                 }
@@ -228,29 +204,10 @@ public sealed class LockerObject : Behaviour
 
         if (closeStateBound.Contains2D(p))
         {
-            HoldGates();
+            PropGates.Hold();
             currentState = lockerState.open;
             OpenTheLocker();
         }
-    }
-
-    /// <summary>Releases the pan and drag locks at the end of every touch.</summary>
-    public void OnTouchEnded()
-    {
-        var game = GameManager.Instance;
-        if (game.ForUI || game.ForMiniGame)
-        {
-            return;
-        }
-
-        CameraController.stop = false;
-        ItemMover.stop = false;
-    }
-
-    private static void HoldGates()
-    {
-        CameraController.stop = true;
-        ItemMover.stop = true;
     }
 
     private void Turn(float angleY, Action ended)
@@ -266,74 +223,17 @@ public sealed class LockerObject : Behaviour
         // A hidden area is shown again before its items are freed, so the items in it are found among its active ones.
         if (free)
         {
-            SetAreas(true);
+            AreaContents.SetAreas(arrayOfAreaUnderConsidration, true, isToHideAlsoWhenClosed);
         }
 
         foreach (var collider in arrayOfAreaUnderConsidration)
         {
-            if (collider is null)
-            {
-                continue;
-            }
-
-            var area = collider.GetComponent<PlacingObjectData>();
-            if (area is null)
-            {
-                continue;
-            }
-
-            var areaTransform = area.Transform;
-            if (area.arrayOfPoints.Length > 0)
-            {
-                var points = Math.Min(area.arrayOfPoints.Length, areaTransform.ChildCount);
-                for (var k = 0; k < points; k++)
-                {
-                    var point = areaTransform.GetChild(k);
-                    if (point.ChildCount > 0 && point.GetChild(0).GetComponent<Interactable>() is { } placed)
-                    {
-                        placed.isAllowToDrag = free;
-                    }
-                }
-            }
-            else
-            {
-                for (var i = 0; i < areaTransform.ChildCount; i++)
-                {
-                    if (areaTransform.GetChild(i).GetComponent<Interactable>() is { } child)
-                    {
-                        child.isAllowToDrag = free;
-                    }
-                }
-            }
-
-            Contents.Clear();
-            area.SceneObject.GetComponentsInChildren(Contents);
-            foreach (var item in Contents)
-            {
-                item.isAllowToDrag = free;
-            }
+            AreaContents.SetDraggable(collider, free, pointlessChildren: true, deeper: true);
         }
 
         if (!free)
         {
-            SetAreas(false);
-        }
-    }
-
-    private void SetAreas(bool free)
-    {
-        foreach (var collider in arrayOfAreaUnderConsidration)
-        {
-            if (collider is null)
-            {
-                continue;
-            }
-
-            collider.Enabled = free;
-            if (isToHideAlsoWhenClosed)
-            {
-                collider.SceneObject.SetActive(free);
-            }
+            AreaContents.SetAreas(arrayOfAreaUnderConsidration, false, isToHideAlsoWhenClosed);
         }
     }
 

@@ -1,14 +1,12 @@
 using System.Numerics;
-using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
-using Playhouse.Engine.Rendering;
-using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 using Playhouse.Game.Props;
 using static Playhouse.Game.Tests.Play.PlayFixture;
+using static Playhouse.Game.Tests.Props.PropFixture;
 
 namespace Playhouse.Game.Tests.Props;
 
@@ -42,8 +40,8 @@ public class LockerTests
             w.Shirt = Item("shirt", Shelf, parent: w.Area.arrayOfPoints[0], configure: i => i.ChildOfPAO = true);
             var door = new SceneObject("wardrobe");
             door.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(2f, 3f));
-            w.Closed = Picture("closed", door.Transform, 2f);
-            w.Open = Picture("open", door.Transform, 0.6f, new Vector3(-1.2f, 0f, 0f));
+            w.Closed = Picture("closed", door.Transform, 2f, 3f);
+            w.Open = Picture("open", door.Transform, 0.6f, 3f, new Vector3(-1.2f, 0f, 0f));
             w.Locker = door.AddComponent<LockerObject>(l =>
             {
                 l.isAngleBased = angleBased;
@@ -58,26 +56,6 @@ public class LockerTests
         });
         return w;
     }
-
-    private static void Sounds()
-    {
-        var obj = new SceneObject("SoundManager");
-        var effects = obj.AddComponent<AudioSource>();
-        obj.AddComponent<SoundManager>(m => m.effectSource = effects);
-    }
-
-    // Long enough to be still playing when a test counts the voices.
-    private static AudioClip LongClip(string name) => AudioClip.FromSamples(name, new float[44100 * 10]);
-
-    private static SceneObject Picture(string name, Transform parent, float width, Vector3 at = default)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        obj.AddComponent<SpriteRenderer>(r => r.Sprite = Box(width, 3f));
-        return obj;
-    }
-
-    private static int Voices(HeadlessHost host) => host.World.Audio.ActiveVoices;
 
     [Theory]
     [InlineData(true, 1.0f)]
