@@ -38,8 +38,6 @@ public sealed class CharacterBarController : Behaviour
 
     private const float SlideSeconds = 0.8f;
 
-    private static readonly List<PlacingObjectData> Areas = new(16);
-    private static readonly List<SpriteRenderer> Sprites = new(64);
 
     private Button? characterPanelButton;
     private Camera? myCamera;
@@ -107,12 +105,7 @@ public sealed class CharacterBarController : Behaviour
             }
         }
 
-        Sprites.Clear();
-        SceneObject.GetComponentsInChildren(Sprites, includeInactive: true);
-        foreach (var sprite in Sprites)
-        {
-            sprite.SortingLayerName = "Character_Layer";
-        }
+        PutOnCharacterLayer(SceneObject);
 
         characterPanelButton = characterPanelTransform?.SceneObject.GetComponent<Button>();
         if (characterPanelButton is null)
@@ -124,16 +117,7 @@ public sealed class CharacterBarController : Behaviour
             characterPanelButton.OnClick.AddListener(PanelButtonFunction);
         }
 
-        Areas.Clear();
-        SceneObject.GetComponentsInChildren(Areas, includeInactive: true);
-        foreach (var area in Areas)
-        {
-            var collider = area.GetComponent<Collider2D>();
-            if (collider is not null)
-            {
-                collider.Enabled = false;
-            }
-        }
+        PlacingObjectData.SwitchAreasUnder(SceneObject, false);
 
         ClosePanel();
     }
@@ -361,12 +345,7 @@ public sealed class CharacterBarController : Behaviour
 
     private void TakeIntoBar(CharacterManager character, Transform? point)
     {
-        Sprites.Clear();
-        character.SceneObject.GetComponentsInChildren(Sprites, includeInactive: true);
-        foreach (var sprite in Sprites)
-        {
-            sprite.SortingLayerName = "Character_Layer";
-        }
+        PutOnCharacterLayer(character.SceneObject);
 
         var t = character.Transform;
         t.SetParent(null);
@@ -398,9 +377,8 @@ public sealed class CharacterBarController : Behaviour
             own.Enabled = false;
         }
 
-        Areas.Clear();
-        character.SceneObject.GetComponentsInChildren(Areas, includeInactive: true);
-        var areas = Areas.ToArray();
+        var areas = ComponentLists<PlacingObjectData>.Rent();
+        character.SceneObject.GetComponentsInChildren(areas, includeInactive: true);
         foreach (var area in areas)
         {
             foreach (var p in area.arrayOfPoints)
@@ -412,7 +390,20 @@ public sealed class CharacterBarController : Behaviour
             }
         }
 
+        ComponentLists<PlacingObjectData>.Return(areas);
         SetCollider(character, true);
+    }
+
+    private static void PutOnCharacterLayer(SceneObject root)
+    {
+        var sprites = ComponentLists<SpriteRenderer>.Rent();
+        root.GetComponentsInChildren(sprites, includeInactive: true);
+        foreach (var sprite in sprites)
+        {
+            sprite.SortingLayerName = "Character_Layer";
+        }
+
+        ComponentLists<SpriteRenderer>.Return(sprites);
     }
 
     /// <summary>The characters between the nearest point and the first free one each step one point towards the gap.</summary>

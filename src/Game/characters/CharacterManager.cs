@@ -19,10 +19,6 @@ public sealed class CharacterManager : Interactable
     /// <summary>A drag that began at or below this height began in the character bar.</summary>
     public const float BarRegionTop = -5.14f;
 
-    private static readonly Collider2D[] Overlaps = new Collider2D[64];
-    private static readonly RaycastHit2D[] Hits = new RaycastHit2D[64];
-    private static readonly List<PlacingObjectData> Areas = new(8);
-
     public AudioClip[] CharacterVoices = [];
     public bool isInCharacterBar = true;
     public bool willChangeDress = true;
@@ -98,70 +94,93 @@ public sealed class CharacterManager : Interactable
             return;
         }
 
-        var position = Transform.Position;
-        var at = new Vector2(position.X, position.Y);
-        Collider2D? ground = null;
-        var count = Physics2D.OverlapCircleAll(at, 0.15f, Overlaps, DefaultRaycastLayers);
-        for (var i = 0; i < count; i++)
+        SearchDrop();
+    }
+
+    /// <summary>A character in the bar keeps the bar's drawing order; out of it, it is sorted with the ground like any item.</summary>
+    protected internal override bool SortsWithGround => !ChildOfPAO && (!isInCharacterBar || !CompareTag("Character"));
+
+    /// <summary>A character out of the bar stands in the scene: things let go over it land in front of its feet.</summary>
+    protected internal override bool StandsInScene => !isInCharacterBar;
+
+    /// <summary>A character looks a little further around itself than an item does, on the default ray-cast layers.</summary>
+    protected override float DropRadius => 0.15f;
+
+    protected override int DropLayers => DefaultRaycastLayers;
+
+    protected override DropVerdict FoundAround(Collider2D found) => Found(found, DropPass.Around);
+
+    protected override DropVerdict FoundBelow(in RaycastHit2D hit) => Found(hit.Collider!, DropPass.Below);
+
+    /// <summary>A character over a floor strip stands on it where it was let go.</summary>
+    protected override bool EndAround(Collider2D? floor)
+    {
+        if (floor is null)
         {
-            var collider = Overlaps[i];
-            var area = collider.GetComponent<PlacingObjectData>();
-            if (area is not null)
-            {
-                if (TryListedArea(area, collider, ray: false))
-                {
-                    return;
-                }
-            }
-            else if (collider.CompareTag("Ground"))
-            {
-                ground = collider;
-            }
+            return false;
         }
 
-        if (ground is not null)
-        {
-            Log.Info("OnGround");
-            Transform.SetParent(ground.Transform.Parent);
-            ChangeMySortingOrderAccordingToWorld();
-            EnableOwnAreas();
-            ItemMover.stop = false;
-            return;
-        }
+        Log.Info("OnGround");
+        Transform.SetParent(floor.Transform.Parent);
+        ChangeMySortingOrderAccordingToWorld();
+        SwitchOwnAreas(true);
+        ItemMover.stop = false;
+        return true;
+    }
 
-        Transform? groundHit = null;
-        count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, Hits, DefaultRaycastLayers);
-        for (var i = 0; i < count; i++)
-        {
-            var collider = Hits[i].Collider;
-            if (collider is null)
-            {
-                continue;
-            }
-
-            var area = collider.GetComponent<PlacingObjectData>();
-            if (area is not null)
-            {
-                if (TryListedArea(area, collider, ray: true))
-                {
-                    return;
-                }
-            }
-            else if (collider.CompareTag("Ground"))
-            {
-                groundHit = collider.Transform;
-            }
-        }
-
-        if (groundHit is null)
+    /// <summary>A character with a floor below it goes down onto it; with none it goes back where its drag began.</summary>
+    protected override void EndBelow(Collider2D? floor)
+    {
+        if (floor is null)
         {
             ResetMyCharacter();
             return;
         }
 
-        Transform.SetParent(groundHit.Parent);
+        Transform.SetParent(floor.Transform.Parent);
         DetectNearestGround(false);
-        EnableOwnAreas();
+        SwitchOwnAreas(true);
+    }
+
+    /// <summary>The character remembers the pose it had when it is picked up.</summary>
+    protected internal override void Picked() => SetMyAnimationName(GetComponent<Animator>()?.FirstClip);
+
+    /// <summary>
+    /// Anywhere in an area without points (sorted with the ground, and glided down onto it when found below), else on
+    /// the area's nearest free point, where its hands let go what they hold when the area asks for it.
+    /// </summary>
+    protected override bool TryAreaAt(PlacingObjectData area, Collider2D collider, int index, DropPass pass)
+    {
+        var ray = pass == DropPass.Below;
+        if (area.arrayOfPoints.Length == 0)
+        {
+            Transform.SetParent(area.Transform);
+            Transform.LocalScale = originalScale;
+            ChangeMySortingOrderAccordingToWorld();
+            if (ray)
+            {
+                Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f)
+                    .OnComplete(() => ItemMover.stop = false);
+            }
+            else
+            {
+                ItemMover.stop = false;
+            }
+
+            lastInteractedWithObject = area.SceneObject;
+            return true;
+        }
+
+        ItemMover.stop = true;
+        var chosen = FindNearestAvailableChildPointInArea(index);
+        if (chosen == -1)
+        {
+            return false;
+        }
+
+        // An unset point scores as taken, so the chosen one exists.
+        PlaceAt(area, area.arrayOfPoints[chosen]!, ray);
+        return true;
     }
 
     /// <summary>Remembers <paramref name="anim"/> as the pose to show when the character is shown again.</summary>
@@ -271,21 +290,6 @@ public sealed class CharacterManager : Interactable
         return hand is { ChildCount: > 0 } ? hand.GetChild(0) : null;
     }
 
-    /// <summary>Sets or clears the enabled state of the colliders of every placing area under the character.</summary>
-    internal void SetOwnAreaColliders(bool enabled)
-    {
-        Areas.Clear();
-        SceneObject.GetComponentsInChildren(Areas, includeInactive: true);
-        foreach (var area in Areas)
-        {
-            var collider = area.GetComponent<Collider2D>();
-            if (collider is not null)
-            {
-                collider.Enabled = enabled;
-            }
-        }
-    }
-
     private void HandSortingEvent(int orderNumber)
     {
         if (stopAnimationEvent)
@@ -301,21 +305,12 @@ public sealed class CharacterManager : Interactable
 
     private new void DetectNearestGround(bool onGround)
     {
-        var position = Transform.Position;
-        var at = new Vector2(position.X, position.Y);
-        if (onGround)
+        if (onGround && GroundUnder() is { } ground)
         {
-            var found = Physics2D.OverlapCircleAll(at, 0.1f, Overlaps, DefaultRaycastLayers);
-            for (var i = 0; i < found; i++)
-            {
-                if (Overlaps[i].CompareTag("Ground"))
-                {
-                    Transform.SetParent(Overlaps[i].Transform);
-                    ChangeMySortingOrderAccordingToWorld();
-                    ItemMover.stop = false;
-                    return;
-                }
-            }
+            Transform.SetParent(ground.Transform);
+            ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
+            return;
         }
 
         var strip = NearestGroundBelow();
@@ -326,7 +321,7 @@ public sealed class CharacterManager : Interactable
             return;
         }
 
-        EnableOwnAreas();
+        SwitchOwnAreas(true);
         Transform.MoveYTo(strip.Position.Y, 0.5f).OnComplete(() =>
         {
             Transform.SetParent(strip);
@@ -335,46 +330,15 @@ public sealed class CharacterManager : Interactable
         });
     }
 
-    /// <summary>Tries every listed entry that is this collider; true when one took the character.</summary>
-    private bool TryListedArea(PlacingObjectData area, Collider2D collider, bool ray)
+    /// <summary>Any placing area counts for a character, switched on or not; a floor strip is remembered.</summary>
+    private DropVerdict Found(Collider2D found, DropPass pass)
     {
-        for (var index = 0; index < arrayOfAreasToCollideWith.Length; index++)
+        if (found.GetComponent<PlacingObjectData>() is { } area)
         {
-            if (arrayOfAreasToCollideWith[index] != collider)
-            {
-                continue;
-            }
-
-            if (area.arrayOfPoints.Length == 0)
-            {
-                Transform.SetParent(area.Transform);
-                Transform.LocalScale = originalScale;
-                ChangeMySortingOrderAccordingToWorld();
-                if (ray)
-                {
-                    Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f)
-                        .OnComplete(() => ItemMover.stop = false);
-                }
-                else
-                {
-                    ItemMover.stop = false;
-                }
-
-                lastInteractedWithObject = area.SceneObject;
-                return true;
-            }
-
-            ItemMover.stop = true;
-            var chosen = FindNearestAvailableChildPointInArea(index);
-            if (chosen != -1)
-            {
-                // An unset point scores as taken, so the chosen one exists.
-                PlaceAt(area, area.arrayOfPoints[chosen]!, ray);
-                return true;
-            }
+            return TryListedArea(area, found, pass) ? DropVerdict.Landed : DropVerdict.Next;
         }
 
-        return false;
+        return found.CompareTag("Ground") ? DropVerdict.Floor : DropVerdict.Next;
     }
 
     private void PlaceAt(PlacingObjectData area, Transform point, bool ray)
@@ -389,7 +353,7 @@ public sealed class CharacterManager : Interactable
         }
 
         // A seated character's hands take no items.
-        SetOwnAreaColliders(false);
+        SwitchOwnAreas(false);
         if (area.ResetHandItemsOnPlace)
         {
             DropHandItem(0, ray);

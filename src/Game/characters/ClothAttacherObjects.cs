@@ -16,9 +16,6 @@ namespace Playhouse.Game.Characters;
 /// </summary>
 public sealed class ClothAttacherObjects : Interactable
 {
-    private static readonly Collider2D[] Overlaps = new Collider2D[64];
-    private static readonly RaycastHit2D[] Hits = new RaycastHit2D[64];
-
     public Collider2D[] myFoldedArea = [];
     public Sprite?[] arrayOfFoldedTextures = [];
     public Sprite?[] arrayofUnFoldedTexture = [];
@@ -59,101 +56,17 @@ public sealed class ClothAttacherObjects : Interactable
     /// Decides where the released garment lands: on a character it overlaps (swapping outfits), in a listed area, on
     /// the floor where it is, else in a listed area or on a floor below it, else back at its initial place.
     /// </summary>
-    public override void InteractedWith()
-    {
-        var position = Transform.Position;
-        var at = new Vector2(position.X, position.Y);
-        var renderer = mySpriteRenderer ?? GetComponent<SpriteRenderer>();
-        var radius = renderer is null ? 0.1f : renderer.Bounds.Size.X * 0.25f;
-        var count = Physics2D.OverlapCircleAll(at, radius, Overlaps, DefaultRaycastLayers);
-
-        // A character under the garment is dressed before anything else found with it is tried: characters stand
-        // on the floor, so a garment let go over one always finds the floor too, and often first.
-        for (var i = 0; i < count; i++)
-        {
-            if (Overlaps[i].CompareTag(targetObjectTag) && Overlaps[i].GetComponent<CharacterManager>() is { } character && Dress(character))
-            {
-                return;
-            }
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            var collider = Overlaps[i];
-            if (collider.CompareTag(targetObjectTag))
-            {
-                continue;
-            }
-
-            var area = collider.GetComponent<PlacingObjectData>();
-            if (area is not null)
-            {
-                if (TryListedArea(area, collider, ray: false))
-                {
-                    return;
-                }
-
-                continue;
-            }
-
-            if (collider.CompareTag("Ground"))
-            {
-                Log.Info("Ground Detected");
-                ShowFolded();
-                HideFirstChild();
-                ChangeMySortingOrderAccordingToWorld();
-                ItemMover.stop = false;
-                return;
-            }
-        }
-
-        count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, Hits, DefaultRaycastLayers);
-        Log.Info("Raycast " + count);
-        for (var i = 0; i < count; i++)
-        {
-            var collider = Hits[i].Collider;
-            Log.Info("Overlap " + Hits[i]);
-            if (collider is null)
-            {
-                continue;
-            }
-
-            var area = collider.GetComponent<PlacingObjectData>();
-            if (area is not null)
-            {
-                if (TryListedArea(area, collider, ray: true))
-                {
-                    return;
-                }
-            }
-            else if (collider.CompareTag("Ground"))
-            {
-                DetectNearestGround(false);
-                return;
-            }
-        }
-
-        ResetMe();
-    }
+    public override void InteractedWith() => SearchDrop();
 
     /// <summary>Brings the garment down onto the nearest floor below it, folded; without one it goes back to its initial place.</summary>
     public override void DetectNearestGround(bool onGround)
     {
-        var position = Transform.Position;
-        var at = new Vector2(position.X, position.Y);
-        if (onGround)
+        if (onGround && GroundUnder() is not null)
         {
-            var found = Physics2D.OverlapCircleAll(at, 0.1f, Overlaps, DefaultRaycastLayers);
-            for (var i = 0; i < found; i++)
-            {
-                if (Overlaps[i].CompareTag("Ground"))
-                {
-                    ShowFolded();
-                    ChangeMySortingOrderAccordingToWorld();
-                    ItemMover.stop = false;
-                    return;
-                }
-            }
+            ShowFolded();
+            ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
+            return;
         }
 
         var strip = NearestGroundBelow();
@@ -171,6 +84,126 @@ public sealed class ClothAttacherObjects : Interactable
             ChangeMySortingOrderAccordingToWorld();
             ItemMover.stop = false;
         });
+    }
+
+    /// <summary>The garment looks around itself as far as a quarter of its picture's width, on the default ray-cast layers.</summary>
+    protected override float DropRadius => (mySpriteRenderer ?? GetComponent<SpriteRenderer>()) is { } renderer ? renderer.Bounds.Size.X * 0.25f : 0.1f;
+
+    protected override int DropLayers => DefaultRaycastLayers;
+
+    /// <summary>
+    /// A character under the garment is dressed before anything else found with it is tried: characters stand on the
+    /// floor, so a garment let go over one always finds the floor too, and often first.
+    /// </summary>
+    protected override bool LandsFirstOn(Collider2D found) =>
+        found.CompareTag(targetObjectTag) && found.GetComponent<CharacterManager>() is { } character && Dress(character);
+
+    /// <summary>Around the garment: a listed area takes it, a floor keeps it where it was let go, folded.</summary>
+    protected override DropVerdict FoundAround(Collider2D found)
+    {
+        if (found.CompareTag(targetObjectTag))
+        {
+            return DropVerdict.Next;
+        }
+
+        if (found.GetComponent<PlacingObjectData>() is { } area)
+        {
+            return TryListedArea(area, found, DropPass.Around) ? DropVerdict.Landed : DropVerdict.Next;
+        }
+
+        if (!found.CompareTag("Ground"))
+        {
+            return DropVerdict.Next;
+        }
+
+        Log.Info("Ground Detected");
+        ShowFolded();
+        HideFirstChild();
+        ChangeMySortingOrderAccordingToWorld();
+        ItemMover.stop = false;
+        return DropVerdict.Landed;
+    }
+
+    /// <summary>A garment has already decided on any floor around it, and looks downwards whatever its settings say.</summary>
+    protected override bool EndAround(Collider2D? floor) => false;
+
+    protected override void BeginBelow(int hits) => Log.Info("Raycast " + hits);
+
+    /// <summary>Below the garment: a listed area takes it, the first floor brings it down.</summary>
+    protected override DropVerdict FoundBelow(in RaycastHit2D hit)
+    {
+        Log.Info("Overlap " + hit);
+        var found = hit.Collider!;
+        if (found.GetComponent<PlacingObjectData>() is { } area)
+        {
+            return TryListedArea(area, found, DropPass.Below) ? DropVerdict.Landed : DropVerdict.Next;
+        }
+
+        if (!found.CompareTag("Ground"))
+        {
+            return DropVerdict.Next;
+        }
+
+        DetectNearestGround(false);
+        return DropVerdict.Landed;
+    }
+
+    /// <summary>Shown unfolded while it is held.</summary>
+    protected internal override void Picked() => ShowUnfolded();
+
+    /// <summary>A reset has put back the garment's first picture, so its collider is fitted to it again.</summary>
+    protected override void Restored() => RefitCollider();
+
+    /// <summary>
+    /// Anywhere in an area without points, else on the area's nearest free point; folded in the areas it lists as
+    /// folding ones.
+    /// </summary>
+    protected override bool TryAreaAt(PlacingObjectData area, Collider2D collider, int index, DropPass pass)
+    {
+        var ray = pass == DropPass.Below;
+        LogAreaFound(pass);
+        if (area.arrayOfPoints.Length == 0)
+        {
+            Transform.SetParent(area.Transform);
+            PutIntoArea(area, index);
+            ChildOfPAO = true;
+            if (ray)
+            {
+                Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f)
+                    .OnComplete(() => ItemMover.stop = false);
+            }
+            else
+            {
+                ItemMover.stop = false;
+            }
+
+            return true;
+        }
+
+        var chosen = FindNearestAvailableChildPointInArea(index);
+        if (chosen == -1)
+        {
+            return false;
+        }
+
+        var point = area.arrayOfPoints[chosen]!;
+        if (ray)
+        {
+            Transform.SetParent(point);
+            PutIntoArea(area, index);
+            Transform.MoveTo(point.Position, 0.25f).OnComplete(() =>
+            {
+                ChildOfPAO = true;
+                ItemMover.stop = false;
+            });
+        }
+        else
+        {
+            PlaceAt(area, index, point);
+        }
+
+        PlayAreaClip(area);
+        return true;
     }
 
     /// <summary>Sends the garment, folded, down to the nearest floor of the scene.</summary>
@@ -244,71 +277,6 @@ public sealed class ClothAttacherObjects : Interactable
         HideFirstChild();
         DetectNearestGround(false);
         return true;
-    }
-
-    private bool TryListedArea(PlacingObjectData area, Collider2D collider, bool ray)
-    {
-        for (var index = 0; index < arrayOfAreasToCollideWith.Length; index++)
-        {
-            if (arrayOfAreasToCollideWith[index] != collider)
-            {
-                continue;
-            }
-
-            if (ray)
-            {
-                Log.Info("We raycasted and get an area with points or nor..");
-            }
-            else
-            {
-                Log.Info("Object is dragged inside an area");
-            }
-
-            if (area.arrayOfPoints.Length == 0)
-            {
-                Transform.SetParent(area.Transform);
-                PutIntoArea(area, index);
-                ChildOfPAO = true;
-                if (ray)
-                {
-                    Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f)
-                        .OnComplete(() => ItemMover.stop = false);
-                }
-                else
-                {
-                    ItemMover.stop = false;
-                }
-
-                return true;
-            }
-
-            var chosen = FindNearestAvailableChildPointInArea(index);
-            if (chosen == -1)
-            {
-                continue;
-            }
-
-            var point = area.arrayOfPoints[chosen]!;
-            if (ray)
-            {
-                Transform.SetParent(point);
-                PutIntoArea(area, index);
-                Transform.MoveTo(point.Position, 0.25f).OnComplete(() =>
-                {
-                    ChildOfPAO = true;
-                    ItemMover.stop = false;
-                });
-            }
-            else
-            {
-                PlaceAt(area, index, point);
-            }
-
-            PlayAreaClip(area);
-            return true;
-        }
-
-        return false;
     }
 
     private void PlaceAt(PlacingObjectData area, int index, Transform point)

@@ -7,7 +7,6 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Tweens;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Characters;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Play;
@@ -22,16 +21,9 @@ public class Interactable : Behaviour
     /// <summary>Every layer but "Ignore Raycast".</summary>
     internal const int DefaultRaycastLayers = ~(1 << 2);
 
-    private static readonly Collider2D[] DropOverlaps = new Collider2D[64];
-    private static readonly RaycastHit2D[] DropHits = new RaycastHit2D[64];
-    private static readonly RaycastHit2D[] GroundHits = new RaycastHit2D[64];
-    private static readonly Collider2D[] GroundOverlaps = new Collider2D[64];
-    private static readonly Collider2D[] FigureOverlaps = new Collider2D[64];
     private static readonly Collider2D[] ClusterOverlaps = new Collider2D[128];
     private static readonly RaycastHit2D[] ClusterHits = new RaycastHit2D[128];
     private static readonly List<SceneObject> Cluster = new(64);
-    private static readonly List<Interactable> Nested = new(16);
-    private static readonly List<PlacingObjectData> OwnAreas = new(8);
 
     public Collider2D[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -69,6 +61,10 @@ public class Interactable : Behaviour
     // The move that settles the item into an area found below it. The drag lock is already free during that move,
     // so the child may catch the item again; the move must then stop, or it would pull the item from the finger.
     private Tween? _settling;
+
+    // During the search below the item: the character standing where it was let go (if any) and the height of its
+    // feet, found at the first area below.
+    private (Interactable? Standing, float Feet)? _figureBelow;
 
     public event OnTocuhStart? OnTouchDown;
 
@@ -133,97 +129,7 @@ public class Interactable : Behaviour
     /// Decides where the released item lands, in this order: an accepting placing area it overlaps, a ground strip it
     /// overlaps, an accepting area or ground strip below it, or its initial place. Every ending releases the drag lock.
     /// </summary>
-    public virtual void InteractedWith()
-    {
-        var position = Transform.Position;
-        var at = new Vector2(position.X, position.Y);
-        Collider2D? ground = null;
-        var count = Physics2D.OverlapCircleAll(at, 0.1f, DropOverlaps);
-        for (var i = 0; i < count; i++)
-        {
-            var collider = DropOverlaps[i];
-            var area = collider.GetComponent<PlacingObjectData>();
-            if (area is not null && area.IsActiveAndEnabled)
-            {
-                if (TryListedArea(area, collider, overlap: true))
-                {
-                    return;
-                }
-            }
-            else if (collider.CompareTag("Ground"))
-            {
-                Log.Info("Ground here");
-                ground = collider;
-            }
-        }
-
-        if (!isCheckDownwards)
-        {
-            Log.Info("Ground here1");
-            DetectNearestGround(false);
-            return;
-        }
-
-        if (ground is not null)
-        {
-            Log.Info("Ground here2");
-            EnableOwnAreas();
-            Transform.SetParent(ground.Transform.Parent);
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-            return;
-        }
-
-        Transform? groundHit = null;
-        // Let go over a character standing in the scene, the item does not drop through the figure onto a surface
-        // behind it (a table, a bench), where it would be hidden; it comes down in front of the character instead.
-        var standing = FigureOver(at, out var figure) is { ChildOfPAO: false } over ? over : null;
-        count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, DropHits, DefaultRaycastLayers);
-        for (var i = 0; i < count; i++)
-        {
-            var collider = DropHits[i].Collider;
-            if (collider is null)
-            {
-                continue;
-            }
-
-            var area = collider.GetComponent<PlacingObjectData>();
-            if (area is not null && area.IsActiveAndEnabled)
-            {
-                if (standing is not null && !area.Transform.IsChildOf(standing.Transform) && area.Transform.Position.Y > figure.Min.Y)
-                {
-                    continue;
-                }
-
-                if (TryListedArea(area, collider, overlap: false))
-                {
-                    return;
-                }
-            }
-            else if (collider.CompareTag("Ground"))
-            {
-                Log.Info("Ground here3");
-                EnableOwnAreas();
-                groundHit = collider.Transform;
-            }
-        }
-
-        if (groundHit is null)
-        {
-            ResetMe();
-            return;
-        }
-
-        var sounds = SoundManager.instance;
-        if (sounds is not null)
-        {
-            sounds.PlayEffect(sounds.holdandRealease);
-        }
-
-        Transform.SetParent(groundHit.Parent);
-        DetectNearestGround(false);
-        Log.Info("Ground here4");
-    }
+    public virtual void InteractedWith() => SearchDrop();
 
     /// <summary>
     /// Brings the item down onto the ground: with <paramref name="onGround"/> false it glides over 0.5 s to the height of
@@ -232,21 +138,15 @@ public class Interactable : Behaviour
     public virtual void DetectNearestGround(bool onGround)
     {
         // The item comes to rest on the ground by this way too, so the areas it carries take things again.
-        EnableOwnAreas();
-        var position = Transform.Position;
-        var at = new Vector2(position.X, position.Y);
+        SwitchOwnAreas(true);
         if (onGround)
         {
             Log.Info("over Ground");
-            var found = Physics2D.OverlapCircleAll(at, 0.1f, GroundOverlaps);
-            for (var i = 0; i < found; i++)
+            if (GroundUnder() is not null)
             {
-                if (GroundOverlaps[i].CompareTag("Ground"))
-                {
-                    ChangeMySortingOrderAccordingToWorld();
-                    ItemMover.stop = false;
-                    return;
-                }
+                ChangeMySortingOrderAccordingToWorld();
+                ItemMover.stop = false;
+                return;
             }
 
             DetectNearestGround(false);
@@ -266,6 +166,289 @@ public class Interactable : Behaviour
             ItemMover.stop = false;
             ChangeMySortingOrderAccordingToWorld();
         });
+    }
+
+    /// <summary>Which pass of the drop search found a collider: around the item where it was let go, or straight below it.</summary>
+    protected enum DropPass
+    {
+        Around,
+        Below,
+    }
+
+    /// <summary>What a drop decision made of a collider that the search handed to it.</summary>
+    protected enum DropVerdict
+    {
+        /// <summary>Nothing for this item here: the search goes on with the next collider.</summary>
+        Next,
+
+        /// <summary>A floor the item may come down on; the search goes on, and a later floor of the same pass replaces it.</summary>
+        Floor,
+
+        /// <summary>The item has landed, or is on its way to where it lands: the search ends.</summary>
+        Landed,
+    }
+
+    /// <summary>How far around the point where the item was let go the drop search looks (world units).</summary>
+    protected virtual float DropRadius => 0.1f;
+
+    /// <summary>The physics layers that the drop search and <see cref="GroundUnder"/> look at around the item.</summary>
+    protected virtual int DropLayers => Layers.AllMask;
+
+    /// <summary>
+    /// The drop search that every item shares. It takes the colliders around the item, then the hits of a ray straight
+    /// down from it, and hands each to this item's decisions: <see cref="LandsFirstOn"/> for every collider around it,
+    /// then <see cref="FoundAround"/> for each again, <see cref="EndAround"/>, <see cref="BeginBelow"/>,
+    /// <see cref="FoundBelow"/> for every hit below and last <see cref="EndBelow"/>. A decision that lands the item
+    /// ends the search.
+    /// </summary>
+    protected void SearchDrop()
+    {
+        var position = Transform.Position;
+        var at = new Vector2(position.X, position.Y);
+        var around = QueryBuffers.RentColliders();
+        var count = Physics2D.OverlapCircleAll(at, DropRadius, around, DropLayers);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (LandsFirstOn(around[i]))
+                {
+                    return;
+                }
+            }
+
+            Collider2D? floor = null;
+            for (var i = 0; i < count; i++)
+            {
+                var verdict = FoundAround(around[i]);
+                if (verdict == DropVerdict.Landed)
+                {
+                    return;
+                }
+
+                if (verdict == DropVerdict.Floor)
+                {
+                    floor = around[i];
+                }
+            }
+
+            if (EndAround(floor))
+            {
+                return;
+            }
+        }
+        finally
+        {
+            QueryBuffers.Return(around, count);
+        }
+
+        var below = QueryBuffers.RentHits();
+        count = Physics2D.RaycastAll(at, -Vector2.UnitY, float.PositiveInfinity, below, DefaultRaycastLayers);
+        Collider2D? ground = null;
+        try
+        {
+            BeginBelow(count);
+            for (var i = 0; i < count; i++)
+            {
+                var found = below[i].Collider;
+                if (found is null)
+                {
+                    continue;
+                }
+
+                var verdict = FoundBelow(below[i]);
+                if (verdict == DropVerdict.Landed)
+                {
+                    return;
+                }
+
+                if (verdict == DropVerdict.Floor)
+                {
+                    ground = found;
+                }
+            }
+        }
+        finally
+        {
+            QueryBuffers.Return(below, count);
+            _figureBelow = null;
+        }
+
+        EndBelow(ground);
+    }
+
+    /// <summary>
+    /// A collider around the item that this item deals with before any other found with it; true when the item landed
+    /// there. None by default; a garment dresses the character under it before it looks at anything else.
+    /// </summary>
+    protected virtual bool LandsFirstOn(Collider2D found) => false;
+
+    /// <summary>
+    /// A collider around the item where it was let go: an accepting area it overlaps takes it (the first that has room),
+    /// a ground strip is remembered as the floor it overlaps.
+    /// </summary>
+    protected virtual DropVerdict FoundAround(Collider2D found)
+    {
+        if (found.GetComponent<PlacingObjectData>() is { IsActiveAndEnabled: true } area)
+        {
+            return TryListedArea(area, found, DropPass.Around) ? DropVerdict.Landed : DropVerdict.Next;
+        }
+
+        if (found.CompareTag("Ground"))
+        {
+            Log.Info("Ground here");
+            return DropVerdict.Floor;
+        }
+
+        return DropVerdict.Next;
+    }
+
+    /// <summary>
+    /// After every collider around the item was looked at; true when that decides the drop. An item that does not look
+    /// downwards goes straight down to the nearest ground; one over a floor strip stays on it where it was let go.
+    /// </summary>
+    protected virtual bool EndAround(Collider2D? floor)
+    {
+        if (!isCheckDownwards)
+        {
+            Log.Info("Ground here1");
+            DetectNearestGround(false);
+            return true;
+        }
+
+        if (floor is null)
+        {
+            return false;
+        }
+
+        Log.Info("Ground here2");
+        SwitchOwnAreas(true);
+        Transform.SetParent(floor.Transform.Parent);
+        ChangeMySortingOrderAccordingToWorld();
+        ItemMover.stop = false;
+        return true;
+    }
+
+    /// <summary>Before the hits below the item are handed on, with how many there are. Nothing by default.</summary>
+    protected virtual void BeginBelow(int hits)
+    {
+    }
+
+    /// <summary>
+    /// A hit of the ray straight down from the item (its collider is set): an accepting area below takes it, unless a
+    /// character standing where the item was let go hides that area; a ground strip is remembered as the floor below.
+    /// </summary>
+    protected virtual DropVerdict FoundBelow(in RaycastHit2D hit)
+    {
+        var found = hit.Collider!;
+        if (found.GetComponent<PlacingObjectData>() is { IsActiveAndEnabled: true } area)
+        {
+            if (HiddenByFigure(area))
+            {
+                return DropVerdict.Next;
+            }
+
+            return TryListedArea(area, found, DropPass.Below) ? DropVerdict.Landed : DropVerdict.Next;
+        }
+
+        if (found.CompareTag("Ground"))
+        {
+            Log.Info("Ground here3");
+            SwitchOwnAreas(true);
+            return DropVerdict.Floor;
+        }
+
+        return DropVerdict.Next;
+    }
+
+    /// <summary>
+    /// When no area took the item: with a floor below it the item glides down onto the floor with the release sound,
+    /// with none it goes back to its initial place.
+    /// </summary>
+    protected virtual void EndBelow(Collider2D? floor)
+    {
+        if (floor is null)
+        {
+            ResetMe();
+            return;
+        }
+
+        var sounds = SoundManager.instance;
+        if (sounds is not null)
+        {
+            sounds.PlayEffect(sounds.holdandRealease);
+        }
+
+        Transform.SetParent(floor.Transform.Parent);
+        DetectNearestGround(false);
+        Log.Info("Ground here4");
+    }
+
+    /// <summary>
+    /// Tries the area at every index at which the item lists <paramref name="collider"/>, through
+    /// <see cref="TryAreaAt"/>; true when it took the item.
+    /// </summary>
+    protected bool TryListedArea(PlacingObjectData area, Collider2D collider, DropPass pass)
+    {
+        for (var index = 0; index < arrayOfAreasToCollideWith.Length; index++)
+        {
+            if (arrayOfAreasToCollideWith[index] == collider && TryAreaAt(area, collider, index, pass))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Puts the item into the area that it lists at <paramref name="index"/>: anywhere inside an area without points,
+    /// else on its nearest free point; false when every point is taken.
+    /// </summary>
+    protected virtual bool TryAreaAt(PlacingObjectData area, Collider2D collider, int index, DropPass pass)
+    {
+        LogAreaFound(pass);
+        return TryArea(area, collider, index, pass == DropPass.Around);
+    }
+
+    /// <summary>The log line of an accepting area found by the drop search.</summary>
+    protected static void LogAreaFound(DropPass pass) =>
+        Log.Info(pass == DropPass.Around ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
+
+    /// <summary>The first ground strip within 0.1 of the item on <see cref="DropLayers"/>, or null.</summary>
+    protected Collider2D? GroundUnder()
+    {
+        var position = Transform.Position;
+        var found = QueryBuffers.RentColliders();
+        var count = Physics2D.OverlapCircleAll(new Vector2(position.X, position.Y), 0.1f, found, DropLayers);
+        Collider2D? ground = null;
+        for (var i = 0; i < count && ground is null; i++)
+        {
+            if (found[i].CompareTag("Ground"))
+            {
+                ground = found[i];
+            }
+        }
+
+        QueryBuffers.Return(found, count);
+        return ground;
+    }
+
+    /// <summary>
+    /// Whether a character standing where the item was let go hides <paramref name="area"/> below it: an area behind
+    /// the figure (not its own, higher than its feet) would put the item out of sight behind it.
+    /// </summary>
+    private bool HiddenByFigure(PlacingObjectData area)
+    {
+        if (_figureBelow is null)
+        {
+            var position = Transform.Position;
+            var over = FigureOver(new Vector2(position.X, position.Y), out var drawn);
+            _figureBelow = (over is { ChildOfPAO: false } ? over : null, drawn.Min.Y);
+        }
+
+        var (standing, feet) = _figureBelow.Value;
+        return standing is not null && !area.Transform.IsChildOf(standing.Transform) && area.Transform.Position.Y > feet;
     }
 
     /// <summary>Clear floor left between a character's feet and a thing let go in front of them.</summary>
@@ -314,17 +497,17 @@ public class Interactable : Behaviour
     /// A character out of the bar whose drawn figure, or the seat it sits on, covers <paramref name="spot"/>, with the
     /// bounds of those pictures; a thing resting there would be drawn behind them.
     /// </summary>
-    private CharacterManager? FigureOver(Vector2 spot, out Bounds drawn)
+    private Interactable? FigureOver(Vector2 spot, out Bounds drawn)
     {
         drawn = default;
         foreach (var obj in SceneObject.FindWithTag("Character"))
         {
-            if (obj == SceneObject || !obj.ActiveInHierarchy || obj.GetComponent<CharacterManager>() is not { isInCharacterBar: false } figure)
+            if (obj == SceneObject || !obj.ActiveInHierarchy || obj.GetComponent<Interactable>() is not { StandsInScene: true } figure)
             {
                 continue;
             }
 
-            var sprites = SpriteLists.Rent();
+            var sprites = ComponentLists<SpriteRenderer>.Rent();
             obj.GetComponentsInChildren(sprites);
             var any = false;
             foreach (var sprite in sprites)
@@ -344,7 +527,7 @@ public class Interactable : Behaviour
                 }
             }
 
-            SpriteLists.Return(sprites);
+            ComponentLists<SpriteRenderer>.Return(sprites);
             for (var t = obj.Transform.Parent; any && t is not null; t = t.Parent)
             {
                 if (t.SceneObject.GetComponent<SpriteRenderer>() is { IsActiveAndEnabled: true, Sprite: not null } seat)
@@ -369,12 +552,13 @@ public class Interactable : Behaviour
     protected internal Transform? NearestGroundBelow()
     {
         var position = Transform.Position;
-        var count = Physics2D.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, float.PositiveInfinity, GroundHits, DefaultRaycastLayers);
+        var hits = QueryBuffers.RentHits();
+        var count = Physics2D.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, float.PositiveInfinity, hits, DefaultRaycastLayers);
         var best = 100f;
         Transform? strip = null;
         for (var i = 0; i < count; i++)
         {
-            var collider = GroundHits[i].Collider;
+            var collider = hits[i].Collider;
             if (collider is null || !collider.CompareTag("Ground"))
             {
                 continue;
@@ -388,6 +572,7 @@ public class Interactable : Behaviour
             }
         }
 
+        QueryBuffers.Return(hits, count);
         return strip;
     }
 
@@ -490,9 +675,8 @@ public class Interactable : Behaviour
         Transform.LocalPosition = originalPosition;
         Transform.Rotation = originalRotation;
 
-        Nested.Clear();
-        SceneObject.GetComponentsInChildren(Nested);
-        var nested = Nested.ToArray();
+        var nested = ComponentLists<Interactable>.Rent();
+        SceneObject.GetComponentsInChildren(nested);
         foreach (var item in nested)
         {
             if (item != this && item.IsActiveAndEnabled)
@@ -500,6 +684,8 @@ public class Interactable : Behaviour
                 item.ResetMe();
             }
         }
+
+        ComponentLists<Interactable>.Return(nested);
 
         isAllowToDrag = initAllowToDrag;
         ChildOfPAO = initChildOfPAO;
@@ -519,9 +705,8 @@ public class Interactable : Behaviour
         }
 
         // A reset can end a drop (nothing below the item), so the areas the item carries come back to life here too.
-        EnableOwnAreas();
-
-        (this as ClothAttacherObjects)?.RefitCollider();
+        SwitchOwnAreas(true);
+        Restored();
         if (taken)
         {
             Transform.SetParent(null);
@@ -583,6 +768,8 @@ public class Interactable : Behaviour
                     Cluster.Add(other);
                 }
             }
+
+            Array.Clear(ClusterOverlaps, 0, count);
         }
 
         var position = Transform.Position;
@@ -595,6 +782,9 @@ public class Interactable : Behaviour
                 Cluster.Add(other);
             }
         }
+
+        // The buffers keep nothing of this scene once it is sorted (it may be unloaded next).
+        Array.Clear(ClusterHits, 0, hits);
 
         var order = MainScript.instance?.minimumSortingOrderForScene ?? 0;
         while (Cluster.Count > 0)
@@ -618,16 +808,10 @@ public class Interactable : Behaviour
                 continue;
             }
 
-            var interactable = chosen.GetComponent<Interactable>();
-            if (interactable is not null && !chosen.CompareTag("Character") && !interactable.ChildOfPAO)
+            if (chosen.GetComponent<Interactable>() is { SortsWithGround: true } interactable)
             {
                 interactable.ChangeMySortingOrderAccordingToGround(order, "Default");
                 order = interactable.GetHighestSortingOrder() + 1;
-            }
-            else if (chosen.GetComponent<CharacterManager>() is { isInCharacterBar: false, ChildOfPAO: false } character)
-            {
-                character.ChangeMySortingOrderAccordingToGround(order, "Default");
-                order = character.GetHighestSortingOrder() + 1;
             }
         }
     }
@@ -636,7 +820,7 @@ public class Interactable : Behaviour
     public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer)
     {
         var low = GetLowesetSortingOrder();
-        var sprites = SpriteLists.Rent();
+        var sprites = ComponentLists<SpriteRenderer>.Rent();
         SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
         foreach (var sprite in sprites)
         {
@@ -644,7 +828,7 @@ public class Interactable : Behaviour
             sprite.SortingOrder = l + (sprite.SortingOrder - low);
         }
 
-        SpriteLists.Return(sprites);
+        ComponentLists<SpriteRenderer>.Return(sprites);
     }
 
     /// <summary>As <see cref="ChangeMySortingOrderAccordingToGround"/>, except while the item is being dragged.</summary>
@@ -670,7 +854,7 @@ public class Interactable : Behaviour
     /// </summary>
     public int GetHighestSortingOrderTapping()
     {
-        var sprites = SpriteLists.Rent();
+        var sprites = ComponentLists<SpriteRenderer>.Rent();
         SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
         var order = sprites.Count > 0 ? sprites[0].SortingOrder : 0;
         foreach (var sprite in sprites)
@@ -681,7 +865,7 @@ public class Interactable : Behaviour
             }
         }
 
-        SpriteLists.Return(sprites);
+        ComponentLists<SpriteRenderer>.Return(sprites);
         return order;
     }
 
@@ -692,25 +876,40 @@ public class Interactable : Behaviour
         _settling = null;
     }
 
-    /// <summary>Enables the collider of every placing area inside the item (the drag controller disabled them at pick-up).</summary>
-    internal void EnableOwnAreas()
+    /// <summary>
+    /// Switches the colliders of the placing areas the item carries (on its own object and below, inactive ones too) on
+    /// or off: off while it is carried, so they catch neither the item nor anything else, on again once it rests.
+    /// </summary>
+    protected internal void SwitchOwnAreas(bool on) => PlacingObjectData.SwitchAreasUnder(SceneObject, on);
+
+    /// <summary>
+    /// The item has just been picked up and lifted onto the drag layer, its own areas switched off. Nothing by
+    /// default; a garment shows itself unfolded, a character remembers the pose it had.
+    /// </summary>
+    protected internal virtual void Picked()
     {
-        // Inactive areas too: they were disabled at pick-up as well, and would otherwise stay dead once shown.
-        OwnAreas.Clear();
-        SceneObject.GetComponentsInChildren(OwnAreas, includeInactive: true);
-        foreach (var area in OwnAreas)
-        {
-            var collider = area.GetComponent<Collider2D>();
-            if (collider is not null)
-            {
-                collider.Enabled = true;
-            }
-        }
     }
+
+    /// <summary>
+    /// A reset has put back the item's initial state (place, flags, sprite, collider), before the item is dropped beside
+    /// a taken place or sorted. Nothing by default; a garment fits its collider to its restored picture.
+    /// </summary>
+    protected virtual void Restored()
+    {
+    }
+
+    /// <summary>
+    /// Whether the ground sorting around a dropped item re-bases this one: an item resting on the ground does, one in a
+    /// placing area does not, and neither does a character unless it says otherwise.
+    /// </summary>
+    protected internal virtual bool SortsWithGround => !ChildOfPAO && !CompareTag("Character");
+
+    /// <summary>A figure standing in the scene: things let go over it come to rest in front of it, not behind it. No item is.</summary>
+    protected internal virtual bool StandsInScene => false;
 
     private int SpriteOrder(bool lowest)
     {
-        var sprites = SpriteLists.Rent();
+        var sprites = ComponentLists<SpriteRenderer>.Rent();
         SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
         var order = sprites.Count > 0 ? sprites[0].SortingOrder : 0;
         foreach (var sprite in sprites)
@@ -718,7 +917,7 @@ public class Interactable : Behaviour
             order = lowest ? Math.Min(order, sprite.SortingOrder) : Math.Max(order, sprite.SortingOrder);
         }
 
-        SpriteLists.Return(sprites);
+        ComponentLists<SpriteRenderer>.Return(sprites);
         return order;
     }
 
@@ -735,26 +934,6 @@ public class Interactable : Behaviour
         }
 
         return Transform.Parent == point ? -1f : 100f;
-    }
-
-    /// <summary>Tries the area at every index at which the item lists its collider; true when it took the item.</summary>
-    private bool TryListedArea(PlacingObjectData area, Collider2D collider, bool overlap)
-    {
-        for (var index = 0; index < arrayOfAreasToCollideWith.Length; index++)
-        {
-            if (arrayOfAreasToCollideWith[index] != collider)
-            {
-                continue;
-            }
-
-            Log.Info(overlap ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
-            if (TryArea(area, collider, index, overlap))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private bool TryArea(PlacingObjectData area, Collider2D collider, int index, bool overlap)
@@ -784,7 +963,7 @@ public class Interactable : Behaviour
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
         }
 
-        EnableOwnAreas();
+        SwitchOwnAreas(true);
         var travel = overlap ? Transform.MoveTo(point.Position, 0.25f) : Transform.LocalMoveTo(Vector3.Zero, 0.25f);
         travel.OnComplete(() => ArriveOnPoint(area, point, overlap));
         if (area.isTouchedObjectReset)
@@ -839,13 +1018,13 @@ public class Interactable : Behaviour
         if (overlap)
         {
             ChildOfPAO = true;
-            EnableOwnAreas();
+            SwitchOwnAreas(true);
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
         }
         else
         {
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
-            EnableOwnAreas();
+            SwitchOwnAreas(true);
             _settling = Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f).OnComplete(() =>
             {
                 _settling = null;

@@ -4,7 +4,6 @@ using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Characters;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Play;
@@ -36,8 +35,6 @@ public sealed class ItemMover : Behaviour
     public Vector3 curPosition;
     public float screenMaxHeight;
 
-    private readonly List<SpriteRenderer> _sprites = [];
-    private readonly List<PlacingObjectData> _areas = [];
 
     static ItemMover() => RunState.OnFreshRun(() =>
     {
@@ -121,11 +118,6 @@ public sealed class ItemMover : Behaviour
 
     private void Pick(Interactable item)
     {
-        if (item is CharacterManager character)
-        {
-            character.SetMyAnimationName(item.GetComponent<Animator>()?.FirstClip);
-        }
-
         CameraController.stop = true;
         stop = true;
         var picked = item.SceneObject;
@@ -140,30 +132,21 @@ public sealed class ItemMover : Behaviour
         item.StartAction();
         item.ChildOfPAO = false;
 
-        // A garment is shown unfolded while it is held.
-        (item as ClothAttacherObjects)?.ShowUnfolded();
-
-        _sprites.Clear();
-        picked.GetComponentsInChildren(_sprites);
-        foreach (var sprite in _sprites)
+        var sprites = ComponentLists<SpriteRenderer>.Rent();
+        picked.GetComponentsInChildren(sprites);
+        foreach (var sprite in sprites)
         {
             sprite.SortingLayerName = "Drag_Layer";
         }
+
+        ComponentLists<SpriteRenderer>.Return(sprites);
 
         var pointer = myCamera!.ScreenToWorldPoint(PointerScreen());
         offset = t.Position - pointer;
 
         // The item's own areas must not catch the item itself, or anything else, while it is carried.
-        _areas.Clear();
-        picked.GetComponentsInChildren(_areas, includeInactive: true);
-        foreach (var area in _areas)
-        {
-            var collider = area.GetComponent<Collider2D>();
-            if (collider is not null)
-            {
-                collider.Enabled = false;
-            }
-        }
+        item.SwitchOwnAreas(false);
+        item.Picked();
 
         var animator = picked.GetComponent<Animator>();
         if (item.isAllowToChangeAnimation && animator?.FirstClip is { } first)

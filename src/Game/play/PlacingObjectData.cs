@@ -34,6 +34,26 @@ public sealed class PlacingObjectData : Behaviour
 
     public event ObjectPlacedTo? OnObjectPlaced;
 
+    /// <summary>
+    /// Switches the collider of every placing area on <paramref name="root"/> and below it (inactive ones too) on or
+    /// off: an item's own areas while it is carried, a character bar's hands while they sit in the bar.
+    /// </summary>
+    public static void SwitchAreasUnder(SceneObject root, bool on)
+    {
+        var areas = ComponentLists<PlacingObjectData>.Rent();
+        root.GetComponentsInChildren(areas, includeInactive: true);
+        foreach (var area in areas)
+        {
+            var collider = area.GetComponent<Collider2D>();
+            if (collider is not null)
+            {
+                collider.Enabled = on;
+            }
+        }
+
+        ComponentLists<PlacingObjectData>.Return(areas);
+    }
+
     /// <summary>The sorting order a placed item's lowest sprite gets: the reference sprite's order + 1 unless in manual mode.</summary>
     public int getSortingOrderToPlace
     {

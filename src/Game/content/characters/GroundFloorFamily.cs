@@ -132,7 +132,7 @@ public static class GroundFloorFamily
             c.ChildOfPAO = true;
             c.SetMyAnimationName(stool.clipToPlay);
         });
-        musician.SetOwnAreaColliders(false);
+        musician.SwitchOwnAreas(false);
         return musician;
     }
 
