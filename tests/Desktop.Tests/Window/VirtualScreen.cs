@@ -3,14 +3,15 @@ using System.Diagnostics;
 namespace Playhouse.Desktop.Tests.Window;
 
 /// <summary>
-/// Runs the built executable, under xvfb-run when a virtual screen is wanted. Each run gets a home folder of its own
-/// (HOME and the XDG data, config and cache folders), deleted afterwards, so the player's preferences are never touched.
+/// Runs the built executable, on a virtual X screen of its own when a screen is wanted (Xvfb picks a free display
+/// number itself, so runs can go on side by side). Each run gets a home folder of its own (HOME and the XDG data,
+/// config and cache folders), deleted afterwards, so the player's preferences are never touched.
 /// </summary>
 internal static class VirtualScreen
 {
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public static bool Available => FindOnPath("xvfb-run") is not null;
+    public static bool Available => FindOnPath("Xvfb") is not null;
 
     /// <summary>True when the mouse can be driven on the virtual screen.</summary>
     public static bool CanDriveMouse => Available && FindOnPath("xdotool") is not null;
@@ -18,7 +19,7 @@ internal static class VirtualScreen
     /// <summary>How the run ended, what it printed, and the data folder it was given (gone by now).</summary>
     public sealed record Result(int ExitCode, string Output, string DataFolder);
 
-    /// <summary>Starts Playhouse with the arguments; with a screen it runs under xvfb-run, without one the display variables are removed.</summary>
+    /// <summary>Starts Playhouse with the arguments; with a screen it runs on a virtual screen, without one the display variables are removed.</summary>
     public static Result RunPlayhouse(bool withScreen, TimeSpan timeout, params string[] args) => Run(withScreen, null, null, timeout, args);
 
     /// <summary>Starts Playhouse without a screen but with DISPLAY naming one that does not answer.</summary>
@@ -30,7 +31,7 @@ internal static class VirtualScreen
     /// </summary>
     public static Result RunPlayhouseWithMouse(string mouseScript, TimeSpan timeout, params string[] args)
     {
-        Assert.True(CanDriveMouse, "xvfb-run and xdotool are needed to drive the mouse; CI must install them (.ci/run does).");
+        Assert.True(CanDriveMouse, "Xvfb and xdotool are needed to drive the mouse; CI must install them (.ci/run does).");
         return Run(true, null, mouseScript, timeout, args);
     }
 
@@ -41,21 +42,11 @@ internal static class VirtualScreen
         ProcessStartInfo start;
         if (withScreen)
         {
-            var xvfb = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed; CI must install it (.ci/run does).");
-            start = new ProcessStartInfo(xvfb);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            if (mouseScript is not null)
-            {
-                start.ArgumentList.Add("bash");
-                start.ArgumentList.Add("-c");
-                start.ArgumentList.Add(WithMouse(mouseScript));
-                start.ArgumentList.Add("bash");
-            }
-
+            Assert.True(Available, "Xvfb is not installed; CI must install it (.ci/run does).");
+            start = new ProcessStartInfo("bash");
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(OnOwnScreen(mouseScript));
+            start.ArgumentList.Add("bash");
             start.ArgumentList.Add("dotnet");
             start.ArgumentList.Add(dll);
         }
@@ -108,25 +99,47 @@ internal static class VirtualScreen
         }
     }
 
-    // The game's output goes to a file that the script watches for the first scene, then is passed on; the script
-    // ends with the game's exit code.
-    private static string WithMouse(string mouseScript) => $$"""
+    // Xvfb writes the display number it took to descriptor 3 once it listens. With a mouse script, the game's output
+    // goes to a file that the script watches for the first scene, and is passed on at the end. The script ends with
+    // the game's exit code.
+    private static string OnOwnScreen(string? mouseScript) => $$"""
         set -u
+        Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$HOME/display" >"$HOME/xvfb.log" 2>&1 &
+        xvfb=$!
+        for _ in $(seq 1 200); do
+          [ -s "$HOME/display" ] && break
+          kill -0 "$xvfb" 2>/dev/null || break
+          sleep 0.05
+        done
+        read -r number <"$HOME/display" || number=""
+        if [ -z "$number" ]; then
+          echo "Xvfb did not start:"; cat "$HOME/xvfb.log"; kill "$xvfb" 2>/dev/null; exit 97
+        fi
+        export DISPLAY=":$number"
+        {{(mouseScript is null ? RunGame : RunGameWithMouse(mouseScript))}}
+        kill "$xvfb" 2>/dev/null
+        wait "$xvfb" 2>/dev/null
+        exit "$code"
+        """;
+
+    private const string RunGame = """
+        "$@"
+        code=$?
+        """;
+
+    private static string RunGameWithMouse(string mouseScript) => $$"""
         log="$HOME/playhouse.log"
         "$@" >"$log" 2>&1 &
         game=$!
-        for _ in $(seq 1 300); do
+        for _ in $(seq 1 600); do
           grep -q "Scene '.*' loaded" "$log" && break
           kill -0 "$game" 2>/dev/null || break
-          sleep 0.1
+          sleep 0.05
         done
-        # The first frames rasterise the scene's art; input polled meanwhile would only see the final mouse state.
-        sleep 3
         {{mouseScript}}
         wait "$game"
         code=$?
         cat "$log"
-        exit "$code"
         """;
 
     private static string? FindOnPath(string name)

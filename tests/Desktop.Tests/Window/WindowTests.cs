@@ -3,59 +3,44 @@ using SkiaSharp;
 
 namespace Playhouse.Desktop.Tests.Window;
 
-public class WindowTests
+/// <summary>
+/// Runs of the real game on virtual screens. The runs the tests look at all start together when the first of these
+/// tests begins, each on its own screen, so the tests wait for the slowest run instead of for every run in turn.
+/// </summary>
+[Trait("Category", "Window")]
+public class WindowTests(WindowTests.Runs runs) : IClassFixture<WindowTests.Runs>
 {
     [WindowFact]
     public void TheGalleryScreenshotShowsDrawnArtAtTheDefaultWindowSize()
     {
-        var png = Path.Combine(Path.GetTempPath(), $"playhouse-window-{Environment.ProcessId}.png");
-        File.Delete(png);
-        try
+        var (run, png) = runs.Gallery!.GetAwaiter().GetResult();
+
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(png), $"No screenshot was written:\n{run.Output}");
+        // The game keeps its preferences in the data folder it was given, not in the player's own.
+        var preferences = Path.Combine(run.DataFolder, "PocketPlayhouse", "preferences.json");
+        Assert.Contains($"No preferences file at \"{preferences}\"", run.Output, StringComparison.Ordinal);
+        using var bitmap = SKBitmap.Decode(png);
+        Assert.Equal(DesktopGame.DefaultWidth, bitmap.Width);
+        Assert.Equal(DesktopGame.DefaultHeight, bitmap.Height);
+
+        var counts = new Dictionary<uint, int>();
+        foreach (var c in bitmap.Pixels)
         {
-            var run = VirtualScreen.RunPlayhouse(true, TimeSpan.FromSeconds(60), "--gallery", "--screenshot", png, "--after", "1", "--windowed", "--mute");
-
-            Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}:\n{run.Output}");
-            Assert.True(File.Exists(png), $"No screenshot was written:\n{run.Output}");
-            // The game keeps its preferences in the data folder it was given, not in the player's own.
-            var preferences = Path.Combine(run.DataFolder, "PocketPlayhouse", "preferences.json");
-            Assert.Contains($"No preferences file at \"{preferences}\"", run.Output, StringComparison.Ordinal);
-            using var bitmap = SKBitmap.Decode(png);
-            Assert.Equal(DesktopGame.DefaultWidth, bitmap.Width);
-            Assert.Equal(DesktopGame.DefaultHeight, bitmap.Height);
-
-            var counts = new Dictionary<uint, int>();
-            foreach (var c in bitmap.Pixels)
-            {
-                counts[(uint)c] = counts.GetValueOrDefault((uint)c) + 1;
-            }
-
-            // Anti-aliased art and text give thousands of colours; a blank or one-colour window gives a handful.
-            Assert.True(counts.Count > 500, $"Only {counts.Count} distinct colours: the window looks blank.");
-            var mostCommon = counts.Values.Max();
-            Assert.True(mostCommon < bitmap.Width * bitmap.Height * 0.9, "One colour covers over 90% of the window.");
+            counts[(uint)c] = counts.GetValueOrDefault((uint)c) + 1;
         }
-        finally
-        {
-            File.Delete(png);
-        }
+
+        // Anti-aliased art and text give thousands of colours; a blank or one-colour window gives a handful.
+        Assert.True(counts.Count > 500, $"Only {counts.Count} distinct colours: the window looks blank.");
+        var mostCommon = counts.Values.Max();
+        Assert.True(mostCommon < bitmap.Width * bitmap.Height * 0.9, "One colour covers over 90% of the window.");
     }
-
-    // A left swipe with the button held, the pointer moved to absolute positions in 40 px steps (as remote desktops
-    // and input tools move it), then released.
-    private const string SwipeFrom900To500 = """
-        xdotool mousemove 900 400
-        sleep 0.3
-        xdotool mousedown 1
-        for x in 860 820 780 740 700 660 620 580 540 500; do xdotool mousemove "$x" 400; sleep 0.1; done
-        sleep 0.5
-        xdotool mouseup 1
-        """;
 
     [MouseWindowFact]
     public void AHeldSwipeOfFourHundredPixelsPansTheStreetAsFar()
     {
-        using var still = StreetAfter(null);
-        using var swiped = StreetAfter(SwipeFrom900To500);
+        using var still = Street(runs.StreetStill!);
+        using var swiped = Street(runs.StreetSwiped!);
 
         // Input is read once a frame: when a slow frame folds the press or the release together with a 40 px step,
         // that step is not panned, so a busy machine may see a few steps fewer. A pointer whose moves are lost while
@@ -63,39 +48,102 @@ public class WindowTests
         Assert.InRange(HorizontalShift(still, swiped, maxShift: 600), 200, 430);
     }
 
-    private static SKBitmap StreetAfter(string? mouseScript)
+    private static SKBitmap Street(Task<(VirtualScreen.Result Run, string Png)> street)
     {
-        var png = Path.Combine(Path.GetTempPath(), $"playhouse-street-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
-        try
+        var (run, png) = street.GetAwaiter().GetResult();
+        Assert.True(run.ExitCode == 0 && File.Exists(png), $"Exit code {run.ExitCode}, no screenshot:\n{run.Output}");
+        return SKBitmap.Decode(png);
+    }
+
+    /// <summary>The game runs of the window tests, started side by side; their screenshots are deleted at the end.</summary>
+    public sealed class Runs : IDisposable
+    {
+        // Seconds of game time before the street's screenshots: the swipe below is done well before.
+        private const string StreetSeconds = "5";
+
+        // A left swipe with the button held, the pointer moved to absolute positions in 40 px steps (as remote desktops
+        // and input tools move it), then released. It starts once the first frames have rasterised the street's art.
+        private const string SwipeFrom900To500 = """
+            sleep 1.5
+            xdotool mousemove 900 400
+            sleep 0.2
+            xdotool mousedown 1
+            for x in 860 820 780 740 700 660 620 580 540 500; do xdotool mousemove "$x" 400; sleep 0.05; done
+            sleep 0.3
+            xdotool mouseup 1
+            """;
+
+        private readonly List<string> _pngs = [];
+
+        public Runs()
         {
-            string[] args = ["--scene", "LevelSelection", "--screenshot", png, "--after", "10", "--windowed", "--mute"];
-            var run = mouseScript is null
-                ? VirtualScreen.RunPlayhouse(true, TimeSpan.FromSeconds(90), args)
-                : VirtualScreen.RunPlayhouseWithMouse(mouseScript, TimeSpan.FromSeconds(90), args);
-            Assert.True(run.ExitCode == 0 && File.Exists(png), $"Exit code {run.ExitCode}, no screenshot:\n{run.Output}");
-            return SKBitmap.Decode(png);
+            if (VirtualScreen.Available || VirtualScreen.InCi)
+            {
+                Gallery = Start(png => VirtualScreen.RunPlayhouse(true, TimeSpan.FromSeconds(60), "--gallery", "--screenshot", png, "--after", "1", "--windowed", "--mute"));
+            }
+
+            if (VirtualScreen.CanDriveMouse || VirtualScreen.InCi)
+            {
+                StreetStill = Start(png => VirtualScreen.RunPlayhouse(true, TimeSpan.FromSeconds(60), StreetArgs(png)));
+                StreetSwiped = Start(png => VirtualScreen.RunPlayhouseWithMouse(SwipeFrom900To500, TimeSpan.FromSeconds(60), StreetArgs(png)));
+            }
         }
-        finally
+
+        internal Task<(VirtualScreen.Result Run, string Png)>? Gallery { get; }
+
+        internal Task<(VirtualScreen.Result Run, string Png)>? StreetStill { get; }
+
+        internal Task<(VirtualScreen.Result Run, string Png)>? StreetSwiped { get; }
+
+        private static string[] StreetArgs(string png) => ["--scene", "LevelSelection", "--screenshot", png, "--after", StreetSeconds, "--windowed", "--mute"];
+
+        private Task<(VirtualScreen.Result, string)> Start(Func<string, VirtualScreen.Result> run)
         {
-            File.Delete(png);
+            var png = Path.Combine(Path.GetTempPath(), $"playhouse-window-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+            _pngs.Add(png);
+            return Task.Factory.StartNew(() => (run(png), png), TaskCreationOptions.LongRunning);
+        }
+
+        public void Dispose()
+        {
+            foreach (var t in new[] { Gallery, StreetStill, StreetSwiped })
+            {
+                // A run nobody looked at (its test was left out) still ends before its screenshot goes.
+                try
+                {
+                    t?.Wait();
+                }
+                catch (AggregateException)
+                {
+                }
+            }
+
+            foreach (var png in _pngs)
+            {
+                File.Delete(png);
+            }
         }
     }
 
     /// <summary>How many pixels the street's props (the band above the kerb) moved left from one picture to the other.</summary>
     private static int HorizontalShift(SKBitmap before, SKBitmap after, int maxShift)
     {
+        var a = after.Pixels;
+        var b = before.Pixels;
+        var width = after.Width;
         var best = 0;
-        var bestDiff = double.MaxValue;
+        var bestDiff = long.MaxValue;
         for (var s = 0; s <= maxShift; s++)
         {
             long diff = 0;
             for (var y = 300; y < 560; y += 4)
             {
-                for (var x = 0; x + maxShift < after.Width; x += 2)
+                var row = y * width;
+                for (var x = 0; x + maxShift < width; x += 2)
                 {
-                    var a = after.GetPixel(x, y);
-                    var b = before.GetPixel(x + s, y);
-                    diff += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+                    var p = a[row + x];
+                    var q = b[row + x + s];
+                    diff += Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue);
                 }
             }
 
