@@ -1,5 +1,6 @@
 using System.Reflection;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Audio.Synthesis;
 using Playhouse.Engine.Hosting;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Content.Scenes;
@@ -7,42 +8,36 @@ using Playhouse.Game.Content.Sounds;
 
 namespace Playhouse.Game.Tests.Audio;
 
-public class SoundCatalogueTests
+public class SoundCatalogueTests(CatalogueMeasures measures) : IClassFixture<CatalogueMeasures>
 {
-    public static TheoryData<string> Effects => [.. GameSounds.Names.Where(n => !GameSounds.IsLoop(n))];
+    public static TheoryData<string> Clips => [.. GameSounds.Names];
 
-    public static TheoryData<string> Loops => [.. GameSounds.Names.Where(GameSounds.IsLoop)];
-
+    /// <summary>
+    /// Every clip the game registers, each against the rules of its class: loudness within 2 LU of the class's
+    /// target, true peak under the ceiling; a one-shot is short, starts within 10 ms and keeps at least half of its
+    /// energy above 250 Hz (where a tablet's speaker plays it); a loop joins its end to its start without a step.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(Effects))]
-    public void EffectsAreShortAndGentle(string name)
+    [MemberData(nameof(Clips))]
+    public void EveryClipIsBalancedForItsClassAndCarriesOnASmallSpeaker(string name)
     {
-        var clip = GameSounds.Get(name)!;
+        var m = measures.Of(name);
+        var target = Mastering.TargetLufs(m.Kind);
 
-        Assert.Equal(name, clip.Name);
-        Assert.InRange(clip.Length, 0.01f, 0.5f);
-        Assert.InRange(Peak(clip), 0.05f, 0.71f);
-    }
-
-    [Theory]
-    [MemberData(nameof(Loops))]
-    public void LoopsJoinTheirEndToTheirStartWithoutAClick(string name)
-    {
-        var clip = GameSounds.Get(name)!;
-        var s = clip.Samples;
-
-        Assert.InRange(clip.Length, 1f, 30f);
-        Assert.InRange(Peak(clip), 0.05f, 0.71f);
-
-        // Across the seam the wave moves no more than it does between neighbouring samples inside the clip.
-        var seamStep = MathF.Abs(s[0] - s[^1]);
-        var typicalStep = 0f;
-        for (var i = 1; i < s.Length; i++)
+        Assert.Equal(name, m.Name);
+        Assert.True(Math.Abs(m.Lufs - target) <= 2, $"{name}: {m.Lufs:0.0} LUFS against {target} for a {m.Kind}");
+        Assert.True(m.TruePeakDb < Mastering.TruePeakCeilingDb, $"{name}: true peak {m.TruePeakDb:0.00} dBTP");
+        if (Mastering.Loops(m.Kind))
         {
-            typicalStep = MathF.Max(typicalStep, MathF.Abs(s[i] - s[i - 1]));
+            Assert.InRange(m.Length, 1f, 30f);
+            Assert.True(m.LoopStep <= 1e-4f, $"{name}: the join steps {m.LoopStep} beyond the wave around it");
         }
-
-        Assert.True(seamStep <= typicalStep + 1e-4f, $"{name}: seam step {seamStep} against {typicalStep} inside");
+        else
+        {
+            Assert.InRange(m.Length, 0.01f, 0.5f);
+            Assert.True(m.Onset <= 0.010f, $"{name}: starts after {m.Onset * 1000:0.0} ms");
+            Assert.True(m.LowShare <= 0.5, $"{name}: {m.LowShare:P0} of its energy lies below 250 Hz");
+        }
     }
 
     [Fact]
@@ -78,15 +73,4 @@ public class SoundCatalogueTests
         m.effectSource!, m.loopSource_1!, m.loopSource_2!, m.loopSource_3!, m.loopSource_4!,
         m.loopSource_5!, m.loopSource_6!, m.loopSource_7!, m.loopSource_8!, m.loopSource_9!,
     ];
-
-    private static float Peak(AudioClip clip)
-    {
-        var peak = 0f;
-        foreach (var v in clip.Samples)
-        {
-            peak = MathF.Max(peak, MathF.Abs(v));
-        }
-
-        return peak;
-    }
 }
