@@ -17,7 +17,7 @@ internal sealed class GroundFloorRig
 
     private Vector2 _finger;
 
-    public GroundFloorRig(Action<GroundFloor>? extend = null)
+    public GroundFloorRig(Action<SceneRegistry>? extend = null)
     {
         Log.WriteToConsole = false;
         World = new World();
@@ -32,7 +32,7 @@ internal sealed class GroundFloorRig
 
     public World World { get; }
 
-    public GroundFloor Floor { get; private set; } = null!;
+    public SceneRegistry Floor { get; private set; } = null!;
 
     public void Run(int frames)
     {

@@ -2,6 +2,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
 using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.App;
 
@@ -15,9 +16,9 @@ public static class GameSetup
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
         new(StartUpScene.Name, StartUpScene.Build, StartUpScene.Number),
-        new("MainMenu", MainMenuScene.Build, 1),
-        new("LoadingScene", LoadingScenes.BuildLoadingScene, 12),
-        new("Loading", LoadingScenes.BuildLoading, 13),
+        new("MainMenu", MainMenuScene.Build, SceneNumbers.MainMenu),
+        new("LoadingScene", LoadingScenes.BuildLoadingScene, SceneNumbers.LoadingScene),
+        new("Loading", LoadingScenes.BuildLoading, SceneNumbers.Loading),
         new(StreetScene.Name, StreetScene.Build, StreetScene.Number),
         GroundFloorScene.Definition,
     ];

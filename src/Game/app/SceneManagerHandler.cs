@@ -4,6 +4,8 @@ using Playhouse.Engine.Storage;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Audio;
 
+using Playhouse.Game.Scenes;
+
 namespace Playhouse.Game.App;
 
 /// <summary>
@@ -85,7 +87,7 @@ public sealed class SceneManagerHandler : Behaviour
     [NamedOperation]
     public void Invoke_Main_Menu()
     {
-        SceneIndex = 1;
+        SceneIndex = SceneNumbers.MainMenu;
         SceneManager.LoadScene("LoadingScene");
     }
 
@@ -95,7 +97,7 @@ public sealed class SceneManagerHandler : Behaviour
     [NamedOperation]
     public void Invoke_LevelSelection()
     {
-        SceneIndex = 2;
+        SceneIndex = SceneNumbers.Street;
         SceneManager.LoadScene("LoadingScene");
     }
 

@@ -209,9 +209,9 @@ public sealed class RewardedHandlerTests : IDisposable
         using (var f = new AdsFixture(preferencesPath: _preferences, withGroundFloor: true))
         {
             f.StartWithAdsLoaded();
-            f.Host.World.Scenes.Load(GroundFloorScene.BuildNumber);
+            f.Host.World.Scenes.Load(GroundFloorScene.Number);
             f.Host.RunFrames(2);
-            Assert.Equal(GroundFloorLocks.Table.Select(t => t.Lock), Handler.lockButton.Select(l => l.Name));
+            Assert.Equal(["GroundFloorLock_MusicBox", "GroundFloorLock_ToyTrain"], Handler.lockButton.Select(l => l.Name));
             Assert.All(Handler.lockButton, l => Assert.True(l.ActiveSelf));
 
             var train = Lock(1).Transform.Parent!;
@@ -232,7 +232,7 @@ public sealed class RewardedHandlerTests : IDisposable
 
         using var next = new AdsFixture(preferencesPath: _preferences, withGroundFloor: true);
         next.StartWithAdsLoaded();
-        next.Host.World.Scenes.Load(GroundFloorScene.BuildNumber);
+        next.Host.World.Scenes.Load(GroundFloorScene.Number);
         next.Host.RunFrames(2);
         Assert.True(Lock(0).ActiveSelf);
         Assert.False(Lock(1).ActiveSelf);

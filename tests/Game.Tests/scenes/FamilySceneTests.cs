@@ -58,7 +58,7 @@ public class FamilySceneTests
     {
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
-        GroundFloor floor = null!;
+        SceneRegistry floor = null!;
         host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
         var home = floor.Household;
         var bar = home.Bar;
@@ -168,7 +168,7 @@ public class FamilySceneTests
     {
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
-        GroundFloor floor = null!;
+        SceneRegistry floor = null!;
         host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
         var home = floor.Household;
         var sofa = home.Seats[GroundFloorFamily.SofaSeats];
@@ -221,7 +221,7 @@ public class FamilySceneTests
     {
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
-        GroundFloor floor = null!;
+        SceneRegistry floor = null!;
         host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
         var home = floor.Household;
         var bar = home.Bar;

@@ -50,7 +50,8 @@ public class GameClickHandlerTests
         Load(host, scene, () =>
         {
             prop = Prop(key);
-            effect = Effect("glow", prop.Transform, start);
+            effect = Effect("glow", prop.Transform);
+            Reactions.ChildToggle(prop, effect.SceneObject, start);
         });
 
         host.TapWorld(Vector2.Zero);
@@ -326,7 +327,8 @@ public class GameClickHandlerTests
                 p.Looping = false;
                 p.Duration = 0.5f;
             });
-            flower = Prop("Flower", new Vector2(3f, -1f), configure: h => h.flowerBlast = blast);
+            flower = Prop("Flower", new Vector2(3f, -1f));
+            Reactions.Burst(flower, blast);
             petals = new Sprite(Texture.CreateWritable("petals", 4, 4));
             Child("bloom", flower.Transform).AddComponent<SpriteRenderer>(r => r.Sprite = petals);
         });
@@ -345,7 +347,11 @@ public class GameClickHandlerTests
     {
         using var host = new HeadlessHost();
         GameClickHandler frame = null!;
-        Load(host, "GroundFloorScene", () => frame = Prop("FlowerFrame", children: [("a", true), ("b", false), ("c", false)]));
+        Load(host, "GroundFloorScene", () =>
+        {
+            frame = Prop("FlowerFrame");
+            Reactions.FrameCycle(frame, [.. new[] { "a", "b", "c" }.Select(n => Child(n, frame.Transform))]);
+        });
         var seen = new List<int>();
         for (var i = 0; i < 4; i++)
         {
@@ -552,9 +558,9 @@ public class GameClickHandlerTests
         {
             closed = Prop(key);
             open = Prop(key);
-            open.SceneObject.SetActive(false);
-            closed.alternateObj = closed.commodeAlternate = open.SceneObject;
-            open.alternateObj = open.commodeAlternate = closed.SceneObject;
+            Reactions.SwapPair(closed, open);
+            closed.commodeAlternate = open.SceneObject;
+            open.commodeAlternate = closed.SceneObject;
         });
 
         // The toggle picks the clip: open when it was off, close when it was on.

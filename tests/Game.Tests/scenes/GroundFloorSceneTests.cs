@@ -18,11 +18,11 @@ public class GroundFloorSceneTests
 {
     private const float Edge = GroundFloorScene.SceneWidth / 2f;
 
-    private static (HeadlessHost Host, GroundFloor Floor) Open()
+    private static (HeadlessHost Host, SceneRegistry Floor) Open()
     {
         var host = new HeadlessHost();
         GameSetup.Configure(host.World);
-        GroundFloor floor = null!;
+        SceneRegistry floor = null!;
         host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
         host.Step();
         return (host, floor);
@@ -55,7 +55,7 @@ public class GroundFloorSceneTests
     }
 
     /// <summary>Spots spread over the floor of all three rooms, one after the other, each clear of the things already there.</summary>
-    private static Vector2 FloorSpot(GroundFloor floor, Interactable item, ref int n)
+    private static Vector2 FloorSpot(SceneRegistry floor, Interactable item, ref int n)
     {
         for (var tries = 0; tries < 200; tries++)
         {
@@ -71,7 +71,7 @@ public class GroundFloorSceneTests
     }
 
     /// <summary>True when the thing, standing at <paramref name="feet"/>, would cover no other thing.</summary>
-    private static bool IsClear(GroundFloor floor, Interactable item, Vector2 feet)
+    private static bool IsClear(SceneRegistry floor, Interactable item, Vector2 feet)
     {
         var size = item.GetComponent<BoxCollider2D>()!.Size;
         return floor.Items.Values.All(other =>
@@ -87,7 +87,7 @@ public class GroundFloorSceneTests
     }
 
     /// <summary>Pans to the item, picks it, carries it so that its feet end at <paramref name="feet"/>, lets go and waits until it rests.</summary>
-    private static void Carry(HeadlessHost host, GroundFloor floor, Interactable item, Vector2 feet)
+    private static void Carry(HeadlessHost host, SceneRegistry floor, Interactable item, Vector2 feet)
     {
         var cam = floor.Camera.Transform;
         var limit = Edge - floor.Camera.HalfWidth;
@@ -119,7 +119,7 @@ public class GroundFloorSceneTests
     }
 
     /// <summary>A spot on an area without points where the thing, put down, covers no other thing; null when the area is full.</summary>
-    private static Vector2? FreeSpotOn(GroundFloor floor, PlacingObjectData area, Interactable item)
+    private static Vector2? FreeSpotOn(SceneRegistry floor, PlacingObjectData area, Interactable item)
     {
         var bounds = area.GetComponent<Collider2D>()!.Bounds;
         var half = item.GetComponent<BoxCollider2D>()!.Size.X / 2f;
@@ -142,7 +142,7 @@ public class GroundFloorSceneTests
     {
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
-        Assert.Equal(GroundFloorScene.BuildNumber, host.World.Scenes.IndexOf(GroundFloorScene.Name));
+        Assert.Equal(GroundFloorScene.Number, host.World.Scenes.IndexOf(GroundFloorScene.Name));
 
         host.World.Scenes.Load(GroundFloorScene.Name);
         host.RunFrames(2);
@@ -280,7 +280,7 @@ public class GroundFloorSceneTests
         }
     }
 
-    private static void TryEveryPlaceOf(HeadlessHost host, GroundFloor floor, Interactable item, ref int spots)
+    private static void TryEveryPlaceOf(HeadlessHost host, SceneRegistry floor, Interactable item, ref int spots)
     {
         // Each place in turn, then back onto the floor in front of the thing's own room. The family's hands are
         // tried with the family, out of the character bar.
@@ -392,7 +392,7 @@ public class GroundFloorSceneTests
         }
     }
 
-    private static void AssertWithinReach(GroundFloor floor, Interactable item, string what)
+    private static void AssertWithinReach(SceneRegistry floor, Interactable item, string what)
     {
         var p = item.Transform.Position;
         Assert.True(MathF.Abs(p.X) <= Edge && MathF.Abs(p.Y) <= GroundFloorScene.SceneHeight / 2f, $"{what} and rests at {p}, outside the scene.");
@@ -536,7 +536,7 @@ public class GroundFloorSceneTests
         var (host, floor) = Open();
         using var _ = host;
         var teapot = floor.Item("teapot");
-        var slot = floor.Area(GroundFloorProps.UpperCabinSlot1);
+        var slot = floor.Area(GroundFloorScene.UpperCabinSlot1);
         Assert.Same(slot.arrayOfPoints[0], teapot.Transform.Parent);
 
         // Tapped high on its doors, above the things inside.
@@ -553,7 +553,7 @@ public class GroundFloorSceneTests
         host.TapWorld(top);
         Assert.True(open.SceneObject.ActiveSelf);
         Assert.True(teapot.isAllowToDrag);
-        Carry(host, floor, teapot, new Vector2(GroundFloorProps.CounterX, -4.3f));
+        Carry(host, floor, teapot, new Vector2(floor.FurniturePieces["CounterUnit"].Transform.Position.X, -4.3f));
         Assert.Same(floor.Floor, teapot.Transform.Parent);
         AssertLocksReleased("the teapot was taken out of the wall cabinet");
     }
@@ -561,7 +561,7 @@ public class GroundFloorSceneTests
     private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Brings the camera over the prop and taps the middle of its collider.</summary>
-    private static void TapOn(HeadlessHost host, GroundFloor floor, Component prop)
+    private static void TapOn(HeadlessHost host, SceneRegistry floor, Component prop)
     {
         var centre = prop.GetComponent<Collider2D>()!.Bounds.Center;
         var cam = floor.Camera.Transform;

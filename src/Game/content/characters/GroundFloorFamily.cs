@@ -29,12 +29,12 @@ public static class GroundFloorFamily
     private const float StageTop = -3.25f;
 
     /// <summary>Adds the family to a built ground floor.</summary>
-    public static Household Build(GroundFloor floor)
+    public static Household Build(SceneRegistry floor)
     {
         ArgumentNullException.ThrowIfNull(floor);
         var home = new Household();
         // Grandma waits on the music stool to welcome the child; the others stand in the bar.
-        home.Bar = CharacterBarBuilder.Build(floor.Camera, CharacterFactory.Family.Where(l => l.Name != Musician));
+        home.Bar = floor.Bar ??= CharacterBarBuilder.Build(floor.Camera, CharacterFactory.Family.Where(l => l.Name != Musician));
 
         var sit = new AnimationClip(CharacterClips.Sit);
         var couch = floor.FurniturePieces["Couch"];
@@ -68,7 +68,7 @@ public static class GroundFloorFamily
     }
 
     /// <summary>A music stool on the stage: whoever sits on it plays the guitar put in their lap.</summary>
-    private static void BuildStage(GroundFloor floor, Household home)
+    private static void BuildStage(SceneRegistry floor, Household home)
     {
         const float x = 7.4f;
         var stool = Furniture(floor, MusicStool + "Art", "characters/seats/music_stool", new Vector3(x, StageTop, 0f), 3);
@@ -137,7 +137,7 @@ public static class GroundFloorFamily
     }
 
     /// <summary>The laundry basket and the clothes rack in the hall, with the family's spare clothes.</summary>
-    private static void BuildWardrobe(GroundFloor floor, Household home)
+    private static void BuildWardrobe(SceneRegistry floor, Household home)
     {
         var basket = WardrobeBuilder.LaundryBasket(floor.Furniture, new Vector3(16f, -3.3f, 0f), 2);
         var rack = WardrobeBuilder.ClothesRack(floor.Furniture, new Vector3(11.8f, -3f, 0f), 1);
@@ -157,7 +157,7 @@ public static class GroundFloorFamily
         ];
     }
 
-    private static SpriteRenderer Furniture(GroundFloor floor, string name, string art, Vector3 feet, int order)
+    private static SpriteRenderer Furniture(SceneRegistry floor, string name, string art, Vector3 feet, int order)
     {
         var obj = new SceneObject(name, floor.Furniture);
         obj.Transform.Position = feet;
@@ -184,5 +184,5 @@ public static class GroundFloorFamily
     }
 
     private static PlacingObjectData Seat(Transform parent, string name, Vector2 surface, Vector2 size, float[] points, SpriteRenderer reference, AnimationClip clip) =>
-        GroundFloorScene.AddArea(parent, name, surface, size, points, ["placeSoft"], reference, a => a.clipToPlay = clip);
+        SceneBuilder.AddArea(parent, name, surface, size, points, ["placeSoft"], reference, a => a.clipToPlay = clip);
 }

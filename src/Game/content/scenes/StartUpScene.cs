@@ -6,6 +6,8 @@ using Playhouse.Engine.Tweens;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Network;
 
+using Playhouse.Game.Scenes;
+
 namespace Playhouse.Game.Content.Scenes;
 
 /// <summary>
@@ -16,7 +18,7 @@ public static class StartUpScene
 {
     public const string Name = "StartUpScene";
 
-    public const int Number = 0;
+    public const int Number = SceneNumbers.StartUp;
 
     /// <summary>The object that carries the ad manager.</summary>
     public const string AdManagerObject = "MobAdsNetwork";

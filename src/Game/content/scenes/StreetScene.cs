@@ -20,7 +20,7 @@ public static class StreetScene
 {
     public const string Name = "LevelSelection";
 
-    public const int Number = 2;
+    public const int Number = SceneNumbers.Street;
 
     /// <summary>Width of the street in world units (the camera pans over all of it).</summary>
     public const float Width = 54f;

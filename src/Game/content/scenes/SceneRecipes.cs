@@ -1,0 +1,15 @@
+using Playhouse.Game.Content.Characters;
+
+namespace Playhouse.Game.Content.Scenes;
+
+/// <summary>
+/// The one-off machines and set pieces written in code, by the name a scene description lists them under. Each runs
+/// once the description's furniture, props and items stand, and finds what it adds to in the registry.
+/// </summary>
+public static class SceneRecipes
+{
+    public static IReadOnlyDictionary<string, Action<SceneRegistry>> All { get; } = new Dictionary<string, Action<SceneRegistry>>(StringComparer.Ordinal)
+    {
+        ["groundFloorFamily"] = scene => scene.Household = GroundFloorFamily.Build(scene),
+    };
+}
