@@ -55,6 +55,23 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>Whether a voice of <paramref name="clip"/> is playing or paused now (a one-shot counts until it has played out).</summary>
+    public bool IsSounding(AudioClip clip)
+    {
+        lock (_gate)
+        {
+            foreach (var voice in _voices)
+            {
+                if (ReferenceEquals(voice.Clip, clip))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>
     /// Fills <paramref name="stereoInterleaved"/> (left, right; frames = length / 2) with every playing voice, advancing
     /// them by that many frames. Pitch is resampled linearly, mono voices are panned with equal power, and the sum is

@@ -1,0 +1,165 @@
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Tweens;
+using Playhouse.Engine.UI;
+using Playhouse.Game.Audio;
+
+namespace Playhouse.Game.Minigames;
+
+/// <summary>
+/// Runs the find-the-differences level: the instruction panel, one board chosen at random when the child presses
+/// OK, the 90 s countdown, the fireworks after the fifth find and the win popup after them, or the lose popup when
+/// the countdown runs out; either popup asks for an interstitial.
+/// </summary>
+public sealed class FindObjectSceneManager : Behaviour
+{
+    /// <summary>Seconds the countdown runs.</summary>
+    public const float CountdownSeconds = 90f;
+
+    public static FindObjectSceneManager? instance;
+
+    public ParticleEffect?[] fireWorks = [];
+    public SceneObject?[] BoardSelect = [];
+    public Image? fillBar;
+    public SceneObject? settingBtn;
+    public SceneObject? backBtn;
+    public SceneObject? levelCompletePop;
+    public SceneObject? levelFailPop;
+    public SceneObject? indicationPanel;
+
+    private readonly LevelCountdown _countdown = new();
+    private bool _started;
+    private bool _over;
+
+    static FindObjectSceneManager() => RunState.OnFreshRun(() => instance = null);
+
+    /// <summary>The board shown on this visit; null until OK is pressed.</summary>
+    public SceneObject? ChosenBoard { get; private set; }
+
+    /// <summary>True once every spot is found or the countdown has run out; the other end then changes nothing.</summary>
+    public bool IsOver => _over;
+
+    protected override void OnStart()
+    {
+        instance = this;
+        Popup.Open(indicationPanel, Ease.Unset);
+    }
+
+    protected override void OnDestroy()
+    {
+        _countdown.Stop();
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The instruction panel's OK: the panel shrinks away, then the countdown starts and a board is shown.</summary>
+    [NamedOperation]
+    public void IndicationOkBtn()
+    {
+        // A second tap on OK while the panel shrinks would start a second countdown and show a second board.
+        if (_started)
+        {
+            return;
+        }
+
+        _started = true;
+        Popup.Dismiss(indicationPanel, () =>
+        {
+            FillBarFunction();
+            BoardRandomSelect();
+        });
+    }
+
+    /// <summary>Fills the countdown bar from where it stands to full over 90 s; a full bar loses the level.</summary>
+    [NamedOperation]
+    public void FillBarFunction() => _countdown.Start(fillBar, CountdownSeconds, LevelFailFun);
+
+    /// <summary>The fifth spot is found: the countdown is hidden and stops, so it can no longer lose the level.</summary>
+    internal void AllFound()
+    {
+        if (_over)
+        {
+            return;
+        }
+
+        _over = true;
+        _countdown.Stop();
+        fillBar?.Transform.Parent?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The celebration: the fireworks' sound on loop channel 1, every firework, the corner buttons hidden; the win popup 3 s later.</summary>
+    [NamedOperation]
+    public void particles_ON()
+    {
+        var sounds = SoundManager.instance;
+        sounds?.PlayLoop(sounds.fireWorksSounds);
+        foreach (var firework in fireWorks)
+        {
+            if (firework is null)
+            {
+                continue;
+            }
+
+            firework.SceneObject.SetActive(true);
+            firework.Play();
+        }
+
+        settingBtn?.SetActive(false);
+        backBtn?.SetActive(false);
+        Invoke(nameof(LevelCompleteFun), 3f);
+    }
+
+    /// <summary>The win popup: its tune, the popup growing in, then an interstitial.</summary>
+    [NamedOperation]
+    public void LevelCompleteFun()
+    {
+        var sounds = SoundManager.instance;
+        sounds?.PlayEffect(sounds?.levelCompleteSound);
+        Popup.Open(levelCompletePop, Ease.OutElastic, Popup.AskForInterstitial);
+    }
+
+    /// <summary>The lose popup: its tune, the bar and corner buttons gone, the popup growing in, then an interstitial.</summary>
+    [NamedOperation]
+    public void LevelFailFun()
+    {
+        if (_over)
+        {
+            return;
+        }
+
+        _over = true;
+        _countdown.Stop();
+
+        // Spots left on the board stay hidden behind the popup and cannot be found any more.
+        if (ChosenBoard is not null)
+        {
+            foreach (var collider in ChosenBoard.GetComponentsInChildren<Collider2D>())
+            {
+                collider.Enabled = false;
+            }
+        }
+
+        var sounds = SoundManager.instance;
+        sounds?.PlayEffect(sounds?.levelFailSound);
+        fillBar?.Transform.Parent?.SceneObject.SetActive(false);
+        settingBtn?.SetActive(false);
+        backBtn?.SetActive(false);
+        Popup.Open(levelFailPop, Ease.OutElastic, Popup.AskForInterstitial);
+    }
+
+    /// <summary>Shows one of the boards, each as likely as the others.</summary>
+    private void BoardRandomSelect()
+    {
+        if (BoardSelect.Length == 0)
+        {
+            Log.Warning("The find-the-differences scene has no boards to show.");
+            return;
+        }
+
+        ChosenBoard = BoardSelect[World.Current.Random.Next(BoardSelect.Length)];
+        ChosenBoard?.SetActive(true);
+    }
+}
