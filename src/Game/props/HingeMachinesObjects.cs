@@ -1,0 +1,64 @@
+using System.Numerics;
+using Playhouse.Engine.Controls;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
+using Playhouse.Game.Core;
+
+namespace Playhouse.Game.Props;
+
+/// <summary>
+/// A jointed prop (a desk lamp's arm, a crane) whose end follows the finger: dragging it moves the target its joint
+/// chain reaches for, and the prop turns smoothly to face its focus point.
+/// </summary>
+public sealed class HingeMachinesObjects : Behaviour
+{
+    private Vector3 offset;
+    private Vector3 curScreenPoint;
+    private Vector3 curPosition;
+    public Transform? IK_CCD;
+    public Transform? focusPoint;
+
+    protected override void OnPointerDown()
+    {
+        if (GameManager.Instance.ForUI)
+        {
+            return;
+        }
+
+        CameraController.stop = true;
+        offset = IK_CCD is null ? Vector3.Zero : Transform.Position - IK_CCD.Position;
+    }
+
+    protected override void OnPointerDrag()
+    {
+        var camera = Camera.Main;
+        if (IK_CCD is null || camera is null)
+        {
+            return;
+        }
+
+        var pointer = Input.MousePosition;
+        curScreenPoint = new Vector3(pointer.X, pointer.Y, 0f);
+        var world = camera.ScreenToWorldPoint(curScreenPoint);
+        curPosition = new Vector3(world.X - offset.X, world.Y - offset.Y, IK_CCD.Position.Z);
+        IK_CCD.Position = curPosition;
+        if (focusPoint is null)
+        {
+            return;
+        }
+
+        var at = Transform.Position;
+        var focus = focusPoint.Position;
+        var angle = MathF.Atan2(focus.Y - at.Y, focus.X - at.X) * 57.29578f;
+        var wanted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, wanted, Math.Clamp(Time.DeltaTime * 10f, 0f, 1f));
+    }
+
+    protected override void OnPointerUp()
+    {
+        if (!GameManager.Instance.ForUI)
+        {
+            CameraController.stop = false;
+        }
+    }
+}
