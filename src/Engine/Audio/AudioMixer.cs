@@ -4,21 +4,36 @@ namespace Playhouse.Engine.Audio;
 /// Mixes every playing voice of every audio source into stereo samples that the host pulls with <see cref="Mix"/>,
 /// possibly from its own audio thread. Voice positions advance only by the frames mixed; when no device is attached
 /// the world advances them by each frame's real (unscaled) time instead, so clips end on time in a headless run and
-/// a paused game (time scale 0) still plays sounds.
+/// a paused game (time scale 0) still plays sounds. Every change of level is a ramp of <see cref="RampFrames"/>: a
+/// voice fades in when it starts and out when it is stopped or paused, and volume, pan, mute, master volume and
+/// muting glide to their new values, so nothing ticks. A look-ahead limiter keeps the mix under -1 dBFS; it delays
+/// the sound by <see cref="LatencyFrames"/>.
 /// </summary>
 public sealed class AudioMixer
 {
     /// <summary>Output frames per second.</summary>
     public const int SampleRate = 44100;
 
-    // Mixed levels stay exact up to this magnitude; above it they bend smoothly towards 1 instead of clipping hard.
-    private const float SoftClipKnee = 0.8f;
+    /// <summary>Frames over which every start, stop, pause and change of volume ramps (6 ms).</summary>
+    public const int RampFrames = 264;
+
+    /// <summary>The highest level the mix reaches, in dB of full scale.</summary>
+    public const float CeilingDb = -1f;
+
+    /// <summary>Frames by which the limiter delays the mix.</summary>
+    public const int LatencyFrames = MasterLimiter.DelayFrames;
+
     private const float Sqrt2 = 1.41421356f;
 
     private readonly object _gate = new();
     private readonly List<AudioVoice> _voices = [];
     private readonly Stack<AudioVoice> _pool = new();
+    private readonly MasterLimiter _limiter = new(MathF.Pow(10f, CeilingDb / 20f), SampleRate);
     private float _masterVolume = 1f;
+    private float _masterGain = 1f;
+    private float _masterTarget = 1f;
+    private float _masterStep;
+    private int _masterRamp;
     private volatile bool _muted;
     private volatile bool _deviceAttached;
 
@@ -43,14 +58,20 @@ public sealed class AudioMixer
         set => _deviceAttached = value;
     }
 
-    /// <summary>Number of voices that are playing or paused.</summary>
+    /// <summary>Number of voices that are playing or paused (not those fading out after a stop).</summary>
     public int ActiveVoices
     {
         get
         {
             lock (_gate)
             {
-                return _voices.Count;
+                var count = 0;
+                foreach (var voice in _voices)
+                {
+                    count += voice.Releasing ? 0 : 1;
+                }
+
+                return count;
             }
         }
     }
@@ -75,7 +96,7 @@ public sealed class AudioMixer
     /// <summary>
     /// Fills <paramref name="stereoInterleaved"/> (left, right; frames = length / 2) with every playing voice, advancing
     /// them by that many frames. Pitch is resampled linearly, mono voices are panned with equal power, and the sum is
-    /// soft-clipped. Allocates nothing.
+    /// limited under the ceiling. Allocates nothing.
     /// </summary>
     public void Mix(Span<float> stereoInterleaved)
     {
@@ -91,18 +112,33 @@ public sealed class AudioMixer
             for (var v = _voices.Count - 1; v >= 0; v--)
             {
                 var voice = _voices[v];
-                if (!voice.Paused && !Render(voice, stereoInterleaved, frames))
+                if (!voice.Held && !Render(voice, stereoInterleaved, frames))
                 {
                     RemoveAt(v);
                 }
             }
         }
 
-        var master = _muted ? 0f : _masterVolume;
-        for (var i = 0; i < frames * 2; i++)
+        var target = _muted ? 0f : _masterVolume;
+        if (target != _masterTarget)
         {
-            stereoInterleaved[i] = SoftClip(stereoInterleaved[i] * master);
+            _masterTarget = target;
+            _masterRamp = RampFrames;
+            _masterStep = (target - _masterGain) / RampFrames;
         }
+
+        for (var f = 0; f < frames; f++)
+        {
+            if (_masterRamp > 0)
+            {
+                _masterGain = --_masterRamp == 0 ? _masterTarget : _masterGain + _masterStep;
+            }
+
+            stereoInterleaved[2 * f] *= _masterGain;
+            stereoInterleaved[(2 * f) + 1] *= _masterGain;
+        }
+
+        _limiter.Process(stereoInterleaved[..(frames * 2)]);
     }
 
     /// <summary>Moves every playing voice on by <paramref name="seconds"/> without producing sound (no device attached).</summary>
@@ -118,6 +154,13 @@ public sealed class AudioMixer
             for (var v = _voices.Count - 1; v >= 0; v--)
             {
                 var voice = _voices[v];
+                if (voice.Releasing)
+                {
+                    // Nothing is heard without a device, so a stopped voice has nothing left to fade.
+                    RemoveAt(v);
+                    continue;
+                }
+
                 if (voice.Paused)
                 {
                     continue;
@@ -144,6 +187,10 @@ public sealed class AudioMixer
             voice.OneShot = oneShot;
             voice.Paused = paused;
             voice.Active = true;
+            voice.Releasing = false;
+            voice.GainLeft = voice.GainRight = 0f;
+            voice.TargetLeft = voice.TargetRight = 0f;
+            voice.RampLeft = 0;
             _voices.Add(voice);
             return voice;
         }
@@ -174,7 +221,7 @@ public sealed class AudioMixer
         {
             if (voice.Active && voice.Generation == generation)
             {
-                RemoveAt(_voices.IndexOf(voice));
+                Release(_voices.IndexOf(voice));
             }
         }
     }
@@ -186,9 +233,9 @@ public sealed class AudioMixer
         {
             for (var v = _voices.Count - 1; v >= 0; v--)
             {
-                if (_voices[v].Source == source)
+                if (_voices[v].Source == source && !_voices[v].Releasing)
                 {
-                    RemoveAt(v);
+                    Release(v);
                 }
             }
         }
@@ -201,7 +248,7 @@ public sealed class AudioMixer
         {
             foreach (var voice in _voices)
             {
-                if (voice.Source == source)
+                if (voice.Source == source && !voice.Releasing)
                 {
                     voice.Paused = paused;
                 }
@@ -226,6 +273,24 @@ public sealed class AudioMixer
                 voice.Position = Math.Clamp(frame, 0, voice.Clip.FrameCount);
             }
         }
+    }
+
+    /// <summary>
+    /// Hands a stopped voice over to its fade-out: its source no longer sees it (its generation moves on), and the
+    /// mixer removes it once silent.
+    /// </summary>
+    private void Release(int index)
+    {
+        var voice = _voices[index];
+        if (!_deviceAttached)
+        {
+            RemoveAt(index);
+            return;
+        }
+
+        voice.Releasing = true;
+        voice.Paused = false;
+        voice.Generation++;
     }
 
     private void RemoveAt(int index)
@@ -269,19 +334,19 @@ public sealed class AudioMixer
         var samples = clip.Samples;
         var count = clip.FrameCount;
         var step = PitchOf(source) * clip.SampleRate / (double)SampleRate;
-        var gain = source.Mute ? 0f : source.Volume * voice.Scale;
-
-        // Equal power: the angle runs from 0 (hard left) to a quarter turn (hard right).
-        var angle = (source.Pan + 1f) * MathF.PI / 4f;
-        var left = MathF.Cos(angle) * gain;
-        var right = MathF.Sin(angle) * gain;
         var stereo = clip.Channels == 2;
-        if (stereo)
+        var (left, right) = voice.Releasing || voice.Paused ? (0f, 0f) : Gains(source, voice.Scale, stereo);
+        if (left != voice.TargetLeft || right != voice.TargetRight)
         {
-            // A stereo clip keeps both channels at full level in the centre and is balanced towards a side.
-            left = MathF.Min(gain, left * Sqrt2);
-            right = MathF.Min(gain, right * Sqrt2);
+            voice.TargetLeft = left;
+            voice.TargetRight = right;
+            voice.RampLeft = RampFrames;
+            voice.StepLeft = (left - voice.GainLeft) / RampFrames;
+            voice.StepRight = (right - voice.GainRight) / RampFrames;
         }
+
+        left = voice.GainLeft;
+        right = voice.GainRight;
 
         var loops = voice.Loops;
         var position = voice.Position;
@@ -298,6 +363,12 @@ public sealed class AudioMixer
                 position %= count;
             }
 
+            if (voice.RampLeft == 0 && left == 0f && right == 0f && (voice.Paused || voice.Releasing))
+            {
+                // A pause has faded out and the voice waits here, or a stopped voice has fallen silent.
+                break;
+            }
+
             var i = (int)position;
             var frac = (float)(position - i);
             var j = i + 1;
@@ -306,6 +377,20 @@ public sealed class AudioMixer
             {
                 j = 0;
                 hasNext = true;
+            }
+
+            if (voice.RampLeft > 0)
+            {
+                if (--voice.RampLeft == 0)
+                {
+                    left = voice.TargetLeft;
+                    right = voice.TargetRight;
+                }
+                else
+                {
+                    left += voice.StepLeft;
+                    right += voice.StepRight;
+                }
             }
 
             if (stereo)
@@ -329,21 +414,30 @@ public sealed class AudioMixer
             position += step;
         }
 
+        voice.GainLeft = left;
+        voice.GainRight = right;
         voice.Position = position;
-        return Wrap(voice);
+
+        // A stopped voice is done once its fade-out has reached silence.
+        return !(voice.Releasing && voice.RampLeft == 0) && Wrap(voice);
     }
 
-    private static float SoftClip(float x)
+    /// <summary>Left and right gains of a voice of the source: volume, mute and an equal-power pan.</summary>
+    private static (float Left, float Right) Gains(AudioSource source, float scale, bool stereo)
     {
-        var magnitude = MathF.Abs(x);
-        if (magnitude <= SoftClipKnee)
+        var gain = source.Mute ? 0f : source.Volume * scale;
+
+        // Equal power: the angle runs from 0 (hard left) to a quarter turn (hard right).
+        var angle = (source.Pan + 1f) * MathF.PI / 4f;
+        var left = MathF.Cos(angle) * gain;
+        var right = MathF.Sin(angle) * gain;
+        if (stereo)
         {
-            return x;
+            // A stereo clip keeps both channels at full level in the centre and is balanced towards a side.
+            left = MathF.Min(gain, left * Sqrt2);
+            right = MathF.Min(gain, right * Sqrt2);
         }
 
-        // Continuous in value and slope at the knee, never beyond 1.
-        var headroom = 1f - SoftClipKnee;
-        var bent = SoftClipKnee + (headroom * MathF.Tanh((magnitude - SoftClipKnee) / headroom));
-        return MathF.CopySign(bent, x);
+        return (left, right);
     }
 }

@@ -6,7 +6,11 @@ namespace Playhouse.Engine.Tests.Audio;
 
 public class AudioMixerTests
 {
-    private static AudioClip Constant(float level, int frames = 1000, string name = "constant")
+    // Frames after which a voice started at the first frame is heard at its full level: its fade-in, then the
+    // limiter's delay.
+    private const int Settle = AudioMixer.RampFrames + AudioMixer.LatencyFrames;
+
+    private static AudioClip Constant(float level, int frames = 4000, string name = "constant")
     {
         var samples = new float[frames];
         Array.Fill(samples, level);
@@ -46,6 +50,25 @@ public class AudioMixerTests
         return buffer;
     }
 
+    /// <summary>The next frames once every ramp started so far has run out and come through the limiter.</summary>
+    private static float[] Settled(AudioMixer mixer, int frames)
+    {
+        Pull(mixer, Settle);
+        return Pull(mixer, frames);
+    }
+
+    /// <summary>The largest move of the left channel between neighbouring frames.</summary>
+    private static float LargestStep(float[] stereo)
+    {
+        var largest = 0f;
+        for (var f = 1; f < stereo.Length / 2; f++)
+        {
+            largest = MathF.Max(largest, MathF.Abs(stereo[2 * f] - stereo[2 * (f - 1)]));
+        }
+
+        return largest;
+    }
+
     [Theory]
     [InlineData(1f, 0f, false, 0.35355339f, 0.35355339f)]
     [InlineData(1f, -1f, false, 0.5f, 0f)]
@@ -62,7 +85,7 @@ public class AudioMixerTests
         source.Mute = mute;
         source.Play();
 
-        var buffer = Pull(host.World.Audio, 16);
+        var buffer = Settled(host.World.Audio, 16);
 
         Assert.Equal(left, buffer[10], 5);
         Assert.Equal(right, buffer[11], 5);
@@ -79,11 +102,11 @@ public class AudioMixerTests
         a.Play();
         b.Play();
 
-        Assert.Equal(0.75f, Pull(host.World.Audio, 8)[4], 5);
+        Assert.Equal(0.75f, Settled(host.World.Audio, 8)[4], 5);
 
         b.Volume = 0.5f;
         a.Mute = true;
-        Assert.Equal(0.25f, Pull(host.World.Audio, 8)[4], 5);
+        Assert.Equal(0.25f, Settled(host.World.Audio, 8)[4], 5);
     }
 
     [Fact]
@@ -91,24 +114,29 @@ public class AudioMixerTests
     {
         using var host = DeviceHost();
         var mixer = host.World.Audio;
-        var source = Source(Ramp(100));
+        var source = Source(Ramp(10000));
         source.Pan = -1f;
         source.Play();
         mixer.MasterVolume = 0.5f;
-        Assert.Equal(0.5f * (3 / 100f), Pull(mixer, 4)[6], 5);
+        Assert.Equal(0.5f * ((AudioMixer.RampFrames + 3) / 10000f), Settled(mixer, 4)[6], 5);
 
         mixer.Muted = true;
-        Assert.All(Pull(mixer, 4), s => Assert.Equal(0f, s));
+        Assert.All(Settled(mixer, 4), s => Assert.Equal(0f, s));
         mixer.Muted = false;
 
-        // The muted frames were still consumed: the ramp goes on at frame 8.
-        Assert.Equal(0.5f * (8 / 100f), Pull(mixer, 1)[0], 5);
+        // The muted frames were still consumed: the clip goes on where the frames pulled have brought it.
+        var heard = Settled(mixer, 1)[0];
+        Assert.Equal(0.5f * (((3 * Settle) + 4 + 4 - AudioMixer.LatencyFrames) / 10000f), heard, 5);
     }
 
     [Fact]
-    public void LoudSumsAreBentSmoothlyBelowFullScale()
+    public void LoudSumsAreLimitedUnderTheCeilingWithoutAStep()
     {
         using var host = DeviceHost();
+        var quiet = Source(Constant(0.3f, frames: 20000), "quiet");
+        quiet.Pan = -1f;
+        quiet.Play();
+        Pull(host.World.Audio, 1000);
         for (var i = 0; i < 4; i++)
         {
             var source = Source(Constant(0.9f), $"s{i}");
@@ -116,8 +144,12 @@ public class AudioMixerTests
             source.Play();
         }
 
-        var left = Pull(host.World.Audio, 4)[0];
-        Assert.InRange(left, 0.95f, 1f);
+        var buffer = Pull(host.World.Audio, 2000);
+        var ceiling = MathF.Pow(10f, AudioMixer.CeilingDb / 20f);
+
+        Assert.All(buffer, s => Assert.True(MathF.Abs(s) <= ceiling + 1e-5f, $"{s} passes the ceiling"));
+        Assert.InRange(buffer[^2], ceiling * 0.98f, ceiling + 1e-5f);
+        Assert.True(LargestStep(buffer) < 0.02f, $"the gain steps by {LargestStep(buffer)}");
     }
 
     [Fact]
@@ -130,11 +162,11 @@ public class AudioMixerTests
         source.Volume = 0.5f;
         source.Play();
 
-        var buffer = Pull(host.World.Audio, 25);
+        var buffer = Settled(host.World.Audio, 25);
 
         for (var f = 0; f < 25; f++)
         {
-            Assert.Equal((f % 10) / 20f, buffer[2 * f], 5);
+            Assert.Equal(((AudioMixer.RampFrames + f) % 10) / 20f, buffer[2 * f], 5);
         }
 
         Assert.True(source.IsPlaying);
@@ -144,15 +176,17 @@ public class AudioMixerTests
     public void PitchResamplesWithLinearInterpolation()
     {
         using var host = DeviceHost();
-        var source = Source(Ramp(10));
+        var source = Source(Ramp(1000));
         source.Pan = -1f;
         source.Pitch = 0.5f;
         source.Play();
 
-        var buffer = Pull(host.World.Audio, 6);
+        var buffer = Settled(host.World.Audio, 6);
 
-        Assert.Equal([0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f], Enumerable.Range(0, 6).Select(f => MathF.Round(buffer[2 * f], 5)));
-        Assert.Equal(3f / AudioMixer.SampleRate, source.Time, 6);
+        // Each frame moves half a clip frame on, so it lies halfway between two of the ramp's steps every other time.
+        var expected = Enumerable.Range(0, 6).Select(f => MathF.Round((AudioMixer.RampFrames + f) * 0.5f / 1000f, 5));
+        Assert.Equal(expected, Enumerable.Range(0, 6).Select(f => MathF.Round(buffer[2 * f], 5)));
+        Assert.Equal((Settle + 6) * 0.5f / AudioMixer.SampleRate, source.Time, 6);
     }
 
     [Fact]
@@ -165,13 +199,79 @@ public class AudioMixerTests
         source.PlayOneShot(click);
         source.PlayOneShot(click, 0.5f);
         Assert.Equal(2, host.World.Audio.ActiveVoices);
-        Assert.Equal(0.3f, Pull(host.World.Audio, 2)[0], 5);
+        Assert.Equal(0.3f, Settled(host.World.Audio, 2)[0], 5);
         Assert.False(source.IsPlaying);
 
         source.Stop();
 
         Assert.Equal(0, host.World.Audio.ActiveVoices);
-        Assert.All(Pull(host.World.Audio, 2), s => Assert.Equal(0f, s));
+        Assert.All(Settled(host.World.Audio, 2), s => Assert.Equal(0f, s));
+    }
+
+    [Theory]
+    [InlineData("start", 0f)]
+    [InlineData("stop", 0f)]
+    [InlineData("pause", 0f)]
+    [InlineData("mute", 0f)]
+    [InlineData("volume down", 0.2f)]
+    [InlineData("volume off", 0f)]
+    [InlineData("pan away", 0f)]
+    [InlineData("master volume", 0.25f)]
+    [InlineData("master mute", 0f)]
+    public void EveryChangeOfLevelRampsWithoutAStep(string change, float after)
+    {
+        using var host = DeviceHost();
+        var mixer = host.World.Audio;
+        const float level = 0.8f;
+        var loop = Source(Constant(level), "loop");
+        loop.Loop = true;
+        loop.Pan = -1f;
+        if (change != "start")
+        {
+            loop.Play();
+            Settled(mixer, 10);
+        }
+
+        Action act = change switch
+        {
+            "start" => loop.Play,
+            "stop" => loop.Stop,
+            "pause" => loop.Pause,
+            "mute" => () => loop.Mute = true,
+            "volume down" => () => loop.Volume = after / level,
+            "volume off" => () => loop.Volume = 0f,
+            "pan away" => () => loop.Pan = 1f,
+            "master volume" => () => mixer.MasterVolume = after / level,
+            _ => () => mixer.Muted = true,
+        };
+        act();
+        var buffer = Pull(mixer, Settle + 50);
+
+        var expected = change == "start" ? level : after;
+        var allowed = MathF.Abs(level - (change == "start" ? 0f : after)) / AudioMixer.RampFrames;
+        Assert.True(LargestStep(buffer) <= allowed * 1.01f, $"{change}: a step of {LargestStep(buffer)} against {allowed}");
+        Assert.Equal(expected, buffer[^2], 4);
+    }
+
+    [Fact]
+    public void AStoppedVoiceFadesOutAndThenLeavesTheMix()
+    {
+        using var host = DeviceHost();
+        var mixer = host.World.Audio;
+        var loop = Source(Constant(0.5f), "loop");
+        loop.Loop = true;
+        loop.Play();
+        Settled(mixer, 10);
+
+        loop.Stop();
+
+        Assert.False(loop.IsPlaying);
+        Assert.Equal(0, mixer.ActiveVoices);
+        Assert.NotEqual(0f, Pull(mixer, AudioMixer.LatencyFrames + 10)[^2]);
+        Pull(mixer, Settle);
+        Assert.All(Pull(mixer, 10), s => Assert.Equal(0f, s));
+        loop.Play();
+        Assert.Equal(1, mixer.ActiveVoices);
     }
 
     [Theory]

@@ -93,17 +93,29 @@ public class SoundManagerTests
         manager.arrayOfCheerUps = [Constant("a", 0.1f), Constant("b", 0.2f), Constant("c", 0.3f)];
         manager.hitPSEffect = Constant("sparkle", 0.05f);
         var mixer = host.World.Audio;
-        var frame = new float[2];
 
-        // What one frame of each cheer-up with the sparkle on top sounds like.
+        // Enough frames for a voice to fade in (or out) and come through the mixer's limiter; the last one is heard.
+        var frames = new float[(AudioMixer.RampFrames + AudioMixer.LatencyFrames + 1) * 2];
+        float Heard()
+        {
+            mixer.Mix(frames);
+            return frames[^2];
+        }
+
+        void StopAndFadeOut()
+        {
+            manager.effectSource!.Stop();
+            Heard();
+        }
+
+        // What each cheer-up with the sparkle on top sounds like.
         var heard = new float[3];
         for (var i = 0; i < 3; i++)
         {
             manager.PlayEffect(manager.arrayOfCheerUps[i]);
             manager.PlayEffect(manager.hitPSEffect);
-            mixer.Mix(frame);
-            heard[i] = frame[0];
-            manager.effectSource!.Stop();
+            heard[i] = Heard();
+            StopAndFadeOut();
         }
 
         var counts = new int[3];
@@ -111,9 +123,8 @@ public class SoundManagerTests
         {
             manager.PlayCherUp();
             Assert.Equal(2, mixer.ActiveVoices);
-            mixer.Mix(frame);
-            counts[Nearest(heard, frame[0])]++;
-            manager.effectSource!.Stop();
+            counts[Nearest(heard, Heard())]++;
+            StopAndFadeOut();
         }
 
         Assert.All(counts, c => Assert.InRange(c, 70, 130));
