@@ -7,7 +7,7 @@ namespace Playhouse.Game.Core;
 
 /// <summary>
 /// The scene's touch event bus: turns the first touch (or the left mouse button) into press, move and release
-/// events, and publishes the background's half height and the lowest sorting order of ground items.
+/// events (a cancelled touch ends like a release), and publishes the background's half height and the lowest sorting order of ground items.
 /// </summary>
 public sealed class MainScript : Behaviour
 {
@@ -76,6 +76,8 @@ public sealed class MainScript : Behaviour
                     OnMouseMoved?.Invoke();
                     break;
                 case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    // A touch the system takes away (the window losing focus) lets go where the finger last was.
                     OnMouseEnded?.Invoke();
                     break;
             }

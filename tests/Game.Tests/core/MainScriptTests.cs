@@ -3,6 +3,7 @@ using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Game.Core;
+using Playhouse.Game.Play;
 using static Playhouse.Game.Tests.Play.PlayFixture;
 
 namespace Playhouse.Game.Tests.Core;
@@ -40,7 +41,7 @@ public class MainScriptTests
     }
 
     [Fact]
-    public void OnlyTheFirstTouchDrivesTheEventsAndAStationaryOrCancelledTouchRaisesNothing()
+    public void OnlyTheFirstTouchDrivesTheEventsAndACancelledTouchEndsLikeARelease()
     {
         using var host = new HeadlessHost();
         host.LoadScene("Test", () => Basics());
@@ -60,7 +61,38 @@ public class MainScriptTests
         input.FeedTouch(0, TouchPhase.Canceled, new Vector2(15f, 20f));
         host.Step();
 
-        Assert.Equal(["down 10,20", "move"], events);
+        Assert.Equal(["down 10,20", "move", "end"], events);
+    }
+
+    [Fact]
+    public void AnItemWhoseTouchTheSystemCancelsIsLetGoWhereTheFingerLastWas()
+    {
+        using var host = new HeadlessHost();
+        Interactable? cup = null;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            Ground("floor", -3f);
+            cup = Item("cup", new Vector2(0f, -3f));
+        });
+
+        host.PressWorld(new Vector2(0f, -3f));
+        host.Step();
+        host.MoveToWorld(new Vector2(2f, -3f));
+        host.Step();
+        host.Cancel();
+        host.RunSeconds(1f);
+
+        Assert.Null(ItemMover.selectedItem);
+        Assert.False(ItemMover.stop);
+        Assert.False(CameraController.stop);
+        Assert.Equal("Default", cup!.Layer());
+        AssertAt(new Vector2(2f, -3f), cup!);
+
+        // The next touch somewhere else picks nothing up.
+        host.PressWorld(new Vector2(-4f, 2f));
+        host.Step();
+        Assert.Null(ItemMover.selectedItem);
     }
 
     [Fact]
