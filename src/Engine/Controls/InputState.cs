@@ -7,6 +7,8 @@ namespace Playhouse.Engine.Controls;
 /// they are turned into touches with phases, mouse-button and key transitions. An event that would change a touch,
 /// button or key a second time in one frame waits for the next frame, so a quick tap is seen as a press and then a
 /// release. By default the left mouse button also acts as touch 0, and the first touch also moves the mouse.
+/// A key acts in the scene where it was pressed: a scene change forgets the keys held and the transitions of its
+/// frame (their releases come to nothing), and for <see cref="BackSettleSeconds"/> after it a back press is ignored.
 /// </summary>
 public sealed class InputState
 {
@@ -21,6 +23,9 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = [];
     private readonly HashSet<Key> _keysUp = [];
     private readonly HashSet<int> _changedThisFrame = [];
+    private readonly HashSet<Key> _spent = [];
+    private double _now;
+    private double _backQuietUntil = double.NegativeInfinity;
     private int _touchCount;
     private int _visibleCount;
     private bool _mouseTouchActive;
@@ -35,6 +40,12 @@ public sealed class InputState
     public bool MultiTouchEnabled { get; set; } = true;
 
     public Vector3 MousePosition { get; private set; }
+
+    /// <summary>Real seconds after a scene change in which back presses (Escape) are ignored: one press, one change.</summary>
+    public float BackSettleSeconds { get; set; } = 0.4f;
+
+    /// <summary>True while a back press would be ignored because a scene has only just changed.</summary>
+    public bool BackSettling => _now < _backQuietUntil;
 
     /// <summary>Device tilt in g along x (right), y (up) and z (out of the screen); (0, 0, -1) when lying flat.</summary>
     public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
@@ -76,8 +87,23 @@ public sealed class InputState
 
     public void FeedAcceleration(Vector3 g) => Acceleration = g;
 
-    internal void BeginFrame()
+    /// <summary>
+    /// The active scene was replaced: held keys and this frame's key transitions belong to the old scene, and back
+    /// presses wait until the new scene has settled.
+    /// </summary>
+    internal void SceneChanged()
     {
+        _spent.UnionWith(_keys);
+        _keys.Clear();
+        _keysDown.Clear();
+        _keysUp.Clear();
+        _backQuietUntil = _now + BackSettleSeconds;
+    }
+
+    /// <summary>Applies the raw events of a frame that starts at <paramref name="realTime"/> seconds.</summary>
+    internal void BeginFrame(double realTime)
+    {
+        _now = realTime;
         _changedThisFrame.Clear();
         while (_queue.Count > 0)
         {
@@ -142,8 +168,21 @@ public sealed class InputState
                     return false;
                 }
 
+                if (e.Down && e.Key == Key.Escape && BackSettling)
+                {
+                    // Too soon after a scene change: this press, and its release, come to nothing.
+                    _spent.Add(e.Key);
+                    return true;
+                }
+
+                if (!e.Down && _spent.Remove(e.Key))
+                {
+                    return true;
+                }
+
                 if (e.Down && _keys.Add(e.Key))
                 {
+                    _spent.Remove(e.Key);
                     _keysDown.Add(e.Key);
                 }
                 else if (!e.Down && _keys.Remove(e.Key))

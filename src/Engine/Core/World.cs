@@ -101,7 +101,7 @@ public sealed class World
             Audio.Advance(Clock.UnscaledDeltaTime);
         }
 
-        Input.BeginFrame();
+        Input.BeginFrame(Clock.RealTime);
         Scenes.ApplyPendingLoad();
         Lifecycle.RunStarts();
 

@@ -34,6 +34,9 @@ public sealed class SceneSystem
     /// <summary>Raised just before the old scene's objects are destroyed.</summary>
     public event Action<Scene>? SceneUnloading;
 
+    /// <summary>Raised once the old scene's objects are gone, before the new scene is built.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     internal Scene SceneForNewObjects => _building ?? Active;
 
     public bool IsLoadPending => _pending is not null;
@@ -125,6 +128,8 @@ public sealed class SceneSystem
 
         old.ReleaseOwned();
         old.IsLoaded = false;
+        world.Input.SceneChanged();
+        SceneUnloaded?.Invoke(old);
 
         var scene = new Scene(definition.Name, index);
         Active = scene;

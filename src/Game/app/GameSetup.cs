@@ -6,7 +6,10 @@ using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.App;
 
-/// <summary>Wires the game into a world: layers, sorting layers and the build list of scenes, numbered as the game loads them.</summary>
+/// <summary>
+/// Wires the game into a world: layers, sorting layers, the build list of scenes, numbered as the game loads them,
+/// and the hand-off that opens every interaction gate at each scene change.
+/// </summary>
 public static class GameSetup
 {
     /// <summary>The physics layer every draggable item puts itself on.</summary>
@@ -30,5 +33,6 @@ public static class GameSetup
         Layers.Define(InteractableLayer, "InteractableObject");
         SortingLayers.Define("Background", "Default", "Character_Layer", "Drag_Layer");
         world.Scenes.SetBuildList(BuildList);
+        SceneHandOff.Install(world);
     }
 }

@@ -51,12 +51,13 @@ internal static class FlowFixture
     /// <summary>Stores the privacy notice as accepted, so the menu opens without it.</summary>
     public static void NoticeAccepted() => Engine.Storage.Preferences.SetInt("Privacy", 1);
 
-    /// <summary>Loads a scene of the build list by name and runs its first frame.</summary>
+    /// <summary>Loads a scene of the build list by name and runs its first frames, until it listens to the back key.</summary>
     public static void Open(this HeadlessHost host, string scene)
     {
         host.World.Scenes.Load(scene);
         host.RunFrames(2);
         Assert.Equal(scene, host.World.Scenes.Active.Name);
+        host.RunUntil(() => !host.World.Input.BackSettling);
     }
 
     /// <summary>Taps the middle of a UI element.</summary>
