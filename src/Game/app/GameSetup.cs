@@ -22,7 +22,7 @@ public static class GameSetup
         new("MainMenu", MainMenuScene.Build, SceneNumbers.MainMenu),
         new("LoadingScene", LoadingScenes.BuildLoadingScene, SceneNumbers.LoadingScene),
         new("Loading", LoadingScenes.BuildLoading, SceneNumbers.Loading),
-        new(StreetScene.Name, StreetScene.Build, StreetScene.Number),
+        StreetScene.Definition,
         GroundFloorScene.Definition,
     ];
 

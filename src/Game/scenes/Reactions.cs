@@ -51,6 +51,24 @@ public static class Reactions
         hidden.SceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// A door that opens and shuts by showing one of its two looks: both know the open look as <c>openDoor</c> and the
+    /// shut one as <c>closeDoor</c>; it starts shut.
+    /// </summary>
+    public static void DoorPair(GameClickHandler closed, GameClickHandler open)
+    {
+        ArgumentNullException.ThrowIfNull(closed);
+        ArgumentNullException.ThrowIfNull(open);
+        foreach (var look in new[] { closed, open })
+        {
+            look.openDoor = open.SceneObject;
+            look.closeDoor = closed.SceneObject;
+        }
+
+        closed.SceneObject.SetActive(true);
+        open.SceneObject.SetActive(false);
+    }
+
     /// <summary>A frame whose children are its pictures, in the order a tap steps through them; the first shows.</summary>
     public static void FrameCycle(GameClickHandler frame, params SceneObject[] pictures)
     {

@@ -79,7 +79,7 @@ public class SceneDescriptionTests
         { "\"reaction\": \"childToggle\"", "\"reaction\": \"blink\"", "prop 'Light': has reaction 'blink', which is none of" },
         { "\"sounds\": [ \"placeWood\" ]", "\"sounds\": [ \"placeWod\" ]", "area 'TableTop': plays sound 'placeWod', which the sound catalogue does not have" },
         { "\"colour\": \"#fbd9c9\"", "\"colour\": \"peach\"", "frame: has colour 'peach'" },
-        { "\"placeGroups\"", "\"recipes\": [ \"kiteMachine\" ], \"placeGroups\"", "recipe 'kiteMachine': is not one the game has" },
+        { "\"placeGroups\"", "\"recipes\": [ { \"recipe\": \"kiteMachine\" } ], \"placeGroups\"", "recipe 'kiteMachine': is not one the game has" },
         { "\"order\": 2, \"areas\"", "\"order\": 2 \"areas\"", "'\"' is invalid after a value" },
     };
 

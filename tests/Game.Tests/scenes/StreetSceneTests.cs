@@ -125,7 +125,7 @@ public class StreetSceneTests
 
         Assert.Equal("Pavement", ticket.Transform.Parent?.Name);
         Assert.Equal(StreetScene.GroundLine, ticket.Transform.Position.Y, 2);
-        Assert.True(ticket.GetComponent<SpriteRenderer>()!.SortingOrder >= StreetScene.GroundOrder);
+        Assert.True(ticket.GetComponent<SpriteRenderer>()!.SortingOrder >= StreetScene.MinimumSortingOrder);
     }
 
     [Fact]

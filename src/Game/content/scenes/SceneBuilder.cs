@@ -64,9 +64,9 @@ public static class SceneBuilder
         build.Panels();
         foreach (var recipe in description.Recipes)
         {
-            if (SceneRecipes.All.TryGetValue(recipe, out var make))
+            if (SceneRecipes.All.TryGetValue(recipe.Recipe, out var make))
             {
-                make(scene);
+                make(scene, recipe);
             }
         }
 
@@ -273,21 +273,72 @@ public static class SceneBuilder
             scene.PropsParent = new SceneObject("Props").Transform;
             foreach (var prop in d.Props)
             {
-                if (prop.Key is null)
+                var at = new Vector3(prop.X, prop.Y, 0f);
+                SceneObject obj;
+                if (prop.Key is not null)
                 {
-                    var picture = Picture(prop.Name ?? prop.Art, prop.Art, new Vector3(prop.X, prop.Y, 0f), prop.Order, scene.PropsParent, prop.Pivot, local: false, prop.Scale);
-                    Parts(picture.Transform, prop.Parts);
-                    continue;
+                    obj = Tappable(prop, at);
+                }
+                else if (prop.Art is { } art)
+                {
+                    obj = Picture(prop.Name ?? art, art, at, prop.Order, scene.PropsParent, prop.Pivot, local: false, prop.Scale, prop.Layer);
+                    Parts(obj.Transform, prop.Parts);
+                }
+                else
+                {
+                    obj = new SceneObject(prop.Name ?? "", scene.PropsParent);
+                    obj.Transform.Position = at;
+                    scene.Add(obj);
                 }
 
-                Tappable(prop);
+                Dress(obj, prop);
             }
         }
 
-        private void Tappable(PropDescription prop)
+        /// <summary>What any entry of the props can have: a turn, a mirrored picture, a clip, particles and a way across the scene.</summary>
+        private void Dress(SceneObject obj, PropDescription prop)
         {
-            var at = new Vector3(prop.X, prop.Y, 0f);
-            var handler = Handler(prop.Key!, prop.Art, at, prop.Order, prop.Pivot, prop.Scale, prop.Bounce, prop.Hit);
+            if (prop.Rotation != 0f)
+            {
+                obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, prop.Rotation);
+            }
+
+            if (prop.FlipX && obj.GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                renderer.FlipX = true;
+            }
+
+            Animate(obj, prop.Clip, prop.Effect);
+            if (prop.PassingBy is { } way)
+            {
+                obj.AddComponent<PassingBy>(p =>
+                {
+                    p.fromX = way.From;
+                    p.toX = way.To;
+                    p.seconds = way.Seconds;
+                    p.startAt = way.StartAt;
+                    p.bob = way.Bob;
+                    p.bobSeconds = way.BobSeconds;
+                });
+            }
+        }
+
+        private void Animate(SceneObject obj, string? clip, string? effect)
+        {
+            if (clip is not null && d.Clips.TryGetValue(clip, out var c))
+            {
+                obj.AddComponent<Animator>(a => a.Clips.Add(Clip(clip, c)));
+            }
+
+            if (effect is not null && d.Effects.TryGetValue(effect, out var e))
+            {
+                obj.AddComponent<ParticleEffect>(p => Effect(p, e));
+            }
+        }
+
+        private SceneObject Tappable(PropDescription prop, Vector3 at)
+        {
+            var handler = Handler(prop.Key!, prop.Art!, at, prop.Order, prop.Pivot, prop.Scale, prop.Bounce, prop.Hit);
             var parts = Parts(handler.Transform, prop.Parts);
             switch (prop.Reaction)
             {
@@ -306,10 +357,11 @@ public static class SceneBuilder
                 case "exit":
                     Reactions.Exit(handler.SceneObject);
                     break;
+                case "doorPair":
+                    Reactions.DoorPair(handler, Second(prop, handler, at));
+                    break;
                 case "swapPair":
-                    var other = prop.Other!;
-                    var second = Handler(other.Name ?? prop.Key!, other.Art, at + new Vector3(other.X, other.Y, 0f), other.Order ?? prop.Order, other.Pivot ?? prop.Pivot, other.Scale, prop.Bounce, prop.Hit);
-                    Parts(second.Transform, other.Parts);
+                    var second = Second(prop, handler, at);
 
                     // The slots stand apart from both looks, so that hiding a look leaves what is inside where it is.
                     var slots = new List<SceneObject>();
@@ -323,6 +375,19 @@ public static class SceneBuilder
                     Reactions.SwapPair(handler, second, [.. slots]);
                     break;
             }
+
+            return handler.SceneObject;
+        }
+
+        /// <summary>The second look of a pair, where the first stands unless moved by its own x and y.</summary>
+        private GameClickHandler Second(PropDescription prop, GameClickHandler first, Vector3 at)
+        {
+            var other = prop.Other!;
+            var second = Handler(other.Name ?? prop.Key!, other.Art, at + new Vector3(other.X, other.Y, 0f), other.Order ?? prop.Order, other.Pivot ?? prop.Pivot, other.Scale, prop.Bounce, prop.Hit);
+            Parts(second.Transform, other.Parts);
+            Animate(second.SceneObject, other.Clip, other.Effect);
+            second.Transform.LocalEulerAngles = first.Transform.LocalEulerAngles;
+            return second;
         }
 
         private GameClickHandler Handler(string key, string art, Vector3 at, int order, float[]? pivot, float scale, bool bounce, float[]? hit)
@@ -344,15 +409,7 @@ public static class SceneBuilder
             foreach (var part in parts)
             {
                 var obj = Picture(part.Name ?? part.Art, part.Art, new Vector3(part.X, part.Y, 0f), part.Order ?? 0, parent, part.Pivot, local: !part.World, part.Scale);
-                if (part.Clip is { } clip && d.Clips.TryGetValue(clip, out var c))
-                {
-                    obj.AddComponent<Animator>(a => a.Clips.Add(Clip(clip, c)));
-                }
-
-                if (part.Effect is { } effect && d.Effects.TryGetValue(effect, out var e))
-                {
-                    obj.AddComponent<ParticleEffect>(p => Effect(p, e));
-                }
+                Animate(obj, part.Clip, part.Effect);
 
                 Parts(obj.Transform, part.Parts);
                 made.Add(obj);
@@ -481,9 +538,9 @@ public static class SceneBuilder
             }
         }
 
-        private SceneObject Picture(string name, string art, Vector3 at, int order, Transform parent, float[]? pivot, bool local, float scale)
+        private SceneObject Picture(string name, string art, Vector3 at, int order, Transform parent, float[]? pivot, bool local, float scale, string layer = "Default")
         {
-            var obj = PropKit.Picture(name, Sprite(art, Vector(pivot, Bottom)), at, order, parent, local);
+            var obj = PropKit.Picture(name, Sprite(art, Vector(pivot, Bottom)), at, order, parent, local, layer);
             if (scale != 1f)
             {
                 obj.Transform.LocalScale = new Vector3(scale, scale, 1f);
@@ -498,6 +555,11 @@ public static class SceneBuilder
         private AnimationClip Clip(string name, ClipDescription c)
         {
             var clip = new AnimationClip(name, loop: c.Loop);
+            if (c.Frames.Count > 0)
+            {
+                clip.AddSpriteKeys("", [.. c.Frames.Select(f => (f.At, Sprite(f.Art, Vector(f.Pivot, Middle))))]);
+            }
+
             foreach (var (property, keys) in c.Curves)
             {
                 clip.AddCurve("", Enum.Parse<AnimatedProperty>(property), [.. keys.Select(k => new Keyframe(k[0], k[1]))]);

@@ -42,8 +42,8 @@ public sealed class SceneDescription
     /// <summary>Padlocks over items, opened for good by a rewarded video.</summary>
     public List<LockDescription> Locks { get; init; } = [];
 
-    /// <summary>One-off machines written in code, by the names they are registered under, built after the items.</summary>
-    public List<string> Recipes { get; init; } = [];
+    /// <summary>One-off machines written in code, by the names they are registered under, built after the items and the frame.</summary>
+    public List<RecipeDescription> Recipes { get; init; } = [];
 }
 
 /// <summary>The part every play scene shares: camera, background, drag controller, panels, exits and the character bar.</summary>
@@ -190,7 +190,8 @@ public sealed class PropDescription
     /// <summary>The name of a plain picture (without a key).</summary>
     public string? Name { get; init; }
 
-    public required string Art { get; init; }
+    /// <summary>Its picture; a plain entry without one is an empty object carrying its <see cref="Effect"/> (chimney smoke).</summary>
+    public string? Art { get; init; }
 
     public required float X { get; init; }
 
@@ -202,13 +203,31 @@ public sealed class PropDescription
 
     public float Scale { get; init; } = 1f;
 
+    /// <summary>Turned by this many degrees (anticlockwise).</summary>
+    public float Rotation { get; init; }
+
+    /// <summary>The sorting layer: "Default", or "Background" for what stays behind everything.</summary>
+    public string Layer { get; init; } = "Default";
+
+    /// <summary>Drawn mirrored (a car driving the other way).</summary>
+    public bool FlipX { get; init; }
+
+    /// <summary>The clip it plays, among the scene's clips.</summary>
+    public string? Clip { get; init; }
+
+    /// <summary>The particles it gives off, among the scene's effects.</summary>
+    public string? Effect { get; init; }
+
+    /// <summary>It goes by across the scene, again and again (clouds, birds, cars).</summary>
+    public PassingByDescription? PassingBy { get; init; }
+
     /// <summary>A squash on tap; props that swap their look leave it out.</summary>
     public bool Bounce { get; init; } = true;
 
     /// <summary>Where a tap lands, when not over the whole picture: [width, height, x offset, y offset].</summary>
     public float[]? Hit { get; init; }
 
-    /// <summary>"loopSwitch", "childToggle", "swapPair", "frameCycle", "burst" or "exit"; none for a prop whose reaction needs no parts.</summary>
+    /// <summary>"loopSwitch", "childToggle", "swapPair", "doorPair", "frameCycle", "burst" or "exit"; none for a prop whose reaction needs no parts.</summary>
     public string? Reaction { get; init; }
 
     /// <summary>Parts drawn with the prop; for a loop switch or a child toggle the first is the one switched.</summary>
@@ -217,14 +236,11 @@ public sealed class PropDescription
     /// <summary>A child toggle's part shows when the scene opens.</summary>
     public bool Lit { get; init; }
 
-    /// <summary>A swap pair's second look.</summary>
+    /// <summary>A swap pair's or a door pair's second look (a door pair's open one, hidden at first).</summary>
     public PartDescription? Other { get; init; }
 
     /// <summary>A swap pair's slots inside (a cabinet): areas beside both looks, locked while it is closed.</summary>
     public List<AreaDescription> Slots { get; init; } = [];
-
-    /// <summary>A frame's pictures, in the order taps step through them.</summary>
-    public List<string> Pictures { get; init; } = [];
 
     /// <summary>A burst's name among the scene's bursts.</summary>
     public string? Burst { get; init; }
@@ -355,8 +371,48 @@ public sealed class ClipDescription
 {
     public bool Loop { get; init; }
 
+    /// <summary>Pictures shown in turn (a bird's wings up and down).</summary>
+    public List<PictureKeyDescription> Frames { get; init; } = [];
+
     /// <summary>Curves by property ("ScaleX", "RotationZ", "ColorA"), each a list of [time, value] keys.</summary>
     public Dictionary<string, List<float[]>> Curves { get; init; } = [];
+}
+
+public sealed class PictureKeyDescription
+{
+    public required float At { get; init; }
+
+    public required string Art { get; init; }
+
+    public float[]? Pivot { get; init; }
+}
+
+public sealed class PassingByDescription
+{
+    public required float From { get; init; }
+
+    public required float To { get; init; }
+
+    /// <summary>Seconds for one crossing.</summary>
+    public required float Seconds { get; init; }
+
+    /// <summary>How far along its way it is when the scene opens, from 0 to 1.</summary>
+    public float StartAt { get; init; }
+
+    /// <summary>How high it bobs up and down, and how long one bob takes.</summary>
+    public float Bob { get; init; }
+
+    public float BobSeconds { get; init; } = 0.6f;
+}
+
+/// <summary>A one-off machine written in code, and where it stands.</summary>
+public sealed class RecipeDescription
+{
+    public required string Recipe { get; init; }
+
+    public float X { get; init; }
+
+    public float Y { get; init; }
 }
 
 public sealed class LockDescription

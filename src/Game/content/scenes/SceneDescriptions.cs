@@ -29,7 +29,7 @@ public static class SceneDescriptions
         AllowTrailingCommas = true,
     };
 
-    private static readonly string[] KnownReactions = ["loopSwitch", "childToggle", "swapPair", "frameCycle", "burst", "exit"];
+    private static readonly string[] KnownReactions = ["loopSwitch", "childToggle", "swapPair", "doorPair", "frameCycle", "burst", "exit"];
 
     /// <summary>Where the descriptions are read from: the content folder's, unless a tool points it at the source tree.</summary>
     public static string Folder => Path.Combine(World.Current.Content.Root, FolderName);
@@ -138,9 +138,9 @@ public static class SceneDescriptions
                 Error($"lock '{l.Name}'", $"is over item '{l.Item}', which the scene does not have");
             }
 
-            foreach (var r in d.Recipes.Where(r => !SceneRecipes.All.ContainsKey(r)))
+            foreach (var r in d.Recipes.Where(r => !SceneRecipes.All.ContainsKey(r.Recipe)))
             {
-                Error($"recipe '{r}'", $"is not one the game has (it has {string.Join(", ", SceneRecipes.All.Keys)})");
+                Error($"recipe '{r.Recipe}'", $"is not one the game has (it has {string.Join(", ", SceneRecipes.All.Keys)})");
             }
 
             foreach (var (name, e) in d.Effects)
@@ -176,6 +176,12 @@ public static class SceneDescriptions
                         Error($"clip '{name}'", $"has a key of '{property}' that is not [time, value]");
                     }
                 }
+
+                foreach (var frame in c.Frames)
+                {
+                    Art($"clip '{name}'", frame.Art);
+                    Pair($"clip '{name}'", "pivot", frame.Pivot);
+                }
             }
 
             return _errors;
@@ -203,7 +209,16 @@ public static class SceneDescriptions
                 Error(entry, "has both a key and a name: a tappable prop is named by its key");
             }
 
-            Art(entry, p.Art);
+            if (p.Art is { } art)
+            {
+                Art(entry, art);
+            }
+            else if (p.Key is not null || p.Effect is null)
+            {
+                Error(entry, p.Key is null ? "has neither art nor an effect" : "has no art to tap");
+            }
+
+            Uses(entry, p.Clip, p.Effect);
             Pair(entry, "pivot", p.Pivot);
             if (p.Hit is not null && p.Hit.Length != 4)
             {
@@ -232,11 +247,12 @@ public static class SceneDescriptions
                 case "burst" when p.Burst is null || !d.Bursts.ContainsKey(p.Burst):
                     Error(entry, $"throws burst '{p.Burst}', which the scene does not have");
                     break;
-                case "swapPair" when p.Other is null:
-                    Error(entry, "is a swap pair without its other look");
+                case "swapPair" or "doorPair" when p.Other is null:
+                    Error(entry, $"is a {p.Reaction} without its other look");
                     break;
-                case "swapPair":
+                case "swapPair" or "doorPair":
                     Art(entry, p.Other!.Art);
+                    Uses(entry, p.Other.Clip, p.Other.Effect);
                     Parts(entry, p.Other.Parts);
                     p.Slots.ForEach(a => Area(entry, a));
                     break;
@@ -257,17 +273,21 @@ public static class SceneDescriptions
                 var what = $"{entry}, part '{part.Name ?? part.Art}'";
                 Art(what, part.Art);
                 Pair(what, "pivot", part.Pivot);
-                if (part.Clip is { } clip && !d.Clips.ContainsKey(clip))
-                {
-                    Error(what, $"plays clip '{clip}', which the scene does not have");
-                }
-
-                if (part.Effect is { } effect && !d.Effects.ContainsKey(effect))
-                {
-                    Error(what, $"gives off effect '{effect}', which the scene does not have");
-                }
-
+                Uses(what, part.Clip, part.Effect);
                 Parts(what, part.Parts);
+            }
+        }
+
+        private void Uses(string entry, string? clip, string? effect)
+        {
+            if (clip is not null && !d.Clips.ContainsKey(clip))
+            {
+                Error(entry, $"plays clip '{clip}', which the scene does not have");
+            }
+
+            if (effect is not null && !d.Effects.ContainsKey(effect))
+            {
+                Error(entry, $"gives off effect '{effect}', which the scene does not have");
             }
         }
 

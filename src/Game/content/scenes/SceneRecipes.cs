@@ -8,8 +8,10 @@ namespace Playhouse.Game.Content.Scenes;
 /// </summary>
 public static class SceneRecipes
 {
-    public static IReadOnlyDictionary<string, Action<SceneRegistry>> All { get; } = new Dictionary<string, Action<SceneRegistry>>(StringComparer.Ordinal)
+    public static IReadOnlyDictionary<string, Action<SceneRegistry, RecipeDescription>> All { get; } = new Dictionary<string, Action<SceneRegistry, RecipeDescription>>(StringComparer.Ordinal)
     {
-        ["groundFloorFamily"] = scene => scene.Household = GroundFloorFamily.Build(scene),
+        ["groundFloorFamily"] = (scene, _) => scene.Household = GroundFloorFamily.Build(scene),
+        ["ticketMachine"] = StreetMachines.TicketMachine,
+        ["iceCreamMachine"] = StreetMachines.IceCreamMachine,
     };
 }
