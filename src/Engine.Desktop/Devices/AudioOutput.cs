@@ -5,23 +5,23 @@ using Playhouse.Engine.Core;
 namespace Playhouse.Engine.Desktop.Devices;
 
 /// <summary>
-/// Plays the engine's mixer through a dynamic sound instance: 44.1 kHz stereo, 16-bit, in short buffers kept a few
-/// deep so that a sound starts within a few frames. <see cref="Pump"/> tops the queue up once per frame. Without an
-/// audio device the game runs silently: one log line, and the mixer advances its voices by frame time instead.
+/// Plays the engine's mixer through a dynamic sound instance: 44.1 kHz stereo, 16-bit, in short buffers kept two
+/// deep (more only if the device runs dry, see <see cref="OutputQueueDepth"/>) so that a sound starts within a frame
+/// or two. <see cref="Pump"/> tops the queue up once per frame. Without an audio device the game runs silently: one
+/// log line, and the mixer advances its voices by frame time instead.
 /// </summary>
 public sealed class AudioOutput : IDisposable
 {
     /// <summary>Frames per buffer: about 12 ms.</summary>
     public const int BufferFrames = 512;
 
-    /// <summary>Buffers kept queued: about 46 ms of sound ahead of the speaker.</summary>
-    public const int QueuedBuffers = 4;
-
     private readonly AudioMixer _mixer;
     private readonly DynamicSoundEffectInstance? _instance;
     private readonly float[] _mix = new float[BufferFrames * 2];
-    private readonly byte[][] _buffers = new byte[QueuedBuffers + 1][];
+    private readonly byte[][] _buffers = new byte[OutputQueueDepth.MaxBuffers + 1][];
+    private readonly OutputQueueDepth _depth = new();
     private int _next;
+    private bool _started;
 
     private AudioOutput(AudioMixer mixer, DynamicSoundEffectInstance? instance)
     {
@@ -68,7 +68,10 @@ public sealed class AudioOutput : IDisposable
         return new AudioOutput(mixer, null);
     }
 
-    /// <summary>Mixes and queues buffers until <see cref="QueuedBuffers"/> are waiting.</summary>
+    /// <summary>Buffers kept queued now.</summary>
+    public int QueuedBuffers => _depth.Buffers;
+
+    /// <summary>Mixes and queues buffers until <see cref="QueuedBuffers"/> are waiting; an empty queue is an under-run.</summary>
     public void Pump()
     {
         if (_instance is null || _instance.IsDisposed || _instance.State == SoundState.Paused)
@@ -76,7 +79,13 @@ public sealed class AudioOutput : IDisposable
             return;
         }
 
-        while (_instance.PendingBufferCount < QueuedBuffers)
+        if (_started && _instance.State == SoundState.Playing)
+        {
+            _depth.Observe(_instance.PendingBufferCount);
+        }
+
+        _started = true;
+        while (_instance.PendingBufferCount < _depth.Buffers)
         {
             _mixer.Mix(_mix);
             var buffer = _buffers[_next];
@@ -100,6 +109,8 @@ public sealed class AudioOutput : IDisposable
         }
         else
         {
+            // The queue ran out while paused on purpose: that is no under-run.
+            _started = false;
             _instance.Resume();
             Pump();
         }
