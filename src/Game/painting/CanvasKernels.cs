@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Playhouse.Engine.Mathematics;
 
 namespace Playhouse.Game.Painting;
 
@@ -8,6 +9,7 @@ namespace Playhouse.Game.Painting;
 internal static class CanvasKernels
 {
     /// <summary>The number of pixels whose alpha is 0 minus the number of all others.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int AlphaBalance(ReadOnlySpan<byte> rgba)
     {
         var words = MemoryMarshal.Cast<byte, uint>(rgba);
@@ -51,12 +53,17 @@ internal static class CanvasKernels
     /// <summary>Whether a pixel (as a little-endian word, R lowest) belongs to the region being searched.</summary>
     public interface IPixelMatch
     {
+        /// <summary>The start pixel's colour, which always matches.</summary>
+        uint Start { get; }
+
         bool Matches(uint pixel);
     }
 
     /// <summary>Each channel equals the start colour's or the paint colour's.</summary>
     public readonly struct StartOrPaint(uint start, uint paint) : IPixelMatch
     {
+        public uint Start => start;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Matches(uint pixel)
         {
@@ -99,6 +106,8 @@ internal static class CanvasKernels
             }
         }
 
+        public uint Start => _start;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Matches(uint pixel)
         {
@@ -123,98 +132,200 @@ internal static class CanvasKernels
     /// </summary>
     public static int Fill<TMatch>(ReadOnlySpan<byte> image, Span<byte> lockMask, int width, int height, int x, int y, TMatch match,
         ReadOnlySpan<byte> measure, uint paintRgb, out int filled, ref int[] stack)
+        where TMatch : struct, IPixelMatch =>
+        Fill(image, lockMask, width, height, x, y, match, measure, paintRgb, out filled, out _, ref stack);
+
+    /// <summary>As the other overload, and also gives the rectangle that holds every marked pixel (empty when none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static int Fill<TMatch>(ReadOnlySpan<byte> image, Span<byte> lockMask, int width, int height, int x, int y, TMatch match,
+        ReadOnlySpan<byte> measure, uint paintRgb, out int filled, out RectInt bounds, ref int[] stack)
         where TMatch : struct, IPixelMatch
     {
-        var px = MemoryMarshal.Cast<byte, uint>(image);
-        var painted = MemoryMarshal.Cast<byte, uint>(measure);
-        var counting = !measure.IsEmpty;
-        var marked = 0;
-        filled = 0;
+        // Runs of the region are found, marked and pushed row by row; a popped run looks for open runs in the rows
+        // next to it. Marking writes whole words: 1 in the first byte and 0 in the three unused ones, as a fresh mask
+        // has them.
+        var fill = new Spans<TMatch>(image, lockMask, measure, width, match, paintRgb);
         var top = 0;
-        Push(ref stack, ref top, x, y);
+        fill.Run(y, x, x, ref stack, ref top);
         while (top > 0)
         {
-            top -= 2;
-            var sx = stack[top];
-            var sy = stack[top + 1];
-            var row = sy * width;
-            if (lockMask[(row + sx) * 4] != 0 || !match.Matches(px[row + sx]))
+            top -= 3;
+            var ry = stack[top];
+            var left = stack[top + 1];
+            var right = stack[top + 2];
+            if (ry > 0)
             {
-                continue;
+                fill.Scan(ry - 1, left, right, ref stack, ref top);
             }
 
-            var left = sx;
-            while (left > 0 && lockMask[(row + left - 1) * 4] == 0 && match.Matches(px[row + left - 1]))
+            if (ry < height - 1)
+            {
+                fill.Scan(ry + 1, left, right, ref stack, ref top);
+            }
+        }
+
+        filled = fill.Filled;
+        bounds = fill.Bounds;
+        if (fill.Marked == 1)
+        {
+            // The start pixel joins its region only through a matching neighbour.
+            fill.Unmark(x, y);
+            filled = 0;
+            bounds = default;
+            return 0;
+        }
+
+        return fill.Marked;
+    }
+
+    private ref struct Spans<TMatch>
+        where TMatch : struct, IPixelMatch
+    {
+        private readonly ReadOnlySpan<uint> _px;
+        private readonly Span<uint> _marks;
+        private readonly ReadOnlySpan<uint> _painted;
+        private readonly int _width;
+        private readonly TMatch _match;
+        private readonly uint _paintRgb;
+
+        public Spans(ReadOnlySpan<byte> image, Span<byte> lockMask, ReadOnlySpan<byte> measure, int width, TMatch match, uint paintRgb)
+        {
+            _px = MemoryMarshal.Cast<byte, uint>(image);
+            _marks = MemoryMarshal.Cast<byte, uint>(lockMask);
+            _painted = MemoryMarshal.Cast<byte, uint>(measure);
+            _width = width;
+            _match = match;
+            _paintRgb = paintRgb;
+        }
+
+        public int Marked { get; private set; }
+
+        public int Filled { get; private set; }
+
+        public RectInt Bounds { get; private set; }
+
+        public readonly void Unmark(int x, int y) => _marks[x + y * _width] = 0;
+
+        /// <summary>Marks the open run through [from, to] of row y (grown left from from, right from to) and pushes it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Run(int y, int from, int to, ref int[] stack, ref int top)
+        {
+            var row = y * _width;
+            var line = _px.Slice(row, _width);
+            var marks = _marks.Slice(row, _width);
+            var left = from;
+            while (left > 0 && Open(line, marks, left - 1, _match))
             {
                 left--;
             }
 
-            var right = sx;
-            while (right < width - 1 && lockMask[(row + right + 1) * 4] == 0 && match.Matches(px[row + right + 1]))
+            var right = NextClosed(line, marks, to + 1, _width - 1, _match) - 1;
+            var length = right - left + 1;
+            marks.Slice(left, length).Fill(1u);
+            Marked += length;
+            Bounds = Bounds.Union(new RectInt(left, y, length, 1));
+            if (!_painted.IsEmpty)
             {
-                right++;
-            }
-
-            for (var i = left; i <= right; i++)
-            {
-                lockMask[(row + i) * 4] = 1;
-                if (counting && (painted[row + i] & 0xFFFFFF) == paintRgb)
+                var filled = 0;
+                foreach (var w in _painted.Slice(row + left, length))
                 {
-                    filled++;
+                    if ((w & 0xFFFFFF) == _paintRgb)
+                    {
+                        filled++;
+                    }
                 }
+
+                Filled += filled;
             }
 
-            marked += right - left + 1;
-            if (sy > 0)
+            if (top + 3 > stack.Length)
             {
-                SeedRow(px, lockMask, width, sy - 1, left, right, match, ref stack, ref top);
+                Array.Resize(ref stack, Math.Max(96, stack.Length * 2));
             }
 
-            if (sy < height - 1)
-            {
-                SeedRow(px, lockMask, width, sy + 1, left, right, match, ref stack, ref top);
-            }
+            stack[top] = y;
+            stack[top + 1] = left;
+            stack[top + 2] = right;
+            top += 3;
         }
 
-        if (marked == 1)
+        /// <summary>Marks every open run of row y that touches [left, right].</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Scan(int y, int left, int right, ref int[] stack, ref int top)
         {
-            // The start pixel joins its region only through a matching neighbour.
-            lockMask[(y * width + x) * 4] = 0;
-            marked = 0;
-            filled = 0;
-        }
+            var row = y * _width;
+            var line = _px.Slice(row, _width);
+            var marks = _marks.Slice(row, _width);
+            var i = left;
+            while (i <= right)
+            {
+                i = NextOpen(line, marks, i, right, _match);
+                if (i > right)
+                {
+                    return;
+                }
 
-        return marked;
+                Run(y, i, i, ref stack, ref top);
+                // the run ends before a closed pixel, so the search goes on after it
+                i = stack[top - 1] + 2;
+            }
+        }
     }
 
-    // Pushes one seed per run of unmarked matching pixels of the row between left and right.
-    private static void SeedRow<TMatch>(ReadOnlySpan<uint> px, Span<byte> lockMask, int width, int y, int left, int right, TMatch match,
-        ref int[] stack, ref int top)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Open<TMatch>(ReadOnlySpan<uint> line, ReadOnlySpan<uint> marks, int i, TMatch match)
+        where TMatch : struct, IPixelMatch => marks[i] == 0 && match.Matches(line[i]);
+
+    // The first pixel from i on (up to last) that is marked or does not match; last + 1 when there is none. Whole
+    // vectors of unmarked start-coloured pixels are passed at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int NextClosed<TMatch>(ReadOnlySpan<uint> line, ReadOnlySpan<uint> marks, int i, int last, TMatch match)
         where TMatch : struct, IPixelMatch
     {
-        var row = y * width;
-        var inRun = false;
-        for (var i = left; i <= right; i++)
+        var n = Vector<uint>.Count;
+        var start = new Vector<uint>(match.Start);
+        while (i <= last)
         {
-            var open = lockMask[(row + i) * 4] == 0 && match.Matches(px[row + i]);
-            if (open && !inRun)
+            if (i + n - 1 <= last && Vector.EqualsAll(new Vector<uint>(line.Slice(i, n)), start) &&
+                Vector.EqualsAll(new Vector<uint>(marks.Slice(i, n)), Vector<uint>.Zero))
             {
-                Push(ref stack, ref top, i, y);
+                i += n;
+                continue;
             }
 
-            inRun = open;
+            if (!Open(line, marks, i, match))
+            {
+                return i;
+            }
+
+            i++;
         }
+
+        return i;
     }
 
-    private static void Push(ref int[] stack, ref int top, int x, int y)
+    // The first open pixel from i on (up to last); last + 1 when there is none. Whole vectors of marked pixels are passed at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int NextOpen<TMatch>(ReadOnlySpan<uint> line, ReadOnlySpan<uint> marks, int i, int last, TMatch match)
+        where TMatch : struct, IPixelMatch
     {
-        if (top + 2 > stack.Length)
+        var n = Vector<uint>.Count;
+        while (i <= last)
         {
-            Array.Resize(ref stack, Math.Max(64, stack.Length * 2));
+            if (i + n - 1 <= last && !Vector.EqualsAny(new Vector<uint>(marks.Slice(i, n)), Vector<uint>.Zero))
+            {
+                i += n;
+                continue;
+            }
+
+            if (Open(line, marks, i, match))
+            {
+                return i;
+            }
+
+            i++;
         }
 
-        stack[top] = x;
-        stack[top + 1] = y;
-        top += 2;
+        return i;
     }
 }

@@ -8,6 +8,11 @@ public sealed partial class Masking
     // Working space of the region search, kept between fills.
     private int[] _fillStack = new int[1024];
 
+    // The rectangle holding every 1 the last fill put in the lock mask (and the mask it was), so that a fresh mask
+    // needs only that much cleared.
+    private RectInt _lockedBounds;
+    private byte[]? _lockedMask;
+
     /// <summary>Picks the region of a stroke's press: stores the start and runs the fill the switches choose.</summary>
     internal void CreateAreaLockMask(int x, int y)
     {
@@ -126,13 +131,23 @@ public sealed partial class Masking
         {
             lockMaskPixels = new byte[size];
         }
-        else
+        else if (!ReferenceEquals(lockMaskPixels, _lockedMask))
         {
             Array.Clear(lockMaskPixels);
         }
+        else
+        {
+            // A fresh mask, all 0: only the last region's rectangle can hold anything else.
+            var b = _lockedBounds;
+            for (var row = b.Y; row < b.YMax; row++)
+            {
+                Array.Clear(lockMaskPixels, (row * texWidth + b.X) * 4, b.Width * 4);
+            }
+        }
 
         fullArea = CanvasKernels.Fill(image, lockMaskPixels, texWidth, texHeight, x, y, match,
-            measure ? pixels : default, paintColor.Packed & 0xFFFFFF, out filledArea, ref _fillStack);
+            measure ? pixels : default, paintColor.Packed & 0xFFFFFF, out filledArea, out _lockedBounds, ref _fillStack);
+        _lockedMask = lockMaskPixels;
     }
 
     /// <summary>Whether the pixel is inside the region the last press picked.</summary>

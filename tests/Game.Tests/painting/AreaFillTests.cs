@@ -98,6 +98,22 @@ public class AreaFillTests
     }
 
     [Fact]
+    public void EachPressReplacesTheRegionOfTheOneBefore()
+    {
+        using var f = new CanvasFixture();
+        var canvas = PageCanvas(f, threshold: false);
+        canvas.CreateAreaLockMask(1, 1);
+        canvas.CreateAreaLockMask(8, 0);
+        var right = Region(canvas);
+        canvas.CreateAreaLockMask(1, 1);
+        canvas.CreateAreaLockMask(2, 6);
+
+        Assert.All(Region(canvas), row => Assert.DoesNotContain('1', row));
+        Assert.Equal("000001101111", right[1]);
+        Assert.Equal("000000000000", right[0][..5] + right[2][..5] + "00");
+    }
+
+    [Fact]
     public void APressOnAnOutlineWithoutDrawingOnBlackKeepsThePreviousRegion()
     {
         using var f = new CanvasFixture();
