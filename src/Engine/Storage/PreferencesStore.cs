@@ -7,12 +7,17 @@ namespace Playhouse.Engine.Storage;
 /// <summary>
 /// Integers under string keys, kept in a small JSON object in a file. Changes are written at the end of the frame
 /// (or at once with <see cref="Save"/>) by writing a temporary file beside it and moving it over the old one, so a
-/// crash never leaves half a file. A file that cannot be read is set aside as "&lt;name&gt;.corrupt" before the next
-/// save and the game starts from defaults; a file that cannot be written leaves the values in memory. Each problem
-/// is logged once.
+/// crash never leaves half a file. Reading keeps what can be read: a key whose name cannot be decoded or whose value
+/// is not a whole number is dropped (one warning names them all), a leading byte-order mark is accepted. A file that
+/// cannot be read at all (not a JSON object, over <see cref="MaxFileBytes"/>, a folder) is set aside at once as
+/// "&lt;name&gt;.corrupt" and the game starts from defaults; a file that cannot be written leaves the values in
+/// memory. Each problem is logged once.
 /// </summary>
 public sealed class PreferencesStore
 {
+    /// <summary>The largest preferences file read (1 MB); the game's own file holds a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _setAsideBadFile;
@@ -134,6 +139,13 @@ public sealed class PreferencesStore
         byte[] bytes;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                Unreadable(path, $"it is {length} bytes, more than the {MaxFileBytes} a preferences file may hold");
+                return;
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -142,47 +154,102 @@ public sealed class PreferencesStore
             return;
         }
 
-        var problem = Parse(bytes, _values);
+        var dropped = new List<string>();
+        var problem = Parse(bytes, _values, dropped);
         if (problem is not null)
         {
             _values.Clear();
             Unreadable(path, problem);
+            return;
+        }
+
+        if (dropped.Count > 0)
+        {
+            Log.Warning($"Preferences file \"{path}\": dropped {string.Join(", ", dropped)} (not a whole number or not a readable name); the other {_values.Count} values are kept");
         }
     }
 
-    /// <summary>Reads a JSON object of integers into <paramref name="values"/>; returns what is wrong, or null.</summary>
-    private static string? Parse(byte[] bytes, SortedDictionary<string, int> values)
+    /// <summary>
+    /// Reads a JSON object of integers into <paramref name="values"/>, adding the names of keys it cannot take to
+    /// <paramref name="dropped"/>; returns what is wrong with the file as a whole, or null.
+    /// </summary>
+    private static string? Parse(byte[] bytes, SortedDictionary<string, int> values, List<string> dropped)
     {
+        ReadOnlySpan<byte> json = bytes;
+        // Text editors may start a UTF-8 file with a byte-order mark.
+        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            json = json[3..];
+        }
+
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            var reader = new Utf8JsonReader(json);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 return "it is not a JSON object";
             }
 
-            foreach (var property in document.RootElement.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                var name = KeyName(ref reader, out var readable);
+                reader.Read();
+                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                 {
-                    return $"the value of \"{property.Name}\" is not a whole number";
+                    reader.Skip();
                 }
 
-                values[property.Name] = value;
+                if (readable && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value))
+                {
+                    values[name] = value;
+                }
+                else
+                {
+                    dropped.Add($"\"{name}\"");
+                }
+            }
+
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            {
+                return "it is not valid JSON";
             }
 
             return null;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or DecoderFallbackException)
+        catch (JsonException)
         {
             return "it is not valid JSON";
         }
     }
 
+    /// <summary>The key's name; a name that is not valid UTF-8 comes back with its bad bytes replaced, and not readable.</summary>
+    private static string KeyName(ref Utf8JsonReader reader, out bool readable)
+    {
+        try
+        {
+            readable = true;
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            readable = false;
+            return Encoding.UTF8.GetString(reader.ValueSpan);
+        }
+    }
+
     private void Unreadable(string path, string reason)
     {
-        _setAsideBadFile = true;
-        Log.Error($"Preferences file \"{path}\" could not be read ({reason}); starting from defaults and keeping it as \"{path}.corrupt\"");
+        // Set aside now, so the next start does not meet the same file again even if nothing is ever saved.
+        try
+        {
+            var target = SetAside(path);
+            Log.Error($"Preferences file \"{path}\" could not be read ({reason}); starting from defaults and keeping it as \"{target}\"");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _setAsideBadFile = true;
+            Log.Error($"Preferences file \"{path}\" could not be read ({reason}) nor moved aside ({e.Message}); starting from defaults, and it is kept as \"{path}.corrupt\" at the first save");
+        }
     }
 
     private void Write(string path)
@@ -228,8 +295,8 @@ public sealed class PreferencesStore
         }
     }
 
-    /// <summary>Moves the unreadable file (or folder) out of the way, to the first free "&lt;name&gt;.corrupt" name.</summary>
-    private static void SetAside(string path)
+    /// <summary>Moves the unreadable file (or folder) out of the way, to the first free "&lt;name&gt;.corrupt" name, and returns that name.</summary>
+    private static string SetAside(string path)
     {
         var target = path + ".corrupt";
         for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
@@ -245,6 +312,8 @@ public sealed class PreferencesStore
         {
             File.Move(path, target);
         }
+
+        return target;
     }
 
     private static bool IsReadOnlyFile(string path)

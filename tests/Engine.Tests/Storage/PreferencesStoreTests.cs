@@ -71,12 +71,10 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("this is not json")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"Volume\": 1.5}")]
-    [InlineData("{\"Volume\": \"on\"}")]
-    [InlineData("{\"Volume\": 99999999999}")]
     [InlineData("{\"Volume\": 1")]
+    [InlineData("{\"Volume\": 1} {}")]
     [InlineData("\u0000\u0001\u00ff\u00fe binary")]
-    public void ACorruptFileGivesDefaultsOneErrorAndIsKeptAside(string contents)
+    public void ACorruptFileGivesDefaultsOneErrorAndIsSetAsideAtOnce(string contents)
     {
         var bytes = Encoding.Latin1.GetBytes(contents);
         File.WriteAllBytes(FilePath, bytes);
@@ -84,14 +82,64 @@ public sealed class PreferencesStoreTests : IDisposable
 
         Assert.Equal(0, Preferences.GetInt("Volume"));
         var error = Assert.Single(Errors(host));
-        Assert.Contains(FilePath, error, StringComparison.Ordinal);
+        Assert.Contains($"keeping it as \"{FilePath}.corrupt\"", error, StringComparison.Ordinal);
+        // Set aside while loading, so a player who changes nothing does not meet the same error at every start.
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".corrupt"));
 
         Preferences.SetInt("Volume", 1);
         host.RunFrames(3);
 
-        Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".corrupt"));
         Assert.Equal(1, new PreferencesStore(FilePath).GetInt("Volume"));
         Assert.Single(Errors(host));
+    }
+
+    [Fact]
+    public void AFileOverAMegabyteIsSetAsideUnreadWithOneError()
+    {
+        var big = "{\"Music\": 1, \"pad\": \"" + new string('x', PreferencesStore.MaxFileBytes) + "\"}";
+        File.WriteAllText(FilePath, big);
+        using var host = Host();
+
+        Assert.Equal(0, Preferences.GetInt("Music"));
+        Assert.Contains("more than the 1048576", Assert.Single(Errors(host)), StringComparison.Ordinal);
+        Assert.Equal(big.Length, new FileInfo(FilePath + ".corrupt").Length);
+    }
+
+    public static TheoryData<byte[], string> FilesWithBadKeys => new()
+    {
+        { Encoding.UTF8.GetBytes("{\"Music\": \"off\", \"Volume\": 1, \"Unlocked_Cat\": 1}"), "\"Music\"" },
+        { Encoding.UTF8.GetBytes("{\"Music\": 1.5, \"Volume\": 1, \"Unlocked_Cat\": 1}"), "\"Music\"" },
+        { Encoding.UTF8.GetBytes("{\"Music\": 99999999999, \"Volume\": 1, \"Unlocked_Cat\": 1}"), "\"Music\"" },
+        { Encoding.UTF8.GetBytes("{\"Music\": [1], \"Volume\": 1, \"Unlocked_Cat\": {\"a\": 1}, \"Unlocked_Cat\": 1}"), "\"Music\", \"Unlocked_Cat\"" },
+        { [.. "{\"Vol"u8, 0xC3, 0x28, .. "\": 4, \"Volume\": 1, \"Unlocked_Cat\": 1}"u8], "\"Vol\uFFFD(\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesWithBadKeys))]
+    public void OnlyTheKeysThatCannotBeReadAreDroppedWithOneWarningNamingThem(byte[] contents, string named)
+    {
+        File.WriteAllBytes(FilePath, contents);
+        using var host = Host();
+
+        Assert.Equal(1, Preferences.GetInt("Volume"));
+        Assert.Equal(1, Preferences.GetInt("Unlocked_Cat"));
+        Assert.False(Preferences.HasKey("Music"));
+        Assert.Empty(Errors(host));
+        var warning = Assert.Single(host.LogLines, l => l.StartsWith("Warning:", StringComparison.Ordinal));
+        Assert.Contains($"dropped {named} ", warning, StringComparison.Ordinal);
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void AFileWithAByteOrderMarkIsReadWhole()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"Volume\": 1, \"Unlocked_Cat\": 1}"u8]);
+        using var host = Host();
+
+        Assert.Equal(1, Preferences.GetInt("Volume"));
+        Assert.Equal(1, Preferences.GetInt("Unlocked_Cat"));
+        Assert.DoesNotContain(host.LogLines, l => !l.StartsWith("Info:", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -99,13 +147,14 @@ public sealed class PreferencesStoreTests : IDisposable
     {
         Directory.CreateDirectory(FilePath);
         File.WriteAllText(Path.Combine(FilePath, "keep.txt"), "mine");
+        File.WriteAllText(FilePath + ".corrupt", "an older one");
         using var host = Host();
-        Assert.Single(Errors(host));
+        Assert.Contains($"keeping it as \"{FilePath}.corrupt.1\"", Assert.Single(Errors(host)), StringComparison.Ordinal);
 
         Preferences.SetInt("Music", 0);
         host.Step();
 
-        Assert.Equal("mine", File.ReadAllText(Path.Combine(FilePath + ".corrupt", "keep.txt")));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(FilePath + ".corrupt.1", "keep.txt")));
         Assert.Equal(0, new PreferencesStore(FilePath).GetInt("Music", 1));
     }
 
