@@ -126,7 +126,7 @@ public class MobAdsNetwork : Behaviour
         {
             if (error is not null)
             {
-                Log.Error("Failed to gather consent with error: " + error);
+                LogFailure("Failed to gather consent with error: ", error);
                 Preferences.SetInt("Consent", 0);
             }
             else
@@ -194,7 +194,7 @@ public class MobAdsNetwork : Behaviour
                 ShowBanner();
             }
         };
-        banner.OnBannerAdLoadFailed += error => Log.Error("Banner view failed to load an ad with error : " + error);
+        banner.OnBannerAdLoadFailed += error => LogFailure("Banner view failed to load an ad with error : ", error);
         banner.LoadAd();
     }
 
@@ -258,7 +258,7 @@ public class MobAdsNetwork : Behaviour
                 ShowCustomBanner();
             }
         };
-        banner.OnBannerAdLoadFailed += error => Log.Error("Custom banner view failed to load an ad with error : " + error);
+        banner.OnBannerAdLoadFailed += error => LogFailure("Custom banner view failed to load an ad with error : ", error);
         banner.LoadAd();
     }
 
@@ -298,7 +298,7 @@ public class MobAdsNetwork : Behaviour
             if (ad is null || error is not null)
             {
                 isAdRunning = false;
-                Log.Error($"interstitial ad{n} failed to load an ad with error : {error}");
+                LogFailure($"interstitial ad{n} failed to load an ad with error : ", error);
                 return;
             }
 
@@ -349,7 +349,7 @@ public class MobAdsNetwork : Behaviour
                     ad.OnAdFullScreenContentFailed += error =>
                     {
                         isAdRunning = false;
-                        Log.Error("Interstitial failed with error : " + error);
+                        LogFailure("Interstitial failed with error : ", error);
                     };
                     ad.Show();
                     return;
@@ -381,7 +381,7 @@ public class MobAdsNetwork : Behaviour
             if (ad is null || error is not null)
             {
                 isAdRunning = false;
-                Log.Error("Rewarded ad failed to load an ad with error : " + error);
+                LogFailure("Rewarded ad failed to load an ad with error : ", error);
                 isRewardedAdLoaded = false;
                 return;
             }
@@ -430,7 +430,7 @@ public class MobAdsNetwork : Behaviour
                 ad.OnAdFullScreenContentFailed += error =>
                 {
                     isAdRunning = false;
-                    Log.Error("Rewarded failed  with error : " + error);
+                    LogFailure("Rewarded failed  with error : ", error);
                 };
                 if (ad.CanShowAd())
                 {
@@ -468,7 +468,7 @@ public class MobAdsNetwork : Behaviour
         {
             if (ad is null || error is not null)
             {
-                Log.Error("app open ad failed to load an ad with error : " + error);
+                LogFailure("app open ad failed to load an ad with error : ", error);
                 return;
             }
 
@@ -488,7 +488,7 @@ public class MobAdsNetwork : Behaviour
                 Log.Info("App open ad full screen content closed.");
                 LoadAppOpenAd();
             };
-            ad.OnAdFullScreenContentFailed += error => Log.Error("App open ad failed to open full screen content with error : " + error);
+            ad.OnAdFullScreenContentFailed += error => LogFailure("App open ad failed to open full screen content with error : ", error);
         });
     }
 
@@ -524,4 +524,7 @@ public class MobAdsNetwork : Behaviour
 
     /// <summary>Opens the game's store page.</summary>
     public void RateUs() => Application.OpenURL(StudioLinks.StorePage(PackageName));
+
+    // Offline play and "no fill" are ordinary conditions and are logged as warnings; the texts stay as they are.
+    private static void LogFailure(string text, string? error) => Log.Write(AdNetwork.LevelOf(error), text + error);
 }

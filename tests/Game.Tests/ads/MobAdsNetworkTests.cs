@@ -78,13 +78,13 @@ public class MobAdsNetworkTests
     }
 
     [Fact]
-    public void OfflineFirstRunLogsTheConsentErrorAndStillReachesTheMenu()
+    public void OfflineFirstRunWarnsThatConsentCouldNotBeGatheredAndStillReachesTheMenu()
     {
         using var f = new AdsFixture(online: false);
         f.Start();
         f.Host.RunSeconds(0.3f);
         Assert.Null(f.Form);
-        Assert.Contains("Error: Failed to gather consent with error: Consent information could not be updated: the internet cannot be reached.", f.Host.LogLines);
+        Assert.Contains("Warning: Failed to gather consent with error: Consent information could not be updated: the internet cannot be reached.", f.Host.LogLines);
         Assert.Equal(0, f.Host.World.Preferences.GetInt("Consent", -1));
         Assert.False(ConsentController.HasAnswer);
 
@@ -112,7 +112,7 @@ public class MobAdsNetworkTests
         using var f = new AdsFixture(online: false);
         f.StartWithAdsLoaded();
         Assert.All(new[] { 1, 2, 3 }, n => Assert.Null(f.Ads.Slot(n)));
-        Assert.Contains("Error: interstitial ad3 failed to load an ad with error : Network error: the internet cannot be reached.", f.Host.LogLines);
+        Assert.Contains("Warning: interstitial ad3 failed to load an ad with error : Network error: the internet cannot be reached.", f.Host.LogLines);
         f.Online = true;
 
         f.Ads.ShowInterstitial();
@@ -271,5 +271,24 @@ public class MobAdsNetworkTests
         f.Host.RunSeconds(AdNetwork.Settings.BannerRetrySeconds);
         Assert.True(f.Ads.Banner!.IsLoaded);
         Assert.True(AdStage.Current!.Banners[f.Ads.Banner].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void OfflineOrWithoutFillEveryAdvertFailsWithAWarningAndNoError(bool online, float failRate)
+    {
+        using var f = new AdsFixture(online, failRate);
+        f.StartWithAdsLoaded();
+        var failed = 0;
+        f.Ads.ShowBanner();
+        f.Ads.ShowInterstitial();
+        f.Ads.ShowRewardedAd(() => { }, () => failed++);
+        f.Host.RunSeconds(2f);
+
+        Assert.Equal(1, failed);
+        Assert.DoesNotContain(f.Host.LogLines, l => l.StartsWith("Error:", StringComparison.Ordinal));
+        Assert.Contains(f.Host.LogLines, l => l.StartsWith("Warning: interstitial ad1 failed to load an ad with error : ", StringComparison.Ordinal));
+        Assert.Contains(f.Host.LogLines, l => l.StartsWith("Warning: Rewarded ad failed to load an ad with error : ", StringComparison.Ordinal));
     }
 }

@@ -58,6 +58,19 @@ public static class AdNetwork
     /// <summary>Calls <paramref name="step"/> after <paramref name="seconds"/> of real time, from the frame loop.</summary>
     internal static void After(float seconds, Action step) => Driver.Schedule(seconds, step);
 
+    /// <summary>Why a load fails while the device is offline.</summary>
+    internal const string OfflineError = "Network error: the internet cannot be reached.";
+
+    /// <summary>Why a load fails when the network has no advert to give.</summary>
+    internal const string NoFillError = "No fill: no advert is available right now.";
+
+    /// <summary>
+    /// How serious a failure is: being offline and "no fill" are ordinary conditions of play (a warning); anything
+    /// else, such as a bad request, is really wrong (an error).
+    /// </summary>
+    internal static LogLevel LevelOf(string? error) =>
+        error is OfflineError or NoFillError or ConsentController.OfflineError ? LogLevel.Warning : LogLevel.Error;
+
     /// <summary>
     /// Decides a load after the load delay: <paramref name="served"/> when an advert is filled, else
     /// <paramref name="failed"/> with the reason. Fill is decided when the load finishes, so going offline meanwhile counts.
@@ -76,11 +89,11 @@ public static class AdNetwork
             }
             else if (!Application.InternetReachable)
             {
-                failed("Network error: the internet cannot be reached.");
+                failed(OfflineError);
             }
             else if (_fill.NextDouble() < _settings.FailRate)
             {
-                failed("No fill: no advert is available right now.");
+                failed(NoFillError);
             }
             else
             {

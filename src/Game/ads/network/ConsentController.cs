@@ -23,6 +23,9 @@ public sealed class ConsentController
     /// <summary>Whether a parent has answered the question already.</summary>
     public static bool HasAnswer => Preferences.HasKey(AnswerKey);
 
+    /// <summary>Why consent cannot be gathered while the device is offline.</summary>
+    internal const string OfflineError = "Consent information could not be updated: the internet cannot be reached.";
+
     /// <summary>The form on screen while a parent is asked.</summary>
     internal ConsentForm? Form { get; private set; }
 
@@ -44,7 +47,7 @@ public sealed class ConsentController
         {
             if (!Application.InternetReachable)
             {
-                Finish(done, "Consent information could not be updated: the internet cannot be reached.");
+                Finish(done, OfflineError);
             }
             else if (HasAnswer)
             {
