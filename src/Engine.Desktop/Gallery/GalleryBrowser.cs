@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Audio.Analysis;
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
@@ -21,6 +23,7 @@ public sealed class GalleryBrowser : Behaviour
     private readonly List<SceneObject> _cells = [];
     private IReadOnlyList<string> _names = [];
     private GalleryLabel? _title;
+    private readonly Dictionary<string, string> _loudness = new(StringComparer.Ordinal);
     private GalleryLabel? _soundList;
     private AudioSource? _player;
 
@@ -119,6 +122,20 @@ public sealed class GalleryBrowser : Behaviour
         ShowSounds();
     }
 
+    /// <summary>The clip's measured loudness as the list shows it ("-20.0"), measured once per clip; "-" when it cannot be made (or is stereo).</summary>
+    private string LoudnessOf(string name)
+    {
+        if (!_loudness.TryGetValue(name, out var shown))
+        {
+            var clip = Sounds.Clip(name);
+            var lufs = clip is null || clip.Channels != 1 ? double.NaN : Loudness.Integrated(clip.Samples, clip.SampleRate);
+            shown = double.IsNaN(lufs) ? "-" : lufs <= Loudness.Silence ? "silent" : lufs.ToString("0.0", CultureInfo.InvariantCulture);
+            _loudness[name] = shown;
+        }
+
+        return shown;
+    }
+
     private void ShowSounds()
     {
         if (_soundList is null)
@@ -136,7 +153,7 @@ public sealed class GalleryBrowser : Behaviour
         var first = SoundPage * SoundsPerPage;
         var last = Math.Min(names.Count, first + SoundsPerPage);
         var text = new System.Text.StringBuilder();
-        text.Append($"Sounds {first + 1}-{last} of {names.Count} (up/down: more, space: stop)");
+        text.Append($"Sounds {first + 1}-{last} of {names.Count}, loudness in LUFS (up/down: more, space: stop)");
         if (Playing is not null)
         {
             text.Append($"   playing: {Playing}");
@@ -144,7 +161,7 @@ public sealed class GalleryBrowser : Behaviour
 
         for (var i = first; i < last; i++)
         {
-            text.Append((i - first) % 5 == 0 ? '\n' : ' ').Append($"  {(i - first + 1) % 10} {names[i]}");
+            text.Append((i - first) % 5 == 0 ? '\n' : ' ').Append($"  {(i - first + 1) % 10} {names[i]} {LoudnessOf(names[i])}");
         }
 
         _soundList.Text = text.ToString();

@@ -100,4 +100,30 @@ public class GalleryTests
         Assert.Null(browser.Playing);
         Assert.False(player.IsPlaying);
     }
+
+    [Fact]
+    public void TheSoundListShowsEachClipsMeasuredLoudnessBesideItsName()
+    {
+        // A 997 Hz tone peaking at -20 dBFS reads -23 LUFS.
+        var tone = new float[44100];
+        for (var i = 0; i < tone.Length; i++)
+        {
+            tone[i] = 0.1f * MathF.Sin(2f * MathF.PI * 997f * i / 44100f);
+        }
+
+        var sounds = new GallerySounds(["tone", "hush", "broken"], n => n switch
+        {
+            "tone" => AudioClip.FromSamples(n, tone),
+            "hush" => AudioClip.FromSamples(n, new float[4410]),
+            _ => null,
+        });
+        using var host = new HeadlessHost(new WorldOptions { ContentRoot = BuildPaths.SamplesRoot });
+        host.LoadScene(GalleryScene.Name, GalleryScene.Definition(sounds).Build);
+        var browser = host.World.Scenes.Active.RootObjects.Select(r => r.GetComponent<GalleryBrowser>()).Single(b => b is not null)!;
+        var list = browser.SceneObject.GetComponentsInChildren<GalleryLabel>().Single(l => l.Text.StartsWith("Sounds", StringComparison.Ordinal));
+
+        Assert.Contains("1 tone -23.0", list.Text, StringComparison.Ordinal);
+        Assert.Contains("2 hush silent", list.Text, StringComparison.Ordinal);
+        Assert.Contains("3 broken -", list.Text, StringComparison.Ordinal);
+    }
 }
