@@ -1,35 +1,58 @@
 namespace Playhouse.Engine.Core;
 
 /// <summary>
-/// Class-wide state lives for one run of the application. Classes that keep such state register a reset here
-/// (usually from their static constructor); starting a fresh run (a new world) calls every registered reset,
-/// so tests that each start a world stay isolated.
+/// The class-wide state of one run, owned by its world: the values behind every <see cref="RunValue{T}"/> (kept for
+/// the whole run) and <see cref="SceneValue{T}"/> (forgotten each time the active scene is replaced). Each world
+/// makes its own, so a new world starts with every class-wide value at its initial value, by construction.
 /// </summary>
-public static class RunState
+public sealed class RunState
 {
-    private static readonly List<Action> Resets = [];
+    private static int _slots;
 
-    /// <summary>Registers an action that puts class-wide fields back to their start-of-run values.</summary>
-    public static void OnFreshRun(Action reset)
+    private readonly World _world;
+    private object?[] _run = new object?[Math.Max(Volatile.Read(ref _slots), 16)];
+    private object?[] _scene = new object?[Math.Max(Volatile.Read(ref _slots), 16)];
+
+    internal RunState(World world) => _world = world;
+
+    /// <summary>How many scene values hold something other than nothing (null, 0, false) now.</summary>
+    public int SceneValuesHeld => _scene.Count(v => v is IHeld { Holds: true });
+
+    internal static int NewSlot() => Interlocked.Increment(ref _slots) - 1;
+
+    internal Cell<T> Run<T>(int slot, Func<World, T> initial) => Get(ref _run, slot, initial);
+
+    internal Cell<T> Scene<T>(int slot, Func<World, T> initial) => Get(ref _scene, slot, initial);
+
+    /// <summary>Drops every scene value; the scene system calls it once the old scene is gone and before the new one is built.</summary>
+    internal void ForgetScene() => Array.Clear(_scene);
+
+    private Cell<T> Get<T>(ref object?[] slots, int slot, Func<World, T> initial)
     {
-        lock (Resets)
+        if (slot >= slots.Length)
         {
-            Resets.Add(reset);
+            Array.Resize(ref slots, Math.Max(slot + 1, slots.Length * 2));
         }
+
+        if (slots[slot] is Cell<T> cell)
+        {
+            return cell;
+        }
+
+        cell = new Cell<T>(initial(_world));
+        slots[slot] = cell;
+        return cell;
     }
 
-    /// <summary>Runs every registered reset, in registration order.</summary>
-    public static void StartFreshRun()
+    private interface IHeld
     {
-        Action[] resets;
-        lock (Resets)
-        {
-            resets = [.. Resets];
-        }
+        bool Holds { get; }
+    }
 
-        foreach (var reset in resets)
-        {
-            reset();
-        }
+    internal sealed class Cell<T>(T value) : IHeld
+    {
+        public T Value = value;
+
+        public bool Holds => !EqualityComparer<T>.Default.Equals(Value, default!);
     }
 }

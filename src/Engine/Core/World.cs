@@ -13,7 +13,8 @@ namespace Playhouse.Engine.Core;
 
 /// <summary>
 /// One run of the game: the clock, the scenes and every engine system. The host makes one world, feeds it input
-/// and calls <see cref="Step"/> once per frame. Making a world starts a fresh run of class-wide state.
+/// and calls <see cref="Step"/> once per frame. Each world owns its class-wide state (<see cref="State"/>), so a new
+/// world starts clean.
 /// </summary>
 public sealed class World
 {
@@ -24,10 +25,10 @@ public sealed class World
     {
         options ??= new WorldOptions();
         Options = options;
+        State = new RunState(this);
         _current = this;
         Layers.Reset();
         SortingLayers.Reset();
-        RunState.StartFreshRun();
         Random = new Random(options.RandomSeed);
         Clock = new Clock();
         Lifecycle = new Lifecycle();
@@ -53,6 +54,9 @@ public sealed class World
     public static bool HasCurrent => _current is not null;
 
     public WorldOptions Options { get; }
+
+    /// <summary>The class-wide state of this run (see <see cref="RunValue{T}"/> and <see cref="SceneValue{T}"/>).</summary>
+    public RunState State { get; }
 
     public Random Random { get; }
 

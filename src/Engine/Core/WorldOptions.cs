@@ -18,4 +18,25 @@ public sealed class WorldOptions
 
     /// <summary>The host's platform services; null gives quiet defaults (nothing opens, vibration only logs).</summary>
     public Services.IPlatform? Platform { get; init; }
+
+    /// <summary>
+    /// Settings objects of the game's own systems, one per type (for example how the advert network behaves); a
+    /// system reads its own with <see cref="Setting{T}"/> when the world first needs it, else uses its defaults.
+    /// </summary>
+    public IReadOnlyList<object> Settings { get; init; } = [];
+
+    /// <summary>The settings object of type <typeparamref name="T"/>, or null when none was given.</summary>
+    public T? Setting<T>()
+        where T : class
+    {
+        foreach (var setting in Settings)
+        {
+            if (setting is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 }

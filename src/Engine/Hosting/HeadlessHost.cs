@@ -8,18 +8,21 @@ namespace Playhouse.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window, GPU or audio device, on a fixed-step clock, with scripted touches and captured
-/// log lines. Making a host starts a fresh run.
+/// log lines. Making a host makes a new world, which starts with fresh class-wide state; the console stays quiet
+/// while the host lives.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly List<string> _log = [];
     private readonly IDisposable _sink;
+    private readonly bool _consoleWasOn;
     private Vector2 _pointer;
     private bool _pressed;
 
     public HeadlessHost(WorldOptions? options = null, float frameSeconds = 1f / 60f)
     {
         FrameSeconds = frameSeconds;
+        _consoleWasOn = Log.WriteToConsole;
         Log.WriteToConsole = false;
         _sink = Log.AddSink((level, line) =>
         {
@@ -170,5 +173,10 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void Dispose() => _sink.Dispose();
+    /// <summary>Detaches the host's log capture and gives the console back the log lines it had before.</summary>
+    public void Dispose()
+    {
+        _sink.Dispose();
+        Log.WriteToConsole = _consoleWasOn;
+    }
 }

@@ -4,8 +4,9 @@ namespace Playhouse.Engine.Scenes;
 
 /// <summary>
 /// The build list and the loaded scenes. A load requested during a frame happens at the start of the next frame:
-/// the old scene's objects are destroyed (disabled, then destroyed) and what it owned is released, the new scene's
-/// builder makes its objects, and then every new object is created in hierarchy order.
+/// the old scene's objects are destroyed (disabled, then destroyed), what it owned is released and the scene's
+/// class-wide values are forgotten, the new scene's builder makes its objects, and then every new object is created
+/// in hierarchy order.
 /// </summary>
 public sealed class SceneSystem
 {
@@ -130,6 +131,7 @@ public sealed class SceneSystem
         old.IsLoaded = false;
         world.Input.SceneChanged();
         SceneUnloaded?.Invoke(old);
+        world.State.ForgetScene();
 
         var scene = new Scene(definition.Name, index);
         Active = scene;

@@ -21,10 +21,13 @@ public class MobAdsNetwork : Behaviour
     /// <summary>Seconds of real time between initialising (or consent) and loading the main menu.</summary>
     public const float MenuDelay = 1.5f;
 
+    private static readonly RunValue<Action<string>?> OnRewardCompletedOfRun = new();
     /// <summary>Not used by the game's code.</summary>
-    public static Action<string>? OnRewardCompleted;
+    public static Action<string>? OnRewardCompleted { get => OnRewardCompletedOfRun.Value; set => OnRewardCompletedOfRun.Value = value; }
 
-    public static MobAdsNetwork? instance;
+    private static readonly RunValue<MobAdsNetwork?> InstanceOfRun = new();
+
+    public static MobAdsNetwork? instance { get => InstanceOfRun.Value; set => InstanceOfRun.Value = value; }
 
     private InterstitialAd? interstitial1;
     private InterstitialAd? interstitial2;
@@ -62,12 +65,6 @@ public class MobAdsNetwork : Behaviour
 
     public Action? successAction;
     public Action? failAction;
-
-    static MobAdsNetwork() => RunState.OnFreshRun(() =>
-    {
-        instance = null;
-        OnRewardCompleted = null;
-    });
 
     /// <summary>The consent module this manager asks.</summary>
     public ConsentController ConsentController => _consentController ??= new ConsentController();

@@ -28,7 +28,9 @@ public class RewardedHandler : Behaviour
     // The flash easing's default of two flashes would end the pop back where it started: one flash ends on the target.
     private const float OneFlash = 1f;
 
-    public static RewardedHandler? instance;
+    private static readonly SceneValue<RewardedHandler?> InstanceOfScene = new();
+
+    public static RewardedHandler? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
     public List<SceneObject> lockButton = [];
     public SceneObject? WatchAdPanel;
@@ -39,8 +41,6 @@ public class RewardedHandler : Behaviour
     public Button? NoBtn;
     public Button? NoInternetBtn;
     public Button? NoAddAvailabeBtn;
-
-    static RewardedHandler() => RunState.OnFreshRun(() => instance = null);
 
     protected override void OnStart()
     {

@@ -17,27 +17,23 @@ public sealed class Loading : Behaviour
     public SceneObject? LoadingAdText;
     public Image? Bar;
 
+    private static readonly RunValue<int> SceneToLoadOfRun = new();
     /// <summary>Number of the scene to load.</summary>
-    public static int SceneToLoad;
+    public static int SceneToLoad { get => SceneToLoadOfRun.Value; set => SceneToLoadOfRun.Value = value; }
 
+    private static readonly RunValue<bool> LoadingAdOfRun = new();
     /// <summary>This load is due for an advert.</summary>
-    public static bool LoadingAd;
+    public static bool LoadingAd { get => LoadingAdOfRun.Value; set => LoadingAdOfRun.Value = value; }
 
+    private static readonly RunValue<bool> AdsDisplayedOfRun = new();
     /// <summary>The advert step of this load has run.</summary>
-    public static bool AdsDisplayed;
+    public static bool AdsDisplayed { get => AdsDisplayedOfRun.Value; set => AdsDisplayedOfRun.Value = value; }
 
+    private static readonly RunValue<int> CounterforDisplayAdsOfRun = new();
     /// <summary>Calls of <see cref="LoadingScene"/>, modulo 2.</summary>
-    public static int CounterforDisplayAds;
+    public static int CounterforDisplayAds { get => CounterforDisplayAdsOfRun.Value; set => CounterforDisplayAdsOfRun.Value = value; }
 
     private bool isLoading;
-
-    static Loading() => RunState.OnFreshRun(() =>
-    {
-        SceneToLoad = 0;
-        LoadingAd = false;
-        AdsDisplayed = false;
-        CounterforDisplayAds = 0;
-    });
 
     /// <summary>Opens "Loading", which then loads scene number <paramref name="sceneNumber"/>.</summary>
     public static void LoadingScene(int sceneNumber)

@@ -17,15 +17,14 @@ namespace Playhouse.Game.App;
 /// </summary>
 public sealed class LoadingSceneHandler : Behaviour
 {
+    private static readonly RunValue<int> AdsCounterOfRun = new();
     /// <summary>Arrivals in "LoadingScene" since the application started.</summary>
-    public static int AdsCounter;
+    public static int AdsCounter { get => AdsCounterOfRun.Value; set => AdsCounterOfRun.Value = value; }
 
     public SceneObject? ObjectTomove;
     public Image? fillBar;
     public SceneObject? blackBg;
     private int adTime;
-
-    static LoadingSceneHandler() => RunState.OnFreshRun(() => AdsCounter = 0);
 
     private bool AdvertDue => AdsCounter % 2 == 0 && Application.InternetReachable;
 

@@ -15,28 +15,25 @@ public sealed class RatePopup : Behaviour
     /// <summary>Events recorded before the popup is due.</summary>
     public const int EventsBeforeAsking = 3;
 
-    public static RatePopup? instance;
+    private static readonly SceneValue<RatePopup?> InstanceOfScene = new();
+
+    public static RatePopup? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
     public SceneObject? popup;
     public Button? rateButton;
     public Button? laterButton;
 
-    private static int recorded;
-    private static bool askedThisRun;
+    private static readonly RunValue<int> RecordedOfRun = new();
 
-    static RatePopup() => RunState.OnFreshRun(() =>
-    {
-        instance = null;
-        recorded = 0;
-        askedThisRun = false;
-    });
+    private static int recorded { get => RecordedOfRun.Value; set => RecordedOfRun.Value = value; }
+    private static readonly RunValue<bool> AskedThisRunOfRun = new();
+    private static bool askedThisRun { get => AskedThisRunOfRun.Value; set => AskedThisRunOfRun.Value = value; }
 
     /// <summary>Counts one event towards the next time the popup is due.</summary>
     public static void RecordEvent() => recorded++;
 
     /// <summary>Shows the popup when it is due; true when it showed.</summary>
     public static bool ShowIfDue() => instance is { IsDestroyed: false } p && p.TryShow();
-
 
     protected override void OnDestroy()
     {

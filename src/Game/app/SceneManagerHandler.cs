@@ -14,18 +14,14 @@ namespace Playhouse.Game.App;
 /// </summary>
 public sealed class SceneManagerHandler : Behaviour
 {
-    public static SceneManagerHandler? instance;
+    private static readonly SceneValue<SceneManagerHandler?> InstanceOfScene = new();
+    public static SceneManagerHandler? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
+    private static readonly RunValue<int> SceneIndexOfRun = new();
     /// <summary>Number of the scene that "LoadingScene" loads next.</summary>
-    public static int SceneIndex;
+    public static int SceneIndex { get => SceneIndexOfRun.Value; set => SceneIndexOfRun.Value = value; }
 
     public SceneObject? SettingHomebtn;
-
-    static SceneManagerHandler() => RunState.OnFreshRun(() =>
-    {
-        instance = null;
-        SceneIndex = 0;
-    });
 
     protected override void OnStart()
     {

@@ -6,13 +6,12 @@ namespace Playhouse.Game.App;
 /// <summary>The full-screen transition overlay: it plays its opening clip when the scene opens and its closing clip before a door leaves it.</summary>
 public sealed class SplashController : Behaviour
 {
-    public static SplashController? instance;
+    private static readonly SceneValue<SplashController?> InstanceOfScene = new();
+    public static SplashController? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
     public AnimationClip? openingAnimation;
     public AnimationClip? closingAnimation;
     private Animator? myAnimator;
-
-    static SplashController() => RunState.OnFreshRun(() => instance = null);
 
     protected override void OnCreate() => instance = this;
 

@@ -28,10 +28,9 @@ public sealed class _1MainMenu : Behaviour
     /// <summary>The scene the play button opens through "Loading": the street, since scene 1 is this menu itself.</summary>
     public int playSceneNumber = 2;
 
+    private static readonly RunValue<string> GooglePackageLocOfRun = new("");
     /// <summary>The store identifier, copied from <see cref="GooglePackage"/> when the menu starts.</summary>
-    public static string GooglePackageLoc = "";
-
-    static _1MainMenu() => RunState.OnFreshRun(() => GooglePackageLoc = "");
+    public static string GooglePackageLoc { get => GooglePackageLocOfRun.Value; set => GooglePackageLocOfRun.Value = value; }
 
     protected override void OnStart()
     {

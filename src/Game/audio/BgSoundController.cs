@@ -8,9 +8,8 @@ namespace Playhouse.Game.Audio;
 /// </summary>
 public sealed class BgSoundController : Behaviour
 {
-    public static BgSoundController? instance;
-
-    static BgSoundController() => RunState.OnFreshRun(() => instance = null);
+    private static readonly RunValue<BgSoundController?> InstanceOfRun = new();
+    public static BgSoundController? instance { get => InstanceOfRun.Value; set => InstanceOfRun.Value = value; }
 
     public static BgSoundController? Instance => instance;
 

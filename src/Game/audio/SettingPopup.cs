@@ -37,10 +37,9 @@ public sealed class SettingPopup : Behaviour
     public SceneObject? VibrationBtnPosition;
     public float musicVal = 1f;
 
-    static SettingPopup() => RunState.OnFreshRun(() => current = null);
-
     // The panel of the scene that plays now; other behaviours ask it whether the pop-up is open.
-    private static SettingPopup? current;
+    private static readonly SceneValue<SettingPopup?> CurrentOfScene = new();
+    private static SettingPopup? current { get => CurrentOfScene.Value; set => CurrentOfScene.Value = value; }
 
     /// <summary>True when the current scene has a settings panel whose pop-up is showing.</summary>
     public static bool IsOpenInScene => current is { IsDestroyed: false, SettingPanelPopup.ActiveInHierarchy: true };

@@ -10,7 +10,8 @@ namespace Playhouse.Game.Audio;
 /// </summary>
 public class SoundManager : Behaviour
 {
-    public static SoundManager? instance;
+    private static readonly SceneValue<SoundManager?> InstanceOfScene = new();
+    public static SoundManager? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
     public AudioSource? effectSource;
     public AudioSource? loopSource_1;
@@ -79,8 +80,6 @@ public class SoundManager : Behaviour
     public AudioClip? speaker_2Sound;
     public AudioClip?[] arrayOfCheerUps = [];
     public AudioClip? LetsPlay;
-
-    static SoundManager() => RunState.OnFreshRun(() => instance = null);
 
     protected override void OnCreate() => instance = this;
 

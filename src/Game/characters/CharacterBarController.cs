@@ -22,7 +22,9 @@ public sealed class CharacterBarController : Behaviour
     /// <summary>The scale of bar characters while the bar is open, when no bar says otherwise.</summary>
     public const float DefaultScalingUp = 0.7f;
 
-    public static CharacterBarController? instance;
+    private static readonly SceneValue<CharacterBarController?> InstanceOfScene = new();
+
+    public static CharacterBarController? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
     public bool isScrollingOff;
     public bool isCharacterPanelOpen;
@@ -38,7 +40,6 @@ public sealed class CharacterBarController : Behaviour
 
     private const float SlideSeconds = 0.8f;
 
-
     private Button? characterPanelButton;
     private Camera? myCamera;
     private bool stop = true;
@@ -53,8 +54,6 @@ public sealed class CharacterBarController : Behaviour
     private Vector3 currentTouchPosition;
     private Vector3 PanelStartingPostion;
     private bool isFirstTime;
-
-    static CharacterBarController() => RunState.OnFreshRun(() => instance = null);
 
     /// <summary>The bar ignores touches: while closed and while sliding.</summary>
     public bool IsStopped => stop;

@@ -17,8 +17,9 @@ namespace Playhouse.Game.Characters;
 /// </summary>
 public sealed class ExpressionController : Behaviour
 {
+    private static readonly RunValue<bool> OneCheckOfRun = new();
     /// <summary>Some character's expression bar is shown (for the whole run of the game).</summary>
-    public static bool oneCheck;
+    public static bool oneCheck { get => OneCheckOfRun.Value; set => OneCheckOfRun.Value = value; }
 
     public SceneObject? _simpleExpressionFace;
     public SceneObject? _angryExpressionFace;
@@ -43,8 +44,6 @@ public sealed class ExpressionController : Behaviour
     /// <summary>Size of the bar and of its buttons when open.</summary>
     private const float BarOpen = 2f;
     private const float ButtonOpen = 0.5f;
-
-    static ExpressionController() => RunState.OnFreshRun(() => oneCheck = false);
 
     /// <summary>This character's bar is shown (or opening).</summary>
     public bool IsShown => Check;

@@ -11,8 +11,10 @@ namespace Playhouse.Game.Core;
 /// </summary>
 public sealed class CameraController : Behaviour
 {
-    public static CameraController? instance;
-    public static bool stop;
+    private static readonly SceneValue<CameraController?> InstanceOfScene = new();
+    public static CameraController? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    private static readonly RunValue<bool> StopOfRun = new();
+    public static bool stop { get => StopOfRun.Value; set => StopOfRun.Value = value; }
 
     public bool isTouchEnabled;
     public Camera? myCamera;
@@ -23,12 +25,6 @@ public sealed class CameraController : Behaviour
     public Vector3 CameraStartingPostion;
     public Transform? bgTransform;
     public bool onTouchMove;
-
-    static CameraController() => RunState.OnFreshRun(() =>
-    {
-        instance = null;
-        stop = false;
-    });
 
     protected override void OnCreate()
     {

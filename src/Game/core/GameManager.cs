@@ -5,7 +5,8 @@ namespace Playhouse.Game.Core;
 /// <summary>The game-wide mode flags. One object for the whole run, made on first use; its flags start false/0.</summary>
 public sealed class GameManager
 {
-    public static GameManager? instance;
+    private static readonly RunValue<GameManager?> InstanceOfRun = new();
+    public static GameManager? instance { get => InstanceOfRun.Value; set => InstanceOfRun.Value = value; }
 
     public bool CamerMovement;
     public bool Tapped;
@@ -15,8 +16,6 @@ public sealed class GameManager
     public bool ForLift;
     public int SelectedLevel;
     public int addcount;
-
-    static GameManager() => RunState.OnFreshRun(() => instance = null);
 
     private GameManager()
     {

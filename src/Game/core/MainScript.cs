@@ -11,28 +11,37 @@ namespace Playhouse.Game.Core;
 /// </summary>
 public sealed class MainScript : Behaviour
 {
-    public static MainScript? instance;
-    public static float maxHeightFromCenter;
+    private static readonly SceneValue<MainScript?> InstanceOfScene = new();
+    public static MainScript? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    private static readonly RunValue<float> MaxHeightFromCenterOfRun = new();
+    public static float maxHeightFromCenter { get => MaxHeightFromCenterOfRun.Value; set => MaxHeightFromCenterOfRun.Value = value; }
 
     public bool multiTouch;
     public Transform? bgTransform;
     public bool isTouchEnabled = true;
     public int minimumSortingOrderForScene;
 
-    static MainScript() => RunState.OnFreshRun(() =>
+    private static readonly RunValue<TouchBegin?> MouseDownOfRun = new();
+    private static readonly RunValue<TouchMoved?> MouseMovedOfRun = new();
+    private static readonly RunValue<TouchEnded?> MouseEndedOfRun = new();
+
+    public static event TouchBegin? OnMouseDown
     {
-        instance = null;
-        maxHeightFromCenter = 0f;
-        OnMouseDown = null;
-        OnMouseMoved = null;
-        OnMouseEnded = null;
-    });
+        add => MouseDownOfRun.Value += value;
+        remove => MouseDownOfRun.Value -= value;
+    }
 
-    public static event TouchBegin? OnMouseDown;
+    public static event TouchMoved? OnMouseMoved
+    {
+        add => MouseMovedOfRun.Value += value;
+        remove => MouseMovedOfRun.Value -= value;
+    }
 
-    public static event TouchMoved? OnMouseMoved;
-
-    public static event TouchEnded? OnMouseEnded;
+    public static event TouchEnded? OnMouseEnded
+    {
+        add => MouseEndedOfRun.Value += value;
+        remove => MouseEndedOfRun.Value -= value;
+    }
 
     protected override void OnCreate()
     {
@@ -68,17 +77,17 @@ public sealed class MainScript : Behaviour
                 case TouchPhase.Began:
                     if (!PressIsOverUI())
                     {
-                        OnMouseDown?.Invoke(new Vector3(touch.Position.X, touch.Position.Y, 0f));
+                        MouseDownOfRun.Value?.Invoke(new Vector3(touch.Position.X, touch.Position.Y, 0f));
                     }
 
                     break;
                 case TouchPhase.Moved:
-                    OnMouseMoved?.Invoke();
+                    MouseMovedOfRun.Value?.Invoke();
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
                     // A touch the system takes away (the window losing focus) lets go where the finger last was.
-                    OnMouseEnded?.Invoke();
+                    MouseEndedOfRun.Value?.Invoke();
                     break;
             }
 
@@ -89,16 +98,16 @@ public sealed class MainScript : Behaviour
         {
             if (!PressIsOverUI())
             {
-                OnMouseDown?.Invoke(Input.MousePosition);
+                MouseDownOfRun.Value?.Invoke(Input.MousePosition);
             }
         }
         else if (Input.GetMouseButtonUp(0))
         {
-            OnMouseEnded?.Invoke();
+            MouseEndedOfRun.Value?.Invoke();
         }
         else if (Input.GetMouseButton(0))
         {
-            OnMouseMoved?.Invoke();
+            MouseMovedOfRun.Value?.Invoke();
         }
     }
 

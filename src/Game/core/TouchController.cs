@@ -9,9 +9,12 @@ namespace Playhouse.Game.Core;
 /// <summary>A stand-alone tap selector: picks the top-most sprite under a press and forwards press, drag and release to its <see cref="ActionHandler"/>.</summary>
 public sealed class TouchController : Behaviour
 {
-    public static TouchController? instance;
-    public static bool IsStop;
-    public static List<TouchLocation> touches = [];
+    private static readonly SceneValue<TouchController?> InstanceOfScene = new();
+    public static TouchController? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    private static readonly RunValue<bool> IsStopOfRun = new();
+    public static bool IsStop { get => IsStopOfRun.Value; set => IsStopOfRun.Value = value; }
+    private static readonly RunValue<List<TouchLocation>> TouchesOfRun = new(_ => []);
+    public static List<TouchLocation> touches { get => TouchesOfRun.Value; set => TouchesOfRun.Value = value; }
 
     private static readonly Collider2D[] Hits = new Collider2D[64];
     private static readonly List<SpriteRenderer> Renderers = [];
@@ -20,13 +23,6 @@ public sealed class TouchController : Behaviour
     public bool stop;
     public bool onTouchMove;
     public SceneObject? SelectedItem;
-
-    static TouchController() => RunState.OnFreshRun(() =>
-    {
-        instance = null;
-        IsStop = false;
-        touches = [];
-    });
 
     protected override void OnCreate() => instance = this;
 
@@ -100,7 +96,11 @@ public sealed class TouchController : Behaviour
             }
         }
 
-        return index == -1 ? null : Hits[index].SceneObject;
+        var selected = index == -1 ? null : Hits[index].SceneObject;
+
+        // The buffers keep nothing of the scene, which may be unloaded next.
+        Array.Clear(Hits, 0, count);
+        return selected;
     }
 
     /// <summary>The highest sorting order among the sprites of the object and its children, inactive ones included; -1 without sprites.</summary>
@@ -119,6 +119,7 @@ public sealed class TouchController : Behaviour
             highest = Math.Max(highest, r.SortingOrder);
         }
 
+        Renderers.Clear();
         return highest;
     }
 }

@@ -10,14 +10,14 @@ public sealed class AstroidGameManager : Behaviour
     /// <summary>Seconds between two stones.</summary>
     public const float SpawnSeconds = 2f;
 
-    public static AstroidGameManager? instance;
+    private static readonly SceneValue<AstroidGameManager?> InstanceOfScene = new();
+
+    public static AstroidGameManager? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
     public ParticleEffect? hitParticle;
     public SceneObject?[] stone = [];
     public SceneObject? astroidParent;
     public SceneObject? squareObj;
-
-    static AstroidGameManager() => RunState.OnFreshRun(() => instance = null);
 
     protected override void OnStart()
     {

@@ -12,13 +12,12 @@ namespace Playhouse.Game.Minigames;
 /// </summary>
 public sealed class DifferenceClick : Behaviour
 {
+    private static readonly RunValue<int> CountOfRun = new();
     /// <summary>Spots found so far on the board that is shown; shared by every spot.</summary>
-    public static int Count;
+    public static int Count { get => CountOfRun.Value; set => CountOfRun.Value = value; }
 
     /// <summary>Finds that complete a board.</summary>
     public const int SpotsPerBoard = 5;
-
-    static DifferenceClick() => RunState.OnFreshRun(() => Count = 0);
 
     /// <summary>True once the child has found this spot.</summary>
     public bool Found { get; private set; }

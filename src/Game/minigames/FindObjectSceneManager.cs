@@ -17,7 +17,9 @@ public sealed class FindObjectSceneManager : Behaviour
     /// <summary>Seconds the countdown runs.</summary>
     public const float CountdownSeconds = 90f;
 
-    public static FindObjectSceneManager? instance;
+    private static readonly SceneValue<FindObjectSceneManager?> InstanceOfScene = new();
+
+    public static FindObjectSceneManager? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
     public ParticleEffect?[] fireWorks = [];
     public SceneObject?[] BoardSelect = [];
@@ -31,8 +33,6 @@ public sealed class FindObjectSceneManager : Behaviour
     private readonly LevelCountdown _countdown = new();
     private bool _started;
     private bool _over;
-
-    static FindObjectSceneManager() => RunState.OnFreshRun(() => instance = null);
 
     /// <summary>The board shown on this visit; null until OK is pressed.</summary>
     public SceneObject? ChosenBoard { get; private set; }

@@ -22,7 +22,9 @@ public sealed class MatchingPuzzleManager : Behaviour
     /// <summary>Seconds the countdown runs.</summary>
     public const float CountdownSeconds = 180f;
 
-    public static MatchingPuzzleManager? instance;
+    private static readonly SceneValue<MatchingPuzzleManager?> InstanceOfScene = new();
+
+    public static MatchingPuzzleManager? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
 
     public List<Sprite> puzzleSprites = [];
     public List<SpriteRenderer> objSprite = [];
@@ -43,8 +45,6 @@ public sealed class MatchingPuzzleManager : Behaviour
     private readonly LevelCountdown _countdown = new();
     private bool _started;
     private bool _over;
-
-    static MatchingPuzzleManager() => RunState.OnFreshRun(() => instance = null);
 
     /// <summary>True once the level is won or lost; later ends (a countdown after the last pair) change nothing.</summary>
     public bool IsOver => _over;

@@ -17,11 +17,13 @@ namespace Playhouse.Game.Minigames;
 /// </summary>
 public sealed class PuzzleObjClick : Behaviour
 {
+    private static readonly RunValue<int> CounterOfRun = new();
     /// <summary>Cards turned in the current try; shared by every card.</summary>
-    public static int counter;
+    public static int counter { get => CounterOfRun.Value; set => CounterOfRun.Value = value; }
 
+    private static readonly RunValue<bool> CheckOfRun = new(true);
     /// <summary>Presses are taken only while true; shared by every card.</summary>
-    public static bool check = true;
+    public static bool check { get => CheckOfRun.Value; set => CheckOfRun.Value = value; }
 
     private static readonly Color Hovered = new(0.8f, 0.8f, 0.8f, 1f);
 
@@ -29,8 +31,6 @@ public sealed class PuzzleObjClick : Behaviour
 
     private SpriteRenderer? _back;
     private Collider2D? _collider;
-
-    static PuzzleObjClick() => RunState.OnFreshRun(ResetTry);
 
     /// <summary>Puts the shared try back to its start: no card turned, presses taken.</summary>
     public static void ResetTry()

@@ -15,12 +15,14 @@ namespace Playhouse.Game.Play;
 /// </summary>
 public sealed class ItemMover : Behaviour
 {
-    public static ItemMover? instance;
-    public static SceneObject? selectedItem;
-    public static Vector3 previousPosition;
-    public static bool stop;
-
-    private static readonly Collider2D[] Hits = new Collider2D[64];
+    private static readonly SceneValue<ItemMover?> InstanceOfScene = new();
+    public static ItemMover? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    private static readonly RunValue<SceneObject?> SelectedItemOfRun = new();
+    public static SceneObject? selectedItem { get => SelectedItemOfRun.Value; set => SelectedItemOfRun.Value = value; }
+    private static readonly RunValue<Vector3> PreviousPositionOfRun = new();
+    public static Vector3 previousPosition { get => PreviousPositionOfRun.Value; set => PreviousPositionOfRun.Value = value; }
+    private static readonly RunValue<bool> StopOfRun = new();
+    public static bool stop { get => StopOfRun.Value; set => StopOfRun.Value = value; }
 
     public int interactableLayer = Layers.AllMask;
     public bool isScalingEffectUse = true;
@@ -34,15 +36,6 @@ public sealed class ItemMover : Behaviour
     public Vector3 curScreenPoint;
     public Vector3 curPosition;
     public float screenMaxHeight;
-
-
-    static ItemMover() => RunState.OnFreshRun(() =>
-    {
-        instance = null;
-        selectedItem = null;
-        previousPosition = Vector3.Zero;
-        stop = false;
-    });
 
     protected override void OnCreate() => instance = this;
 
@@ -82,12 +75,13 @@ public sealed class ItemMover : Behaviour
             return;
         }
 
-        var count = Physics2D.OverlapCircleAll(new Vector2(world.X, world.Y), 0.1f, Hits, interactableLayer);
+        var hits = QueryBuffers.RentColliders();
+        var count = Physics2D.OverlapCircleAll(new Vector2(world.X, world.Y), 0.1f, hits, interactableLayer);
         var best = -100;
         Interactable? chosen = null;
         for (var i = 0; i < count; i++)
         {
-            var item = Hits[i].GetComponent<Interactable>();
+            var item = hits[i].GetComponent<Interactable>();
             if (item is null || !item.isAllowToDrag)
             {
                 continue;
@@ -101,6 +95,7 @@ public sealed class ItemMover : Behaviour
             }
         }
 
+        QueryBuffers.Return(hits, count);
         if (chosen is not null)
         {
             Pick(chosen);

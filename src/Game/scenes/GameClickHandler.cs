@@ -51,16 +51,12 @@ public partial class GameClickHandler : Behaviour
     private Vector3 _wobbleRest;
 
     // Shared by every handler in every scene and kept across scene loads.
-    public static int ticketCount;
-    public static int dressCount;
-    public static bool commodeCheck;
-
-    static GameClickHandler() => RunState.OnFreshRun(() =>
-    {
-        ticketCount = 0;
-        dressCount = 0;
-        commodeCheck = false;
-    });
+    private static readonly RunValue<int> TicketCountOfRun = new();
+    public static int ticketCount { get => TicketCountOfRun.Value; set => TicketCountOfRun.Value = value; }
+    private static readonly RunValue<int> DressCountOfRun = new();
+    public static int dressCount { get => DressCountOfRun.Value; set => DressCountOfRun.Value = value; }
+    private static readonly RunValue<bool> CommodeCheckOfRun = new();
+    public static bool commodeCheck { get => CommodeCheckOfRun.Value; set => CommodeCheckOfRun.Value = value; }
 
     /// <summary>This object's own on/off toggle.</summary>
     public bool IsOn => check;

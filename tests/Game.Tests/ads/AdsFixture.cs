@@ -21,9 +21,7 @@ internal sealed class AdsFixture : IDisposable
 
     public AdsFixture(bool online = true, float failRate = 0f, Action<MobAdsNetwork>? configure = null, string? preferencesPath = null, bool withGroundFloor = false)
     {
-        Host = new HeadlessHost(new WorldOptions { PreferencesPath = preferencesPath });
-        Host.World.App.ReachabilityOverride = online;
-        AdNetwork.Configure(new AdNetworkSettings
+        var network = new AdNetworkSettings
         {
             LoadSeconds = LoadSeconds,
             InitialiseSeconds = 0.2f,
@@ -31,7 +29,9 @@ internal sealed class AdsFixture : IDisposable
             InterstitialCountdown = 2f,
             RewardedSeconds = 3f,
             AppOpenCountdown = 1f,
-        });
+        };
+        Host = new HeadlessHost(new WorldOptions { PreferencesPath = preferencesPath, Settings = [network] });
+        Host.World.App.ReachabilityOverride = online;
         Host.World.Scenes.SceneLoaded += scene => Loaded.Add(scene.Name);
 
         // The game's layers, and the real ground floor when asked for.

@@ -10,38 +10,43 @@ namespace Playhouse.Game.Ads.Network;
 /// </summary>
 public static class AdNetwork
 {
-    private static AdNetworkSettings _settings = new();
-    private static Random _fill = new(_settings.Seed);
-    private static AdNetworkDriver? _driver;
-    private static bool _initialising;
+    // The network of one run: the settings the world was made with (or the defaults), and the fill decisions seeded from them.
+    private static readonly RunValue<NetworkState> State = new(world => new NetworkState(world.Options.Setting<AdNetworkSettings>() ?? new AdNetworkSettings()));
 
-    static AdNetwork() => RunState.OnFreshRun(Reset);
-
-    /// <summary>How the network behaves; change it with <see cref="Configure"/>.</summary>
-    public static AdNetworkSettings Settings => _settings;
+    /// <summary>How the network behaves: the <see cref="AdNetworkSettings"/> among the world's settings, else the defaults.</summary>
+    public static AdNetworkSettings Settings => State.Value.Settings;
 
     /// <summary>True once initialisation has completed in this run.</summary>
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized
+    {
+        get => State.Value.Initialized;
+        private set => State.Value.Initialized = value;
+    }
 
     /// <summary>The advert on screen, if any (a banner does not count).</summary>
-    public static FullScreenAd? Showing { get; internal set; }
+    public static FullScreenAd? Showing
+    {
+        get => State.Value.Showing;
+        internal set => State.Value.Showing = value;
+    }
 
-    /// <summary>Uses these settings from now on and restarts the seeded fill decisions.</summary>
+        /// <summary>Uses these settings from now on in the running world and restarts the seeded fill decisions.</summary>
     public static void Configure(AdNetworkSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        _settings = settings;
-        _fill = new Random(settings.Seed);
+        var state = State.Value;
+        state.Settings = settings;
+        state.Fill = new Random(settings.Seed);
     }
 
     /// <summary>Initialises the network; <paramref name="onComplete"/> is called on the main thread once it is ready.</summary>
     public static void Initialize(Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        _initialising = true;
-        After(_settings.InitialiseSeconds, () =>
+        State.Value.Initialising = true;
+        After(Settings.InitialiseSeconds, () =>
         {
-            _initialising = false;
+            State.Value.Initialising = false;
             IsInitialized = true;
             Log.Info("Advert network initialised.");
             onComplete();
@@ -77,13 +82,13 @@ public static class AdNetwork
     /// </summary>
     internal static void Fill(string adUnitId, Action served, Action<string> failed)
     {
-        After(_settings.LoadSeconds, () =>
+        After(Settings.LoadSeconds, () =>
         {
             if (string.IsNullOrWhiteSpace(adUnitId))
             {
                 failed("Invalid request: the ad-unit identifier is empty.");
             }
-            else if (!IsInitialized && !_initialising)
+            else if (!IsInitialized && !State.Value.Initialising)
             {
                 failed("The advert network is not initialised.");
             }
@@ -91,7 +96,7 @@ public static class AdNetwork
             {
                 failed(OfflineError);
             }
-            else if (_fill.NextDouble() < _settings.FailRate)
+            else if (State.Value.Fill.NextDouble() < Settings.FailRate)
             {
                 failed(NoFillError);
             }
@@ -109,24 +114,30 @@ public static class AdNetwork
     {
         get
         {
-            if (_driver is null || _driver.SceneObject.IsDestroyed)
+            var state = State.Value;
+            if (state.Driver is null || state.Driver.SceneObject.IsDestroyed)
             {
                 var obj = new SceneObject("AdNetwork");
                 obj.SurviveSceneLoads();
-                _driver = obj.AddComponent<AdNetworkDriver>();
+                state.Driver = obj.AddComponent<AdNetworkDriver>();
             }
 
-            return _driver;
+            return state.Driver;
         }
     }
 
-    private static void Reset()
+    private sealed class NetworkState(AdNetworkSettings settings)
     {
-        _settings = new AdNetworkSettings();
-        _fill = new Random(_settings.Seed);
-        _driver = null;
-        _initialising = false;
-        IsInitialized = false;
-        Showing = null;
+        public AdNetworkSettings Settings { get; set; } = settings;
+
+        public Random Fill { get; set; } = new(settings.Seed);
+
+        public AdNetworkDriver? Driver { get; set; }
+
+        public bool Initialising { get; set; }
+
+        public bool Initialized { get; set; }
+
+        public FullScreenAd? Showing { get; set; }
     }
 }

@@ -13,12 +13,10 @@ internal sealed class AdStage : Behaviour
     /// <summary>Adverts draw above every scene's UI.</summary>
     public const int CanvasOrder = 900;
 
-    private static AdStage? _stage;
+    private static readonly RunValue<AdStage?> StageOfRun = new();
 
     private readonly Dictionary<BannerAd, SceneObject> _banners = [];
     private FullScreenView? _full;
-
-    static AdStage() => RunState.OnFreshRun(() => _stage = null);
 
     /// <summary>The full-screen advert view, while one shows.</summary>
     internal FullScreenView? Full => _full;
@@ -30,20 +28,20 @@ internal sealed class AdStage : Behaviour
     {
         get
         {
-            if (_stage is null || _stage.SceneObject.IsDestroyed)
+            if (StageOfRun.Value is null || StageOfRun.Value.SceneObject.IsDestroyed)
             {
                 var obj = new SceneObject("AdStage");
                 obj.SurviveSceneLoads();
                 obj.AddComponent<Canvas>(c => c.SortingOrder = CanvasOrder);
-                _stage = obj.AddComponent<AdStage>();
+                StageOfRun.Value = obj.AddComponent<AdStage>();
             }
 
-            return _stage;
+            return StageOfRun.Value;
         }
     }
 
     /// <summary>The stage if one was made in this run.</summary>
-    internal static AdStage? Current => _stage is { SceneObject.IsDestroyed: false } ? _stage : null;
+    internal static AdStage? Current => StageOfRun.Value is { SceneObject.IsDestroyed: false } ? StageOfRun.Value : null;
 
     public static void UpdateBanner(BannerAd banner)
     {

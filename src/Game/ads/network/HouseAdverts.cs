@@ -1,3 +1,5 @@
+using Playhouse.Engine.Core;
+
 namespace Playhouse.Game.Ads.Network;
 
 /// <summary>The studio's house adverts that the network serves, in turn.</summary>
@@ -11,15 +13,13 @@ public static class HouseAdverts
         new("bath", "Bubble Bath Time", "Splash, scrub and giggle!", "ads/house_bath"),
     ];
 
-    private static int _next;
-
-    static HouseAdverts() => Playhouse.Engine.Core.RunState.OnFreshRun(() => _next = 0);
+    private static readonly RunValue<int> NextOfRun = new();
 
     /// <summary>The name of the next advert to serve.</summary>
     internal static string Next()
     {
-        var advert = All[_next % All.Count];
-        _next++;
+        var advert = All[NextOfRun.Value % All.Count];
+        NextOfRun.Value++;
         return advert.Name;
     }
 

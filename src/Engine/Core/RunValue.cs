@@ -1,0 +1,32 @@
+namespace Playhouse.Engine.Core;
+
+/// <summary>
+/// A class-wide value that belongs to the running world: every world starts it at its initial value and keeps it
+/// across scene loads. Declare one per class-wide field and let the field's public name forward to it:
+/// <c>private static readonly RunValue&lt;int&gt; Count = new(0);</c>
+/// <c>public static int count { get => Count.Value; set => Count.Value = value; }</c>.
+/// </summary>
+public sealed class RunValue<T>
+{
+    private readonly int _slot = RunState.NewSlot();
+    private readonly Func<World, T> _initial;
+
+    /// <summary>A value that starts at the type's default (null, 0, false) in every world.</summary>
+    public RunValue()
+        : this(default(T)!)
+    {
+    }
+
+    /// <summary>A value that starts at <paramref name="initial"/> in every world (use the other form for a list or an object).</summary>
+    public RunValue(T initial) => _initial = _ => initial;
+
+    /// <summary>A value that each world makes on first use, from its options if it needs them.</summary>
+    public RunValue(Func<World, T> initial) => _initial = initial;
+
+    /// <summary>The value in the running world.</summary>
+    public T Value
+    {
+        get => World.Current.State.Run(_slot, _initial).Value;
+        set => World.Current.State.Run(_slot, _initial).Value = value;
+    }
+}
