@@ -17,20 +17,6 @@ public class FamilySceneTests
     // Looking at the stage and the clothes rack, with the living room's bookshelf on the left.
     private const float CameraX = 5f;
 
-    /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/>, lets go and waits for things to settle.</summary>
-    private static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
-    {
-        host.DragWorld(from, to, frames: 10);
-        host.RunSeconds(1.2f);
-    }
-
-    /// <summary>Carries <paramref name="thing"/> by <paramref name="grip"/> (a point on it) so that its feet end at <paramref name="feet"/>.</summary>
-    private static void Carry(HeadlessHost host, Interactable thing, Vector2 grip, Vector2 feet)
-    {
-        var at = new Vector2(thing.Transform.Position.X, thing.Transform.Position.Y);
-        Drag(host, grip, feet + (grip - at));
-    }
-
     private static Vector2 Chest(CharacterManager c)
     {
         var box = c.GetComponent<BoxCollider2D>()!.Bounds;
@@ -46,20 +32,11 @@ public class FamilySceneTests
     private static bool Near(Engine.Mathematics.Bounds b, Vector2 p, float margin) =>
         p.X >= b.Min.X - margin && p.X <= b.Max.X + margin && p.Y >= b.Min.Y - margin && p.Y <= b.Max.Y + margin;
 
-    private static void AssertAtRest(string after)
-    {
-        Assert.False(ItemMover.stop, $"The drag lock is still held after {after}.");
-        Assert.Null(ItemMover.selectedItem);
-        Assert.False(CameraController.stop, $"The pan lock is still held after {after}.");
-    }
-
     [Fact]
     public void EveryoneComesOutOfTheBarTakesSomethingChangesClothesSitsDownAndGoesBack()
     {
-        using var host = new HeadlessHost();
-        GameSetup.Configure(host.World);
-        SceneRegistry floor = null!;
-        host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
         var home = floor.Household;
         var bar = home.Bar;
         floor.Camera.Transform.Position = new Vector3(CameraX, 0f, -10f);
@@ -70,13 +47,14 @@ public class FamilySceneTests
         host.RunSeconds(1f);
         Assert.True(bar.isCharacterPanelOpen);
         var rim = bar.Transform.Position.Y - 1.42f;
-        Drag(host, new Vector2(CameraX - 4f, rim), new Vector2(CameraX + 2f, rim));
+        host.DragWorld(new Vector2(CameraX - 4f, rim), new Vector2(CameraX + 2f, rim), frames: 10);
+        host.RunSeconds(1.2f);
         Assert.Equal(bar.ScrollRange.Max, bar.Transform.LocalPosition.X, 3);
 
         // Grandma, who sits on the music stool when the scene opens, joins the others in the bar first.
         var musician = home.Characters.Single(c => !c.isInCharacterBar);
         Assert.True(musician.GetComponent<Animator>()!.IsInState(CharacterClips.IdealPosition));
-        Carry(host, musician, Chest(musician), new Vector2(CameraX, bar.Transform.Position.Y - 1f));
+        driver.Carry(musician, pan: false, grip: Chest(musician), feet: new Vector2(CameraX, bar.Transform.Position.Y - 1f));
         Assert.True(musician.isInCharacterBar);
 
         var book = floor.Item("book_red");
@@ -88,15 +66,15 @@ public class FamilySceneTests
             var who = character.Name;
 
             // Out of the bar onto the hall floor.
-            Carry(host, character, Chest(character), new Vector2(9f, -4.2f));
+            driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(9f, -4.2f));
             Assert.False(character.isInCharacterBar, $"{who} is still in the bar.");
             Assert.Same(floor.Floor, character.Transform.Parent);
             Assert.True(character.GetComponent<Animator>()!.IsInState("Idle"), $"{who} does not stand idle.");
-            AssertAtRest($"{who} came out of the bar");
+            SceneDriver.AssertGatesReleased($"{who} came out of the bar");
 
             // A book from the shelf into the left hand.
             var hand = character.arrayOfHands[0]!.Position;
-            Carry(host, book, Middle(book), new Vector2(hand.X, hand.Y));
+            driver.Carry(book, pan: false, grip: Middle(book), feet: new Vector2(hand.X, hand.Y));
             Assert.Same(character.AttachmentPoint(0), book.Transform.Parent);
 
             // A dress from the rack: the two swap, and the old one falls folded to the floor.
@@ -104,7 +82,7 @@ public class FamilySceneTests
             var dress = home.Garments.First(g => g.CompareTag("Dress") && g.currentIndexHolding != character.currentDressNumber && g.Transform.Parent?.Parent == rack.Transform);
             var wearing = character.currentDressNumber;
             var offered = dress.currentIndexHolding;
-            Carry(host, dress, Middle(dress), Chest(character));
+            driver.Carry(dress, pan: false, grip: Middle(dress), feet: Chest(character));
             Assert.Equal(offered, character.currentDressNumber);
             Assert.True(character.arrayOfDress[offered]!.ActiveSelf && !character.arrayOfDress[wearing]!.ActiveSelf, $"{who} does not show the new dress.");
             Assert.Equal(wearing, dress.currentIndexHolding);
@@ -112,45 +90,45 @@ public class FamilySceneTests
             Assert.InRange(dress.Transform.Position.Y, -5f, GroundFloorScene.WallBase);
 
             // Onto the music stool, book in hand, and a tune when the guitar is put in the lap.
-            Carry(host, character, Chest(character), new Vector2(seatPoint.Position.X, seatPoint.Position.Y + 0.05f));
+            driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(seatPoint.Position.X, seatPoint.Position.Y + 0.05f));
             Assert.Same(seatPoint, character.Transform.Parent);
             Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.IdealPosition), $"{who} does not sit.");
             Assert.Same(character.AttachmentPoint(0), book.Transform.Parent);
             Assert.True(MathF.Abs(Quaternion.Dot(book.Transform.Rotation, Quaternion.Identity)) > 0.9999f, $"{who} tips the book over sitting down.");
             var spot = home.GuitarSpot!.Transform.GetChild(0);
-            Carry(host, guitar, Middle(guitar), new Vector2(spot.Position.X, spot.Position.Y + 0.3f));
+            driver.Carry(guitar, pan: false, grip: Middle(guitar), feet: new Vector2(spot.Position.X, spot.Position.Y + 0.3f));
             Assert.Same(spot, guitar.Transform.Parent);
             Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.PlayGuitar), $"{who} does not play the guitar.");
             if (character == home.Characters[0])
             {
                 // Taken off the stool mid-tune, and seated again: playing stops and starts with the seat.
                 Assert.True(guitar.myAudioSource!.IsPlaying);
-                Carry(host, character, Chest(character), new Vector2(9f, -4.2f));
+                driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(9f, -4.2f));
                 Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.Idle), $"{who} keeps playing off the stool.");
                 Assert.False(guitar.myAudioSource.IsPlaying, "The guitar plays on with nobody on the stool.");
-                Carry(host, character, Chest(character), new Vector2(seatPoint.Position.X, seatPoint.Position.Y + 0.05f));
+                driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(seatPoint.Position.X, seatPoint.Position.Y + 0.05f));
                 host.Step();
                 Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.PlayGuitar), $"{who} does not play again.");
                 Assert.True(guitar.myAudioSource.IsPlaying);
             }
 
-            Carry(host, guitar, Middle(guitar), new Vector2(4.6f, -3.6f));
+            driver.Carry(guitar, pan: false, grip: Middle(guitar), feet: new Vector2(4.6f, -3.6f));
             Assert.True(character.GetComponent<Animator>()!.IsInState(CharacterClips.IdealPosition), $"{who} keeps playing without a guitar.");
-            AssertAtRest($"{who} played the guitar");
+            SceneDriver.AssertGatesReleased($"{who} played the guitar");
 
             // The old dress goes back on the rack, where it hangs unfolded.
-            Carry(host, dress, Middle(dress), new Vector2(11.6f, -1.2f));
+            driver.Carry(dress, pan: false, grip: Middle(dress), feet: new Vector2(11.6f, -1.2f));
             Assert.Same(rack.Transform, dress.Transform.Parent?.Parent);
             Assert.Same(dress.arrayofUnFoldedTexture[wearing], dress.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite);
 
             // Back into the bar: the book goes home to its shelf.
-            Carry(host, character, Chest(character), new Vector2(CameraX, bar.Transform.Position.Y - 1f));
+            driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(CameraX, bar.Transform.Position.Y - 1f));
             Assert.True(character.isInCharacterBar, $"{who} did not go back into the bar.");
             Assert.Contains(character.Transform.Parent, bar.arrayOfStandingPoints);
             Assert.Same(book.initParent, book.Transform.Parent);
             host.Step();
             Assert.False(character.GetComponentInChildren<ExpressionController>()!.GetComponent<Collider2D>()!.Enabled, $"{who}'s face bar still takes taps in the bar.");
-            AssertAtRest($"{who} went back into the bar");
+            SceneDriver.AssertGatesReleased($"{who} went back into the bar");
         }
 
         Assert.Equal(CharacterFactory.Family.Count, bar.CharactersInBar().Count());
@@ -166,10 +144,8 @@ public class FamilySceneTests
     [InlineData(-1f, -0.65f)]
     public void GrandmaLetGoOverTheSofaCushionsSitsOnTheSofa(float alongSeat, float belowSeat)
     {
-        using var host = new HeadlessHost();
-        GameSetup.Configure(host.World);
-        SceneRegistry floor = null!;
-        host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
         var home = floor.Household;
         var sofa = home.Seats[GroundFloorFamily.SofaSeats];
         var couch = sofa.Transform.Parent!.Position;
@@ -179,20 +155,19 @@ public class FamilySceneTests
         // Grandma comes off the music stool, where she sits when the scene opens, straight onto the sofa.
         var grandma = home.Characters.Single(c => c.Name == GroundFloorFamily.Musician);
         var surface = sofa.arrayOfPoints[0]!.Position.Y;
-        Carry(host, grandma, Chest(grandma), new Vector2(couch.X + alongSeat, surface + belowSeat));
+        driver.Carry(grandma, pan: false, grip: Chest(grandma), feet: new Vector2(couch.X + alongSeat, surface + belowSeat));
 
         Assert.Contains(grandma.Transform.Parent, sofa.arrayOfPoints);
         Assert.True(grandma.GetComponent<Animator>()!.IsInState(CharacterClips.Sit), "Grandma does not sit on the sofa.");
         Assert.Equal(CharacterClips.Sit, grandma.ClipOnDisable);
-        AssertAtRest("Grandma sat on the sofa");
+        SceneDriver.AssertGatesReleased("Grandma sat on the sofa");
     }
 
     [Fact]
     public void OnTheStreetTheFamilyComesOutOfItsBarAndTakesAnIceCream()
     {
-        using var host = new HeadlessHost();
-        GameSetup.Configure(host.World);
-        host.LoadScene(StreetScene.Name, StreetScene.Build);
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
         host.RunSeconds(2f);
         var bar = CharacterBarController.instance!;
         Assert.Equal(CharacterFactory.Family.Count, bar.CharactersInBar().Count());
@@ -206,30 +181,29 @@ public class FamilySceneTests
         camera.Position = new Vector3(x, camera.Position.Y, camera.Position.Z);
         host.Step();
 
-        Carry(host, dad, Chest(dad), new Vector2(x + 3f, -3.6f));
+        driver.Carry(dad, pan: false, grip: Chest(dad), feet: new Vector2(x + 3f, -3.6f));
         Assert.False(dad.isInCharacterBar);
         Assert.Equal("Pavement", dad.Transform.Parent?.Name);
 
         var hand = dad.arrayOfHands[1]!.Position;
-        Carry(host, cone, Middle(cone), new Vector2(hand.X, hand.Y));
+        driver.Carry(cone, pan: false, grip: Middle(cone), feet: new Vector2(hand.X, hand.Y));
         Assert.Same(dad.AttachmentPoint(1), cone.Transform.Parent);
-        AssertAtRest("the father took an ice cream");
+        SceneDriver.AssertGatesReleased("the father took an ice cream");
     }
 
     [Fact]
     public void NoCharacterLetGoAnywhereEndsOutOfReachOrStuckInAPose()
     {
-        using var host = new HeadlessHost();
-        GameSetup.Configure(host.World);
-        SceneRegistry floor = null!;
-        host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
         var home = floor.Household;
         var bar = home.Bar;
         host.RunSeconds(2f);
         bar.PanelButtonFunction();
         host.RunSeconds(1f);
         var rim = bar.Transform.Position.Y - 1.42f;
-        Drag(host, new Vector2(-4f, rim), new Vector2(2f, rim));
+        host.DragWorld(new Vector2(-4f, rim), new Vector2(2f, rim), frames: 10);
+        host.RunSeconds(1.2f);
 
         var random = new Random(11);
         var seatClips = home.Seats.Values.ToDictionary(s => s, s => s.clipToPlay!.Name);
@@ -266,7 +240,7 @@ public class FamilySceneTests
             drops++;
 
             var what = $"{character.Name} was let go at {spot}";
-            AssertAtRest(what);
+            SceneDriver.AssertGatesReleased(what);
             var animator = character.GetComponent<Animator>()!;
             var parent = character.Transform.Parent;
             var p = character.Transform.Position;

@@ -18,125 +18,6 @@ public class GroundFloorSceneTests
 {
     private const float Edge = GroundFloorScene.SceneWidth / 2f;
 
-    private static (HeadlessHost Host, SceneRegistry Floor) Open()
-    {
-        var host = new HeadlessHost();
-        GameSetup.Configure(host.World);
-        SceneRegistry floor = null!;
-        host.LoadScene(GroundFloorScene.Name, () => floor = GroundFloorScene.Build());
-        host.Step();
-        return (host, floor);
-    }
-
-    private static readonly Collider2D[] Under = new Collider2D[32];
-
-    /// <summary>A point of the item that no other draggable thing covers, or null when every point is covered.</summary>
-    private static Vector2? Grip(Interactable item)
-    {
-        var b = item.GetComponent<BoxCollider2D>()!.Bounds;
-        var centre = new Vector2(b.Center.X, b.Center.Y);
-        foreach (var (fx, fy) in new[] { (0f, 0f), (-0.3f, 0f), (0.3f, 0f), (0f, 0.3f), (0f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f), (-0.3f, -0.3f), (0.3f, -0.3f) })
-        {
-            var at = centre + new Vector2(fx * b.Size.X, fy * b.Size.Y);
-            var count = Physics2D.OverlapCircleAll(at, 0.1f, Under, Layers.GetMask("InteractableObject"));
-            var alone = true;
-            for (var i = 0; i < count; i++)
-            {
-                alone &= Under[i].SceneObject == item.SceneObject || Under[i].GetComponent<Interactable>() is not { isAllowToDrag: true };
-            }
-
-            if (alone)
-            {
-                return at;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Spots spread over the floor of all three rooms, one after the other, each clear of the things already there.</summary>
-    private static Vector2 FloorSpot(SceneRegistry floor, Interactable item, ref int n)
-    {
-        for (var tries = 0; tries < 200; tries++)
-        {
-            n++;
-            var spot = new Vector2(-25f + (n * 1.55f % 50f), -3.3f - (n % 4 * 0.5f));
-            if (IsClear(floor, item, spot))
-            {
-                return spot;
-            }
-        }
-
-        throw new InvalidOperationException("The floor is too crowded to put anything down.");
-    }
-
-    /// <summary>True when the thing, standing at <paramref name="feet"/>, would cover no other thing.</summary>
-    private static bool IsClear(SceneRegistry floor, Interactable item, Vector2 feet)
-    {
-        var size = item.GetComponent<BoxCollider2D>()!.Size;
-        return floor.Items.Values.All(other =>
-        {
-            if (other == item || other.SceneObject.IsDestroyed)
-            {
-                return true;
-            }
-
-            var b = other.GetComponent<Collider2D>()!.Bounds;
-            return b.Max.X < feet.X - size.X / 2f || b.Min.X > feet.X + size.X / 2f || b.Max.Y < feet.Y || b.Min.Y > feet.Y + size.Y;
-        });
-    }
-
-    /// <summary>Pans to the item, picks it, carries it so that its feet end at <paramref name="feet"/>, lets go and waits until it rests.</summary>
-    private static void Carry(HeadlessHost host, SceneRegistry floor, Interactable item, Vector2 feet)
-    {
-        var cam = floor.Camera.Transform;
-        var limit = Edge - floor.Camera.HalfWidth;
-        cam.Position = new Vector3(Math.Clamp(item.Transform.Position.X, -limit, limit), 0f, -10f);
-
-        var found = Grip(item);
-        Assert.True(found is not null, $"Every part of '{item.Name}' at {item.Transform.Position} is covered by other things.");
-        var grip = found.Value;
-        var lift = grip - new Vector2(item.Transform.Position.X, item.Transform.Position.Y);
-        host.PressWorld(grip);
-        host.Step();
-        Assert.True(ItemMover.selectedItem == item.SceneObject, $"A press on '{item.Name}' picked '{ItemMover.selectedItem?.Name ?? "nothing"}'.");
-        for (var i = 1; i <= 6; i++)
-        {
-            host.MoveToWorld(Vector2.Lerp(grip, feet + lift, i / 6f));
-            host.Step();
-        }
-
-        host.Release();
-        host.RunSeconds(1f);
-    }
-
-    private static void AssertLocksReleased(string after)
-    {
-        Assert.False(ItemMover.stop, $"The drag lock is still held after {after}.");
-        Assert.Null(ItemMover.selectedItem);
-        Assert.False(CameraController.stop, $"The pan lock is still held after {after}.");
-        Assert.False(GameManager.Instance.ForUI);
-    }
-
-    /// <summary>A spot on an area without points where the thing, put down, covers no other thing; null when the area is full.</summary>
-    private static Vector2? FreeSpotOn(SceneRegistry floor, PlacingObjectData area, Interactable item)
-    {
-        var bounds = area.GetComponent<Collider2D>()!.Bounds;
-        var half = item.GetComponent<BoxCollider2D>()!.Size.X / 2f;
-        var y = area.Transform.Position.Y + 0.05f;
-        for (var x = bounds.Min.X + half; x <= bounds.Max.X - half; x += 0.1f)
-        {
-            if (IsClear(floor, item, new Vector2(x, y)))
-            {
-                return new Vector2(x, y);
-            }
-        }
-
-        return null;
-    }
-
-    private static bool IsFree(Transform? point, Interactable mover) => point is not null && (point.ChildCount == 0 || (point.ChildCount == 1 && point.GetChild(0) == mover.Transform));
-
     [Fact]
     public void TheGroundFloorIsInTheBuildListUnderItsNumber()
     {
@@ -155,8 +36,8 @@ public class GroundFloorSceneTests
     [Fact]
     public void TheSceneHasEveryKindOfPlaceAndEnoughThingsToCarry()
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var floor = driver.Scene;
         var areas = floor.Areas.Values.ToList();
 
         Assert.True(floor.Items.Count >= 25);
@@ -186,8 +67,8 @@ public class GroundFloorSceneTests
     [InlineData(1f)]
     public void DraggingAcrossTheWallPansToTheEdgeOfTheHouseAndNoFurther(float direction)
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
         var cam = floor.Camera;
 
         // A long swipe over the bare wall, three times over, towards one end of the house.
@@ -216,29 +97,29 @@ public class GroundFloorSceneTests
     [Fact]
     public void TheMusicBoxShowsItsNotesWhileCarriedAndPlaysItsTuneOnTheSideTableUntilPickedUp()
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
         var box = floor.Item("music_box");
         var notes = box.ObjectToTurnOnTap!;
         var table = floor.Area(GroundFloorScene.SideTable);
 
-        Carry(host, floor, box, new Vector2(-7.6f, -4f));
+        driver.Carry(box, new Vector2(-7.6f, -4f));
         Assert.False(notes.ActiveSelf);
         Assert.False(box.myAudioSource!.IsPlaying);
 
-        host.PressWorld(Grip(box)!.Value);
+        host.PressWorld(SceneDriver.Grip(box)!.Value);
         host.Step();
         Assert.True(notes.ActiveInHierarchy);
         host.Release();
         host.RunSeconds(0.5f);
 
-        Carry(host, floor, box, new Vector2(table.Transform.Position.X, table.Transform.Position.Y + 0.1f));
+        driver.Carry(box, new Vector2(table.Transform.Position.X, table.Transform.Position.Y + 0.1f));
         Assert.Same(table.arrayOfPoints[0], box.Transform.Parent);
         Assert.True(box.myAudioSource.IsPlaying);
         Assert.Equal("musicBoxTune", box.myAudioSource.Clip!.Name);
         Assert.False(notes.ActiveSelf);
 
-        host.PressWorld(Grip(box)!.Value);
+        host.PressWorld(SceneDriver.Grip(box)!.Value);
         host.Step();
         Assert.False(box.myAudioSource.IsPlaying);
     }
@@ -246,8 +127,8 @@ public class GroundFloorSceneTests
     [Fact]
     public void ACupGoesOnTheTableAndTheShelfButNotOnTheSofa()
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var floor = driver.Scene;
         var cup = floor.Item("cup_red");
         var places = cup.arrayOfAreasToCollideWith.Select(c => c.Name).ToList();
 
@@ -257,126 +138,34 @@ public class GroundFloorSceneTests
 
         // Let go on the sofa, the cup does not stay there but glides down to a floor strip in front of it.
         var sofa = floor.Area(GroundFloorScene.Sofa);
-        Carry(host, floor, cup, new Vector2(sofa.Transform.Position.X, sofa.Transform.Position.Y + 0.1f));
+        driver.Carry(cup, new Vector2(sofa.Transform.Position.X, sofa.Transform.Position.Y + 0.1f));
 
         Assert.Same(floor.Floor, cup.Transform.Parent);
         Assert.False(cup.ChildOfPAO);
         Assert.Contains(floor.Grounds.Values, g => MathF.Abs(g.Transform.Position.Y - cup.Transform.Position.Y) < 1e-3f);
-        AssertLocksReleased("the cup fell off the sofa");
-    }
-
-    [Fact]
-    public void EveryThingRestsInEachPlaceThatAcceptsIt()
-    {
-        var (host, floor) = Open();
-        using var _ = host;
-        var spots = 0;
-        foreach (var item in floor.Items.Values.ToList())
-        {
-            if (!item.SceneObject.IsDestroyed)
-            {
-                TryEveryPlaceOf(host, floor, item, ref spots);
-            }
-        }
-    }
-
-    private static void TryEveryPlaceOf(HeadlessHost host, SceneRegistry floor, Interactable item, ref int spots)
-    {
-        // Each place in turn, then back onto the floor in front of the thing's own room. The family's hands are
-        // tried with the family, out of the character bar.
-        foreach (var collider in item.arrayOfAreasToCollideWith.Where(c => c.GetComponentInParent<CharacterManager>() is null).ToArray())
-        {
-            var area = collider.GetComponent<PlacingObjectData>()!;
-            var what = $"'{item.Name}' was put in '{area.Name}'";
-
-            // Things resting on this one (cups on the tray) travel with it.
-            var carried = item.SceneObject.GetComponentsInChildren<Interactable>().Where(i => i != item).ToList();
-            var surface = area.Transform.Position;
-            if (area.arrayOfPoints.Length == 0)
-            {
-                var clear = FreeSpotOn(floor, area, item);
-                while (clear is null)
-                {
-                    // The area is full: first clear some room.
-                    var occupant = area.SceneObject.GetComponentsInChildren<Interactable>().First(i => i != item && i.Transform.Parent == area.Transform);
-                    Carry(host, floor, occupant, FloorSpot(floor, occupant, ref spots));
-                    clear = FreeSpotOn(floor, area, item);
-                }
-
-                var spot = clear.Value;
-                Carry(host, floor, item, spot);
-                Assert.True(area.Transform == item.Transform.Parent, $"{what} but rests under '{item.Transform.Parent?.Name}'.");
-                Assert.True(Vector2.Distance(spot, new Vector2(item.Transform.Position.X, item.Transform.Position.Y)) < 1e-3f, $"{what} and moved from where it was let go.");
-                Assert.True(item.ChildOfPAO);
-            }
-            else
-            {
-                var spot = new Vector2(surface.X + 0.05f, surface.Y + 0.1f);
-                if (!area.arrayOfPoints.Any(p => IsFree(p, item)))
-                {
-                    // Every point is taken: first move the nearest occupant to the floor.
-                    var occupant = area.arrayOfPoints.OrderBy(p => Vector3.Distance(p!.Position, new Vector3(spot, 0f))).First()!.GetChild(0).GetComponent<Interactable>()!;
-                    Carry(host, floor, occupant, FloorSpot(floor, occupant, ref spots));
-                    AssertLocksReleased($"'{occupant.Name}' was moved off '{area.Name}'");
-                }
-
-                var free = area.arrayOfPoints.Where(p => IsFree(p, item)).ToList();
-                Carry(host, floor, item, spot);
-                if (item.SceneObject.IsDestroyed)
-                {
-                    Assert.True(item.deleteOnReset && area.isTouchedObjectReset, $"{what} and vanished.");
-                    AssertLocksReleased(what);
-                    return;
-                }
-
-                if (area.isTouchedObjectReset)
-                {
-                    Assert.True(item.initParent == item.Transform.Parent, $"{what}, which sends things home, but it rests under '{item.Transform.Parent?.Name}'.");
-                    Assert.Equal(item.originalScale, item.Transform.LocalScale);
-                }
-                else
-                {
-                    // The nearest free point, measured from where the thing was let go.
-                    var nearest = free.OrderBy(p => Vector3.Distance(p!.Position, new Vector3(spot, 0f))).First();
-                    Assert.True(nearest == item.Transform.Parent, $"{what} but rests under '{item.Transform.Parent?.Name}', not on '{nearest!.Name}'.");
-                    Assert.True(Vector3.Distance(nearest!.Position, item.Transform.Position) < 1e-3f, $"{what} and did not arrive on its point.");
-                    Assert.True(item.ChildOfPAO);
-                }
-            }
-
-            Assert.Equal(item.originalScale, item.Transform.LocalScale);
-            Assert.All(carried, c => Assert.True(c.Transform.IsChildOf(item.Transform) && c.ChildOfPAO, $"{what} and '{c.Name}' fell off it."));
-            AssertLocksReleased(what);
-        }
-
-        var floorSpot = FloorSpot(floor, item, ref spots);
-        Carry(host, floor, item, floorSpot);
-        Assert.Same(floor.Floor, item.Transform.Parent);
-        Assert.False(item.ChildOfPAO);
-        PlayFixture.AssertAt(floorSpot, item);
-        AssertLocksReleased($"'{item.Name}' was put on the floor");
+        SceneDriver.AssertGatesReleased("the cup fell off the sofa");
     }
 
     [Fact]
     public void NothingLetGoAnywhereEndsOutOfReach()
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var floor = driver.Scene;
         var random = new Random(7);
         var items = floor.Items.Values.ToList();
         for (var drop = 0; drop < 120; drop++)
         {
             // A thing the child can get at: not buried under others.
-            var live = items.Where(i => !i.SceneObject.IsDestroyed && Grip(i) is not null).ToList();
+            var live = items.Where(i => !i.SceneObject.IsDestroyed && SceneDriver.Grip(i) is not null).ToList();
             var item = live[random.Next(live.Count)];
 
             // Anywhere the finger can reach, and a little past the scene's sides.
             var spot = new Vector2((float)(random.NextDouble() * 2.0 - 1.0) * (Edge + 2f), (float)(random.NextDouble() * 2.0 - 1.0) * 5f);
             var from = item.Transform.Position;
-            Carry(host, floor, item, spot);
+            driver.Carry(item, spot);
 
             var what = $"'{item.Name}' was let go at {spot} (from {from})";
-            AssertLocksReleased(what);
+            SceneDriver.AssertGatesReleased(what);
             if (item.SceneObject.IsDestroyed)
             {
                 Assert.True(item.deleteOnReset, $"{what} and vanished.");
@@ -434,8 +223,8 @@ public class GroundFloorSceneTests
     [Fact]
     public void EveryPropTheDispatcherKnowsHereStandsInTheSceneWithItsArt()
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
         var handlers = host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true)).ToList();
 
         Assert.All(DispatcherKeys, key => Assert.Contains(handlers, h => h.Name == key && h.GetComponent<Collider2D>() is not null));
@@ -459,12 +248,12 @@ public class GroundFloorSceneTests
     [InlineData("Flower", Reaction.Burst, 0)]
     public void ATapOnEachPropGivesItsReactionAndASound(string key, Reaction reaction, int channel)
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
         var prop = floor.Props.Single(p => p.Name == key && p.SceneObject.ActiveSelf);
         var voices = host.World.Audio.ActiveVoices;
 
-        TapOn(host, floor, prop);
+        driver.Tap(prop);
 
         Assert.True(host.World.Audio.ActiveVoices > voices, $"A tap on '{key}' made no sound.");
         var first = prop.Transform.ChildCount > 0 ? prop.Transform.GetChild(0).SceneObject : null;
@@ -473,7 +262,7 @@ public class GroundFloorSceneTests
             case Reaction.Swap:
                 Assert.False(prop.SceneObject.ActiveSelf);
                 Assert.True(prop.alternateObj!.ActiveSelf);
-                TapOn(host, floor, prop.alternateObj.GetComponent<GameClickHandler>()!);
+                driver.Tap(prop.alternateObj.GetComponent<GameClickHandler>()!);
                 Assert.True(prop.SceneObject.ActiveSelf);
                 Assert.False(prop.alternateObj.ActiveSelf);
                 break;
@@ -481,13 +270,13 @@ public class GroundFloorSceneTests
                 Assert.True(first!.ActiveSelf);
                 Assert.True(ClickFixture.Looping(channel));
                 Assert.True(first.GetComponent<ParticleEffect>()!.IsPlaying);
-                TapOn(host, floor, prop);
+                driver.Tap(prop);
                 Assert.False(first.ActiveSelf);
                 Assert.False(ClickFixture.Looping(channel));
                 break;
             case Reaction.SwitchOff:
                 Assert.False(first!.ActiveInHierarchy);
-                TapOn(host, floor, prop);
+                driver.Tap(prop);
                 Assert.True(first.ActiveInHierarchy);
                 break;
             case Reaction.NextPicture:
@@ -504,12 +293,12 @@ public class GroundFloorSceneTests
     [Fact]
     public void TheOpenFridgeAndSinkCupboardSwingClearOfTheirNeighbours()
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var floor = driver.Scene;
         SpriteRenderer Opened(string name)
         {
             var closed = floor.Props.Single(p => p.Name == name && p.SceneObject.ActiveSelf);
-            TapOn(host, floor, closed);
+            driver.Tap(closed);
             return closed.alternateObj!.GetComponent<SpriteRenderer>()!;
         }
 
@@ -533,8 +322,8 @@ public class GroundFloorSceneTests
     [Fact]
     public void TheWallCabinetKeepsWhatIsInsideWhileClosedAndGivesItBackWhenOpened()
     {
-        var (host, floor) = Open();
-        using var _ = host;
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
         var teapot = floor.Item("teapot");
         var slot = floor.Area(GroundFloorScene.UpperCabinSlot1);
         Assert.Same(slot.arrayOfPoints[0], teapot.Transform.Parent);
@@ -553,19 +342,11 @@ public class GroundFloorSceneTests
         host.TapWorld(top);
         Assert.True(open.SceneObject.ActiveSelf);
         Assert.True(teapot.isAllowToDrag);
-        Carry(host, floor, teapot, new Vector2(floor.FurniturePieces["CounterUnit"].Transform.Position.X, -4.3f));
+        driver.Carry(teapot, new Vector2(floor.FurniturePieces["CounterUnit"].Transform.Position.X, -4.3f));
         Assert.Same(floor.Floor, teapot.Transform.Parent);
-        AssertLocksReleased("the teapot was taken out of the wall cabinet");
+        SceneDriver.AssertGatesReleased("the teapot was taken out of the wall cabinet");
     }
 
     private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>Brings the camera over the prop and taps the middle of its collider.</summary>
-    private static void TapOn(HeadlessHost host, SceneRegistry floor, Component prop)
-    {
-        var centre = prop.GetComponent<Collider2D>()!.Bounds.Center;
-        var cam = floor.Camera.Transform;
-        cam.Position = new Vector3(centre.X, cam.Position.Y, cam.Position.Z);
-        host.TapWorld(XY(centre));
-    }
 }

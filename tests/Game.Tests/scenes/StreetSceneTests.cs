@@ -38,7 +38,8 @@ public class StreetSceneTests
     [Fact]
     public void PanningShowsTheWholeStreetAndNoMore()
     {
-        using var host = LoadStreet();
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
         var camera = Camera.Main!;
         var half = camera.HalfWidth;
 
@@ -60,20 +61,21 @@ public class StreetSceneTests
     [Fact]
     public void PumpsLightsAndDoorsAnswerTapsInTheRealStreet()
     {
-        using var host = LoadStreet();
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
 
         foreach (var key in new[] { "waterPump1", "waterPump2", "waterPump3", "street light" })
         {
-            var prop = Handlers().First(h => h.Name == key);
-            TapOn(host, prop);
+            var prop = driver.Scene.Props.First(h => h.Name == key);
+            driver.Tap(prop);
             Assert.True(prop.Transform.GetChild(0).SceneObject.ActiveSelf, key);
         }
 
-        var closed = Handlers().Single(h => h.Name == "CloseDoor");
-        var open = Handlers().Single(h => h.Name == "OpenDoor");
-        TapOn(host, closed);
+        var closed = driver.Scene.Props.Single(h => h.Name == "CloseDoor");
+        var open = driver.Scene.Props.Single(h => h.Name == "OpenDoor");
+        driver.Tap(closed);
         Assert.Equal((true, false), (open.SceneObject.ActiveSelf, closed.SceneObject.ActiveSelf));
-        TapOn(host, open);
+        driver.Tap(open);
         Assert.Equal((false, true), (open.SceneObject.ActiveSelf, closed.SceneObject.ActiveSelf));
     }
 
@@ -84,10 +86,11 @@ public class StreetSceneTests
     [InlineData("roofGardenBtn", 11)]
     public void AnEntranceToABuildingNotInTheGameYetKeepsTheChildInTheStreet(string key, int number)
     {
-        using var host = LoadStreet();
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
         host.ClearLog();
 
-        TapOn(host, Handlers().Single(h => h.Name == key));
+        driver.Tap(key);
         host.RunSeconds(1f);
 
         Assert.Equal(StreetScene.Name, SceneManager.ActiveSceneName);
@@ -97,9 +100,10 @@ public class StreetSceneTests
     [Fact]
     public void TheHomeDoorLeadsThroughTheLoadingSceneToTheGroundFloor()
     {
-        using var host = LoadStreet();
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
 
-        TapOn(host, Handlers().Single(h => h.Name == "HomeScene"));
+        driver.Tap("HomeScene");
         Assert.Equal(7, SceneManagerHandler.SceneIndex);
 
         Assert.True(host.RunUntil(() => SceneManager.ActiveSceneName == "LoadingScene", 60));
@@ -109,9 +113,10 @@ public class StreetSceneTests
     [Fact]
     public void TheTicketShownOnTheScreenComesOutAndCanBeTakenToThePavement()
     {
-        using var host = LoadStreet();
-        TapOn(host, Handlers().Single(h => h.Name == "rightBtn"));
-        TapOn(host, Handlers().Single(h => h.Name == "EnterBtn"));
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
+        driver.Tap("rightBtn");
+        driver.Tap("EnterBtn");
         host.RunSeconds(0.6f);
 
         var slot = SceneObject.Find("TicketSlot")!.Transform;
@@ -131,8 +136,9 @@ public class StreetSceneTests
     [Fact]
     public void ATicketLetGoOnTheRoadStaysThere()
     {
-        using var host = LoadStreet();
-        TapOn(host, Handlers().Single(h => h.Name == "cashHole"));
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
+        driver.Tap("cashHole");
         host.RunSeconds(0.6f);
         var ticket = SceneObject.Find("TicketSlot")!.Transform.GetChild(0).SceneObject;
 
@@ -149,12 +155,13 @@ public class StreetSceneTests
     [Fact]
     public void PullingTheHandleFillsTheConeWhichCanThenBeCarriedOff()
     {
-        using var host = LoadStreet();
-        var handle = Handlers().Single(h => h.Name == "Handle");
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
+        var handle = driver.Scene.Props.Single(h => h.Name == "Handle");
         var cone = SceneObject.Find("cone")!;
         var cream = cone.Transform.GetChild(0);
 
-        TapOn(host, handle);
+        driver.Tap(handle);
         host.RunSeconds(3.2f);
 
         Assert.Equal(1f, cream.LocalScale.Y, 2);
@@ -165,7 +172,7 @@ public class StreetSceneTests
         Assert.Equal("Pavement", cone.Transform.Parent?.Name);
 
         // With the cone gone the handle stays where it is.
-        TapOn(host, handle);
+        driver.Tap(handle);
         host.RunSeconds(0.3f);
         Assert.Equal(90f, handle.Transform.LocalEulerAngles.Z, 1);
     }
@@ -181,13 +188,4 @@ public class StreetSceneTests
 
     private static List<GameClickHandler> Handlers() =>
         [.. World.Current.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true))];
-
-    /// <summary>Brings the camera over the prop and taps the middle of its collider.</summary>
-    private static void TapOn(HeadlessHost host, Component prop)
-    {
-        var centre = prop.GetComponent<Collider2D>()!.Bounds.Center;
-        var camera = Camera.Main!.Transform;
-        camera.Position = new Vector3(centre.X, camera.Position.Y, camera.Position.Z);
-        host.TapWorld(new Vector2(centre.X, centre.Y));
-    }
 }

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.UI;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Play;
+using Playhouse.Game.Scenes;
+
+namespace Playhouse.Game.Tests.Scenes;
+
+/// <summary>Checks every scene description the game ships, so a new scene's description is covered as soon as it is added.</summary>
+public class EverySceneDescriptionTests
+{
+    /// <summary>The strip along the top edge that a banner advert covers, in pixels of the 1280 x 720 layout.</summary>
+    private const float BannerHeight = 80f;
+
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content", SceneDescriptions.FolderName);
+
+    private static IEnumerable<string> Names => Directory.EnumerateFiles(Folder, "*.json").Select(p => Path.GetFileName(p)).Order(StringComparer.Ordinal);
+
+    public static TheoryData<string> Files => [.. Names];
+
+    [Fact]
+    public void TheDescriptionsOfTheBuiltScenesAreShippedWithTheGame()
+    {
+        Assert.Contains(GroundFloorScene.File, Names);
+        Assert.Contains(StreetScene.File, Names);
+    }
+
+    private static SceneDriver Open(string file)
+    {
+        var read = SceneDescriptions.Read(Path.Combine(Folder, file), file);
+        Assert.True(read.Ok, string.Join("\n", read.Errors));
+        return SceneDriver.Of(read.Description!);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void EveryPictureOfTheBuiltSceneShowsArtThatExists(string file)
+    {
+        using var driver = Open(file);
+
+        foreach (var renderer in driver.Host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)))
+        {
+            Assert.True(renderer.Sprite is { } s && driver.Host.World.Content.Exists(s.Name), $"'{renderer.Name}' in {file} shows missing art '{renderer.Sprite?.Name}'.");
+        }
+
+        Assert.DoesNotContain(driver.Host.LogLines, l => l.StartsWith("Warning", StringComparison.Ordinal) || l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void EveryTappableKeyIsOneTheDispatcherAnswersInThatScene(string file)
+    {
+        using var driver = Open(file);
+        var handlers = driver.Host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true)).ToList();
+        Assert.NotEmpty(handlers);
+
+        // Every answer of the dispatcher is heard; a key it does not know in this scene is silent.
+        foreach (var key in handlers.Select(h => h.Name).Distinct())
+        {
+            var prop = handlers.FirstOrDefault(h => h.Name == key && h.SceneObject.ActiveInHierarchy) ?? handlers.First(h => h.Name == key);
+            var voices = driver.Host.World.Audio.ActiveVoices;
+            prop.Dispatch();
+            Assert.True(driver.Host.World.Audio.ActiveVoices > voices, $"The dispatcher does not answer '{key}' in '{driver.Scene.Description!.Name}' ({file}).");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void EveryItemAcceptsExactlyThePlacesItsDescriptionNames(string file)
+    {
+        using var driver = Open(file);
+        var d = driver.Scene.Description!;
+
+        foreach (var row in d.Items)
+        {
+            var named = row.Accepts.SelectMany(a => d.PlaceGroups.TryGetValue(a, out var group) ? group : [a]).ToHashSet();
+            var areas = driver.Scene.Item(row.Name).arrayOfAreasToCollideWith.Select(c => c.GetComponent<PlacingObjectData>()).Where(a => a is not null && a.GetComponentInParent<CharacterManager>() is null);
+            Assert.Equal(named.Order(StringComparer.Ordinal), areas.Select(a => a!.Name).Order(StringComparer.Ordinal));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void NothingTappableOrToCarrySitsUnderTheCornerButtonsOrTheBannerStrip(string file)
+    {
+        using var driver = Open(file);
+        var camera = driver.Scene.Camera;
+        var screen = driver.Host.World.Screen;
+
+        // What stays on the screen while the camera pans: the banner strip, the settings gear, the character bar's
+        // button and the corner exits, as bands of the world the camera sweeps them over.
+        var fixedRects = new List<(string Name, Rect Screen)> { ("the banner strip", Rect.FromMinMax(new Vector2(0f, screen.Height - BannerHeight), new Vector2(screen.Width, screen.Height))) };
+        fixedRects.Add(("the settings button", SettingPopup.Current!.SettingOpenButton!.GetComponent<UIRect>()!.ScreenRect));
+        if (SceneObject.Find("CharacterBarButton") is { } barButton)
+        {
+            fixedRects.Add(("the character bar's button", barButton.GetComponent<UIRect>()!.ScreenRect));
+        }
+
+        var exits = driver.Scene.Description!.Frame.Exits.Select(e => SceneObject.Find(e.Key)!).ToList();
+        foreach (var exit in exits)
+        {
+            var b = exit.GetComponent<Collider2D>()!.Bounds;
+            var min = camera.WorldToScreenPoint(new Vector3(b.Min.X, b.Min.Y, 0f));
+            var max = camera.WorldToScreenPoint(new Vector3(b.Max.X, b.Max.Y, 0f));
+            fixedRects.Add(($"the exit '{exit.Name}'", Rect.FromMinMax(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y))));
+        }
+
+        // Each as a box relative to the camera.
+        var boxes = fixedRects.Select(r =>
+        {
+            var min = camera.ScreenToWorldPoint(new Vector3(r.Screen.X, r.Screen.Y, 0f)) - camera.Transform.Position;
+            var max = camera.ScreenToWorldPoint(new Vector3(r.Screen.XMax, r.Screen.YMax, 0f)) - camera.Transform.Position;
+            return (r.Name, Min: new Vector2(min.X, min.Y), Max: new Vector2(max.X, max.Y));
+        }).ToList();
+
+        var touchable = driver.Host.World.Scenes.Active.RootObjects
+            .SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true).Select(h => (Component)h)
+                .Concat(r.GetComponentsInChildren<Interactable>(includeInactive: true).Where(i => i is not CharacterManager)))
+            .Where(c => !exits.Contains(c.SceneObject) && c.GetComponent<Collider2D>() is not null)
+            .ToList();
+        var start = camera.Transform.Position.X;
+        var limit = MathF.Max(0f, driver.Edge - camera.HalfWidth);
+        string? Covering(Bounds b, float cameraX) => boxes.FirstOrDefault(box =>
+            b.Min.X < cameraX + box.Max.X && b.Max.X > cameraX + box.Min.X && b.Min.Y < box.Max.Y && b.Max.Y > box.Min.Y).Name;
+        bool OnScreen(Bounds b, float cameraX) => MathF.Abs(b.Center.X - cameraX) < camera.HalfWidth;
+
+        foreach (var thing in touchable)
+        {
+            var b = thing.GetComponent<Collider2D>()!.Bounds;
+            var what = $"'{thing.Name}' in {file} ({b.Min.X:0.00}..{b.Max.X:0.00}, {b.Min.Y:0.00}..{b.Max.Y:0.00})";
+
+            // The banner spans the whole top edge: nothing may reach into it. The buttons in the corners: nothing under
+            // them when the scene opens, and everything out from under them wherever the camera shows it best.
+            Assert.True(b.Max.Y <= boxes[0].Min.Y, $"{what} reaches into the banner strip.");
+            if (OnScreen(b, start))
+            {
+                Assert.True(Covering(b, start) is null, $"{what} lies under {Covering(b, start)} when the scene opens.");
+            }
+
+            var views = Enumerable.Range(0, (int)(limit * 8f) + 1).Select(i => -limit + i * 0.25f).Where(x => OnScreen(b, x)).ToList();
+            Assert.True(views.Count > 0, $"{what} never comes into view.");
+            Assert.True(views.Any(x => Covering(b, x) is null), $"{what} lies under {Covering(b, views[0])} wherever the camera shows it.");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void EveryItemCanBeCarriedToEachPlaceThatAcceptsItAndToTheFloor(string file)
+    {
+        using var driver = Open(file);
+        var spots = 0;
+        foreach (var item in driver.Scene.Items.Values.ToList())
+        {
+            if (!item.SceneObject.IsDestroyed)
+            {
+                driver.CarryToEveryPlace(item, ref spots);
+            }
+        }
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Physics;
+using Playhouse.Game.App;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Core;
+using Playhouse.Game.Play;
+using Playhouse.Game.Tests.Play;
+
+namespace Playhouse.Game.Tests.Scenes;
+
+/// <summary>
+/// Plays a built scene as a child does, in a headless world: taps a prop by its name, carries a thing to a place,
+/// and checks that every gate a touch closes (the drag lock, the pan lock, the panel flag) is open again afterwards.
+/// </summary>
+internal sealed class SceneDriver : IDisposable
+{
+    private static readonly Collider2D[] Under = new Collider2D[32];
+
+    public SceneDriver(string sceneName, Func<SceneRegistry> build)
+    {
+        Host = new HeadlessHost();
+        GameSetup.Configure(Host.World);
+        SceneRegistry scene = null!;
+        Host.LoadScene(sceneName, () => scene = build());
+        Host.Step();
+        Scene = scene;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SceneRegistry Scene { get; }
+
+    /// <summary>The ground floor, without its padlocks.</summary>
+    public static SceneDriver GroundFloor() => new(GroundFloorScene.Name, GroundFloorScene.Build);
+
+    public static SceneDriver Street() => new(StreetScene.Name, () => SceneBuilder.Build(StreetScene.File));
+
+    /// <summary>A scene built from a description, without its padlocks.</summary>
+    public static SceneDriver Of(SceneDescription description) => new(description.Name, () => SceneBuilder.Build(description, locks: false));
+
+    /// <summary>Half the width of the scene's background: the camera pans between its edges.</summary>
+    public float Edge => Scene.Background.Bounds.Size.X / 2f;
+
+    /// <summary>Pans the camera as far towards <paramref name="x"/> as the scene's edges let it.</summary>
+    public void LookAt(float x)
+    {
+        var cam = Scene.Camera.Transform;
+        var limit = MathF.Max(0f, Edge - Scene.Camera.HalfWidth);
+        cam.Position = new Vector3(Math.Clamp(x, -limit, limit), cam.Position.Y, cam.Position.Z);
+    }
+
+    /// <summary>Taps the prop with dispatcher key <paramref name="key"/> that shows now.</summary>
+    public void Tap(string key) => Tap(Scene.Prop(key));
+
+    /// <summary>Brings the camera over the prop and taps the middle of its collider.</summary>
+    public void Tap(Component prop)
+    {
+        var centre = prop.GetComponent<Collider2D>()!.Bounds.Center;
+        LookAt(centre.X);
+        Host.TapWorld(new Vector2(centre.X, centre.Y));
+    }
+
+    /// <summary>A point of the item that no other draggable thing covers, or null when every point is covered.</summary>
+    public static Vector2? Grip(Interactable item)
+    {
+        var b = item.GetComponent<BoxCollider2D>()!.Bounds;
+        var centre = new Vector2(b.Center.X, b.Center.Y);
+        foreach (var (fx, fy) in new[] { (0f, 0f), (-0.3f, 0f), (0.3f, 0f), (0f, 0.3f), (0f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f), (-0.3f, -0.3f), (0.3f, -0.3f) })
+        {
+            var at = centre + new Vector2(fx * b.Size.X, fy * b.Size.Y);
+            var count = Physics2D.OverlapCircleAll(at, 0.1f, Under, Layers.GetMask("InteractableObject"));
+            var alone = true;
+            for (var i = 0; i < count; i++)
+            {
+                alone &= Under[i].SceneObject == item.SceneObject || Under[i].GetComponent<Interactable>() is not { isAllowToDrag: true };
+            }
+
+            if (alone)
+            {
+                return at;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Picks the thing (at <paramref name="grip"/>, else at a point nothing covers), carries it so that its feet end at
+    /// <paramref name="feet"/>, lets go and waits until it rests. The camera first pans over it unless told not to
+    /// (a character bar moves with the camera).
+    /// </summary>
+    public void Carry(Interactable thing, Vector2 feet, Vector2? grip = null, bool pan = true)
+    {
+        if (pan)
+        {
+            LookAt(thing.Transform.Position.X);
+        }
+
+        var found = grip ?? Grip(thing);
+        Assert.True(found is not null, $"Every part of '{thing.Name}' at {thing.Transform.Position} is covered by other things.");
+        var from = found.Value;
+        var lift = from - new Vector2(thing.Transform.Position.X, thing.Transform.Position.Y);
+        Host.PressWorld(from);
+        Host.Step();
+        Assert.True(ItemMover.selectedItem == thing.SceneObject, $"A press on '{thing.Name}' picked '{ItemMover.selectedItem?.Name ?? "nothing"}'.");
+        for (var i = 1; i <= 10; i++)
+        {
+            Host.MoveToWorld(Vector2.Lerp(from, feet + lift, i / 10f));
+            Host.Step();
+        }
+
+        Host.Release();
+        Host.RunSeconds(1.2f);
+    }
+
+    /// <summary>
+    /// Carries the thing to each place that accepts it in turn (clearing room first where the place is full), checks
+    /// that it rests there as the place says, then puts it on the floor. The family's hands are tried with the family.
+    /// </summary>
+    public void CarryToEveryPlace(Interactable item, ref int spots)
+    {
+        var floor = Scene;
+        foreach (var collider in item.arrayOfAreasToCollideWith.Where(c => c.GetComponentInParent<CharacterManager>() is null).ToArray())
+        {
+            var area = collider.GetComponent<PlacingObjectData>()!;
+            var what = $"'{item.Name}' was put in '{area.Name}'";
+
+            // Things resting on this one (cups on the tray) travel with it.
+            var carried = item.SceneObject.GetComponentsInChildren<Interactable>().Where(i => i != item).ToList();
+            var surface = area.Transform.Position;
+            if (area.arrayOfPoints.Length == 0)
+            {
+                var clear = FreeSpotOn(floor, area, item);
+                while (clear is null)
+                {
+                    // The area is full: first clear some room.
+                    var occupant = area.SceneObject.GetComponentsInChildren<Interactable>().First(i => i != item && i.Transform.Parent == area.Transform);
+                    Carry(occupant, FloorSpot(occupant, ref spots));
+                    clear = FreeSpotOn(floor, area, item);
+                }
+
+                var spot = clear.Value;
+                Carry(item, spot);
+                Assert.True(area.Transform == item.Transform.Parent, $"{what} but rests under '{item.Transform.Parent?.Name}'.");
+                Assert.True(Vector2.Distance(spot, new Vector2(item.Transform.Position.X, item.Transform.Position.Y)) < 1e-3f, $"{what} and moved from where it was let go.");
+                Assert.True(item.ChildOfPAO);
+            }
+            else
+            {
+                var spot = new Vector2(surface.X + 0.05f, surface.Y + 0.1f);
+                if (!area.arrayOfPoints.Any(p => IsFree(p, item)))
+                {
+                    // Every point is taken: first move the nearest occupant to the floor.
+                    var occupant = area.arrayOfPoints.OrderBy(p => Vector3.Distance(p!.Position, new Vector3(spot, 0f))).First()!.GetChild(0).GetComponent<Interactable>()!;
+                    Carry(occupant, FloorSpot(occupant, ref spots));
+                    AssertGatesReleased($"'{occupant.Name}' was moved off '{area.Name}'");
+                }
+
+                var free = area.arrayOfPoints.Where(p => IsFree(p, item)).ToList();
+                Carry(item, spot);
+                if (item.SceneObject.IsDestroyed)
+                {
+                    Assert.True(item.deleteOnReset && area.isTouchedObjectReset, $"{what} and vanished.");
+                    AssertGatesReleased(what);
+                    return;
+                }
+
+                if (area.isTouchedObjectReset)
+                {
+                    Assert.True(item.initParent == item.Transform.Parent, $"{what}, which sends things home, but it rests under '{item.Transform.Parent?.Name}'.");
+                    Assert.Equal(item.originalScale, item.Transform.LocalScale);
+                }
+                else
+                {
+                    // The nearest free point, measured from where the thing was let go.
+                    var nearest = free.OrderBy(p => Vector3.Distance(p!.Position, new Vector3(spot, 0f))).First();
+                    Assert.True(nearest == item.Transform.Parent, $"{what} but rests under '{item.Transform.Parent?.Name}', not on '{nearest!.Name}'.");
+                    Assert.True(Vector3.Distance(nearest!.Position, item.Transform.Position) < 1e-3f, $"{what} and did not arrive on its point.");
+                    Assert.True(item.ChildOfPAO);
+                }
+            }
+
+            Assert.Equal(item.originalScale, item.Transform.LocalScale);
+            Assert.All(carried, c => Assert.True(c.Transform.IsChildOf(item.Transform) && c.ChildOfPAO, $"{what} and '{c.Name}' fell off it."));
+            AssertGatesReleased(what);
+        }
+
+        var floorSpot = FloorSpot(item, ref spots);
+        Carry(item, floorSpot);
+        Assert.Same(floor.Floor, item.Transform.Parent);
+        Assert.False(item.ChildOfPAO);
+        PlayFixture.AssertAt(floorSpot, item);
+        AssertGatesReleased($"'{item.Name}' was put on the floor");
+    }
+
+    /// <summary>Spots spread over the whole floor, one after the other, each clear of the things already there.</summary>
+    public Vector2 FloorSpot(Interactable item, ref int n)
+    {
+        var floor = Scene;
+        var strips = floor.Grounds.Values.ToList();
+        var left = strips.Min(g => g.Bounds.Min.X) + 1.7f;
+        var width = strips.Max(g => g.Bounds.Max.X) - 1.7f - left;
+        var line = strips.Max(g => g.Transform.Position.Y) - 0.45f;
+        for (var tries = 0; tries < 200; tries++)
+        {
+            n++;
+            var spot = new Vector2(left + (n * 1.55f % width), line - (n % 4 * 0.5f));
+            if (IsClear(floor, item, spot))
+            {
+                return spot;
+            }
+        }
+
+        throw new InvalidOperationException("The floor is too crowded to put anything down.");
+    }
+
+    /// <summary>True when the thing, standing at <paramref name="feet"/>, would cover no other thing.</summary>
+    private static bool IsClear(SceneRegistry floor, Interactable item, Vector2 feet)
+    {
+        var size = item.GetComponent<BoxCollider2D>()!.Size;
+        return floor.Items.Values.All(other =>
+        {
+            if (other == item || other.SceneObject.IsDestroyed)
+            {
+                return true;
+            }
+
+            var b = other.GetComponent<Collider2D>()!.Bounds;
+            return b.Max.X < feet.X - size.X / 2f || b.Min.X > feet.X + size.X / 2f || b.Max.Y < feet.Y || b.Min.Y > feet.Y + size.Y;
+        });
+    }
+
+    /// <summary>A spot on an area without points where the thing, put down, covers no other thing; null when the area is full.</summary>
+    private static Vector2? FreeSpotOn(SceneRegistry floor, PlacingObjectData area, Interactable item)
+    {
+        var bounds = area.GetComponent<Collider2D>()!.Bounds;
+        var half = item.GetComponent<BoxCollider2D>()!.Size.X / 2f;
+        var y = area.Transform.Position.Y + 0.05f;
+        for (var x = bounds.Min.X + half; x <= bounds.Max.X - half; x += 0.1f)
+        {
+            if (IsClear(floor, item, new Vector2(x, y)))
+            {
+                return new Vector2(x, y);
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsFree(Transform? point, Interactable mover) => point is not null && (point.ChildCount == 0 || (point.ChildCount == 1 && point.GetChild(0) == mover.Transform));
+
+    /// <summary>Fails when a gate a touch closes is still shut after <paramref name="after"/>.</summary>
+    public static void AssertGatesReleased(string after)
+    {
+        Assert.False(ItemMover.stop, $"The drag lock is still held after {after}.");
+        Assert.True(ItemMover.selectedItem is null, $"'{ItemMover.selectedItem?.Name}' is still held after {after}.");
+        Assert.False(CameraController.stop, $"The pan lock is still held after {after}.");
+        Assert.False(GameManager.Instance.ForUI, $"A panel still owns the screen after {after}.");
+    }
+
+    public void Dispose() => Host.Dispose();
+}
