@@ -87,8 +87,8 @@ public sealed class DesktopGame : Game
         base.Initialize();
         if (Sdl.FellBackToInvisibleWindow(Sdl.CurrentVideoDriver(), Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
         {
-            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-            throw new InvalidOperationException($"no display could be reached (DISPLAY is '{display}'), so the window would not show");
+            var display = DesktopHost.DisplayReadFrom(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            throw new InvalidOperationException($"no display could be reached ({display}), so the window would not show");
         }
 
         _renderer = new DesktopRenderer(GraphicsDevice);
@@ -129,7 +129,7 @@ public sealed class DesktopGame : Game
                 return;
             }
 
-            Log.Error($"There is no scene '{name}'; starting at the first scene instead.");
+            Log.Error(DesktopOptions.UnknownScene(name, DesktopHost.SceneNames(world)));
         }
 
         if (_options.Gallery || scenes.BuildList.Count == 0)

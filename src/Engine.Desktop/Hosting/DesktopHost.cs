@@ -19,14 +19,14 @@ public static class DesktopHost
         var options = DesktopOptions.Parse(args);
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.UsageWith(SceneNames(configure)));
             return ExitOk;
         }
 
         if (options.Error is { } error)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.UsageWith(SceneNames(configure)));
             return ExitFailed;
         }
 
@@ -53,6 +53,29 @@ public static class DesktopHost
             game?.Dispose();
         }
     }
+
+    /// <summary>The names <c>--scene</c> takes: the game's build list, then the gallery.</summary>
+    public static IReadOnlyList<string> SceneNames(Action<World>? configure)
+    {
+        // A world that is only asked for its build list: no preferences file, no window, no sound.
+        var world = new World(new WorldOptions());
+        configure?.Invoke(world);
+        return SceneNames(world);
+    }
+
+    /// <summary>The names <c>--scene</c> takes in <paramref name="world"/>: its build list, then the gallery.</summary>
+    public static IReadOnlyList<string> SceneNames(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return [.. world.Scenes.BuildList.Select(d => d.Name), GalleryScene.Name];
+    }
+
+    /// <summary>
+    /// Which display variable was read and what it held, for the message when that display cannot be reached:
+    /// DISPLAY when it is set, else WAYLAND_DISPLAY.
+    /// </summary>
+    public static string DisplayReadFrom(string? display, string? waylandDisplay) =>
+        !string.IsNullOrEmpty(display) ? $"DISPLAY is '{display}'" : $"WAYLAND_DISPLAY is '{waylandDisplay}'";
 
     private static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||

@@ -25,6 +25,16 @@ public sealed record DesktopOptions
           --help              show this text
         """;
 
+    /// <summary>The usage text followed by the names <c>--scene</c> takes.</summary>
+    public static string UsageWith(IEnumerable<string> sceneNames) => Usage + Environment.NewLine + Environment.NewLine + SceneList(sceneNames);
+
+    /// <summary>What the game says when <c>--scene</c> names a scene it does not have.</summary>
+    public static string UnknownScene(string name, IEnumerable<string> sceneNames) =>
+        $"There is no scene '{name}'; starting at the first scene instead. {SceneList(sceneNames)}";
+
+    private static string SceneList(IEnumerable<string> sceneNames) =>
+        $"Scene names, matched exactly (capitals and spaces count): {string.Join(", ", sceneNames)}.";
+
     public string? Scene { get; init; }
 
     public bool Gallery { get; init; }

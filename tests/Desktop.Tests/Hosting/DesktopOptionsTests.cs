@@ -50,6 +50,31 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.Parse(["--help"]).ShowHelp);
     }
 
+    [Fact]
+    public void HelpAndAnUnknownSceneListTheGamesSceneNamesAndSayTheyAreMatchedExactly()
+    {
+        var names = DesktopHost.SceneNames(w => w.Scenes.SetBuildList([new("MainMenu", () => { }), new("Roof Top", () => { })]));
+
+        Assert.Equal(["MainMenu", "Roof Top", "Gallery"], names);
+        foreach (var text in new[] { DesktopOptions.UsageWith(names), DesktopOptions.UnknownScene("roof top", names) })
+        {
+            Assert.Contains("matched exactly", text, StringComparison.Ordinal);
+            Assert.Contains("MainMenu, Roof Top, Gallery.", text, StringComparison.Ordinal);
+        }
+
+        Assert.StartsWith("There is no scene 'roof top'", DesktopOptions.UnknownScene("roof top", names), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(":87", null, "DISPLAY is ':87'")]
+    [InlineData(":87", "wayland-9", "DISPLAY is ':87'")]
+    [InlineData(null, "wayland-9", "WAYLAND_DISPLAY is 'wayland-9'")]
+    [InlineData("", "wayland-9", "WAYLAND_DISPLAY is 'wayland-9'")]
+    public void AnUnreachableDisplayIsNamedByTheVariableThatWasRead(string? display, string? wayland, string expected)
+    {
+        Assert.Equal(expected, DesktopHost.DisplayReadFrom(display, wayland));
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
