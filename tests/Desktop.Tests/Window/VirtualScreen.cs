@@ -38,7 +38,8 @@ internal static class VirtualScreen
     private static Result Run(bool withScreen, string? deadDisplay, string? mouseScript, TimeSpan timeout, string[] args)
     {
         var dll = BuildPaths.PlayhouseDll;
-        Assert.True(File.Exists(dll), $"The executable was not built at {dll}.");
+        var problem = BuildPaths.ExecutableProblem();
+        Assert.True(problem is null, problem);
         ProcessStartInfo start;
         if (withScreen)
         {
