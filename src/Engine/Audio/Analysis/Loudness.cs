@@ -29,8 +29,7 @@ public static class Loudness
         }
 
         // The filters start on the first sounding sample, from rest, as the listener's ear would.
-        var weighted = KWeighted(samples[start..end], sampleRate);
-        return Gated(weighted, sampleRate);
+        return Gated(samples[start..end], new KWeighting(sampleRate), sampleRate);
     }
 
     /// <summary>Gated loudness of a loop: the K-weighting runs once round the loop first, so its start hears its end.</summary>
@@ -47,14 +46,7 @@ public static class Loudness
             weighting.Process(s);
         }
 
-        var squares = new double[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var y = weighting.Process(samples[i]);
-            squares[i] = y * y;
-        }
-
-        return Gated(squares, sampleRate);
+        return Gated(samples, weighting, sampleRate);
     }
 
     /// <summary>Loudness in LUFS of a mean square of K-weighted samples.</summary>
@@ -91,35 +83,29 @@ public static class Loudness
         return (start, end);
     }
 
-    private static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate)
+    private static double Gated(ReadOnlySpan<float> samples, KWeighting weighting, int sampleRate)
     {
-        var weighting = new KWeighting(sampleRate);
-        var squares = new double[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
+        // Blocks are four hops long and start every hop, so each block's sum is the sum of four hop sums.
+        var hop = Math.Max(1, Math.Min((int)(BlockSeconds * sampleRate), samples.Length) / 4);
+        // A last part shorter than a hop makes no whole block and is left out.
+        var hops = new double[Math.Max(1, samples.Length / hop)];
+        var measured = Math.Min(samples.Length, hops.Length * hop);
+        for (var i = 0; i < measured; i++)
         {
             var y = weighting.Process(samples[i]);
-            squares[i] = y * y;
-        }
-
-        return squares;
-    }
-
-    private static double Gated(double[] squares, int sampleRate)
-    {
-        var block = Math.Clamp((int)(BlockSeconds * sampleRate), 1, squares.Length);
-        var hop = Math.Max(1, block / 4);
-
-        // Running sums make each block's mean square one subtraction.
-        var prefix = new double[squares.Length + 1];
-        for (var i = 0; i < squares.Length; i++)
-        {
-            prefix[i + 1] = prefix[i] + squares[i];
+            hops[i / hop] += y * y;
         }
 
         var blocks = new List<double>();
-        for (var start = 0; start + block <= squares.Length; start += hop)
+        for (var first = 0; first + 4 <= hops.Length; first++)
         {
-            blocks.Add((prefix[start + block] - prefix[start]) / block);
+            blocks.Add((hops[first] + hops[first + 1] + hops[first + 2] + hops[first + 3]) / (4.0 * hop));
+        }
+
+        if (blocks.Count == 0)
+        {
+            // Fewer than four samples: one block of what there is.
+            blocks.Add(hops[0] / measured);
         }
 
         var absolute = Mean(blocks, ms => FromMeanSquare(ms) > AbsoluteGate);

@@ -14,16 +14,58 @@ public static class TruePeak
     // Phase p holds the taps that give the point p/4 of the way from one sample to the next.
     private static readonly float[][] Phases = MakePhases();
 
+    // No point between samples lies further out than the largest sample times this (the largest sum of a phase's
+    // tap magnitudes), so a clip whose samples stay well inside a limit cannot pass it between them either.
+    private static readonly float Bound = MakeBound();
+
     /// <summary>The largest magnitude on or between the samples, linear (1 is full scale).</summary>
     public static float Of(ReadOnlySpan<float> samples, bool loop = false)
     {
+        const int half = TapsPerPhase / 2;
         var peak = 0f;
-        for (var n = 0; n < samples.Length; n++)
+        var n = samples.Length;
+        var inner = Math.Max(0, n - half);
+        for (var i = 0; i < Math.Min(half, n); i++)
         {
-            peak = MathF.Max(peak, At(samples, n, loop));
+            peak = MathF.Max(peak, At(samples, i, loop));
+        }
+
+        // Away from the ends every tap falls inside the clip: no wrapping or bounds to test.
+        for (var i = half; i < inner; i++)
+        {
+            var window = samples.Slice(i - half + 1, TapsPerPhase);
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
+            for (var p = 1; p < Oversampling; p++)
+            {
+                var taps = Phases[p];
+                var sum = 0f;
+                for (var t = 0; t < TapsPerPhase; t++)
+                {
+                    sum += taps[t] * window[t];
+                }
+
+                peak = MathF.Max(peak, MathF.Abs(sum));
+            }
+        }
+
+        for (var i = Math.Max(half, inner); i < n; i++)
+        {
+            peak = MathF.Max(peak, At(samples, i, loop));
         }
 
         return peak;
+    }
+
+    /// <summary>True when the wave passes <paramref name="limit"/> (linear) on or between its samples.</summary>
+    public static bool Exceeds(ReadOnlySpan<float> samples, float limit, bool loop = false)
+    {
+        var samplePeak = 0f;
+        foreach (var s in samples)
+        {
+            samplePeak = MathF.Max(samplePeak, MathF.Abs(s));
+        }
+
+        return samplePeak > limit || (samplePeak * Bound > limit && Of(samples, loop) > limit);
     }
 
     /// <summary>The same in decibels of full scale (dBTP); silence reads -120.</summary>
@@ -61,6 +103,17 @@ public static class TruePeak
         }
 
         return peak;
+    }
+
+    private static float MakeBound()
+    {
+        var bound = 1f;
+        foreach (var taps in Phases)
+        {
+            bound = MathF.Max(bound, taps.Sum(MathF.Abs));
+        }
+
+        return bound;
     }
 
     private static float[][] MakePhases()

@@ -69,7 +69,7 @@ public static class Mastering
             }
 
             Scale(samples, (float)Math.Pow(10, (target - loudness) / 20));
-            if (TruePeak.Of(samples, loop) <= ceiling)
+            if (!TruePeak.Exceeds(samples, ceiling, loop))
             {
                 return;
             }
@@ -83,10 +83,9 @@ public static class Mastering
             Limit(samples, sampleRate);
         }
 
-        var peak = TruePeak.Of(samples, loop);
-        if (peak > ceiling)
+        if (TruePeak.Exceeds(samples, ceiling, loop))
         {
-            Scale(samples, ceiling * 0.995f / peak);
+            Scale(samples, ceiling * 0.995f / TruePeak.Of(samples, loop));
         }
     }
 
