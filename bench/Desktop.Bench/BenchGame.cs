@@ -12,6 +12,7 @@ using Playhouse.Engine.Desktop.Rendering;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
+using Playhouse.Game.App;
 using EngineColor = Playhouse.Engine.Mathematics.Color;
 using Texture = Playhouse.Engine.Rendering.Texture;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -20,10 +21,11 @@ namespace Playhouse.Desktop.Bench;
 
 /// <summary>
 /// One window that runs the phases back to back without vertical sync: empty frames, the busy scene with the whole
-/// canvas rewritten, the busy scene with a brush patch rewritten. Each phase warms up, then times whole frames
-/// (update, draw and present) from one frame start to the next.
+/// canvas rewritten, the busy scene with a brush patch rewritten, that with bloom; then, for the busy scene, the ground
+/// floor and the street, the game's frames interleaved with a plain SpriteBatch replay of the same draw list. Each
+/// phase warms up, then times whole frames (update, draw and present) from one frame start to the next.
 /// </summary>
-internal sealed class BenchGame : Game
+internal sealed class BenchGame : Microsoft.Xna.Framework.Game
 {
     public const int Sprites = 300;
     public const int Effects = 3;
@@ -32,18 +34,33 @@ internal sealed class BenchGame : Game
     private const int MeasuredFrames = 600;
     private const float FrameSeconds = 1f / 60f;
 
+    // The comparisons, by the scene's name in the game's build list ("" is the busy scene).
+    private static readonly (string Label, string Scene)[] Comparisons =
+    [
+        ("busy scene (canvas still)", ""),
+        ("ground floor", "GroundFloorScene"),
+        ("street", "LevelSelection"),
+    ];
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _contentRoot;
     private readonly List<double> _times = new(MeasuredFrames);
+    private readonly List<double> _plainTimes = new(MeasuredFrames);
     private readonly Dictionary<string, double[]> _phases = [];
     private readonly Stopwatch _clock = new();
     private DesktopRenderer? _renderer;
+    private PlainReplay? _replay;
+    private World? _busy;
     private World? _world;
     private Phase _phase = Phase.Empty;
+    private int _comparison;
     private int _frame;
+    private bool _plainTurn;
+    private bool _lastWasPlain;
     private double _lastStart = -1;
     private long _uploadedBefore;
     private long _uploadedInPhase;
+    private int _drawCalls;
 
     public BenchGame(string contentRoot)
     {
@@ -65,24 +82,28 @@ internal sealed class BenchGame : Game
         FullCanvas,
         BrushCanvas,
         BrushCanvasBloom,
+        Compare,
         Done,
     }
-
-    public List<string> Report { get; } = [];
 
     /// <summary>Where to write a picture of the busy scene (to see what is being timed); null for none.</summary>
     public string? ScreenshotPath { get; init; }
 
     public bool Finished => _phase == Phase.Done;
 
+    private Letterbox Box => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
     protected override void Initialize()
     {
         base.Initialize();
+        Log.WriteToConsole = false;
         _renderer = new DesktopRenderer(GraphicsDevice);
-        var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        _world = new World(new WorldOptions { ContentRoot = _contentRoot, ScreenWidth = box.Width, ScreenHeight = box.Height });
-        _world.Scenes.LoadNow(new SceneDefinition("Bench", () => BenchScene.Build(_world.Content)));
-        _world.Step(FrameSeconds);
+        _replay = new PlainReplay(GraphicsDevice);
+        var box = Box;
+        _busy = new World(new WorldOptions { ContentRoot = _contentRoot, ScreenWidth = box.Width, ScreenHeight = box.Height });
+        _busy.Scenes.LoadNow(new SceneDefinition("Bench", () => BenchScene.Build(_busy.Content)));
+        _busy.Step(FrameSeconds);
+        _world = _busy;
         _renderer.Prepare(_world, box);
         _clock.Start();
     }
@@ -92,21 +113,24 @@ internal sealed class BenchGame : Game
         var now = _clock.Elapsed.TotalMilliseconds;
         if (_lastStart >= 0 && _frame >= WarmupFrames)
         {
-            _times.Add(now - _lastStart);
+            (_lastWasPlain ? _plainTimes : _times).Add(now - _lastStart);
         }
 
         _lastStart = now;
         _frame++;
-        if (_times.Count == MeasuredFrames)
+        var target = _phase == Phase.Compare ? MeasuredFrames / 2 : MeasuredFrames;
+        if (_times.Count >= target && (_phase != Phase.Compare || _plainTimes.Count >= target))
         {
             EndPhase();
         }
 
         _uploadedBefore = _frame == WarmupFrames ? _renderer!.Textures.UploadedBytes : _uploadedBefore;
-
-        if (_phase is Phase.FullCanvas or Phase.BrushCanvas or Phase.BrushCanvasBloom)
+        _plainTurn = _phase == Phase.Compare && !_plainTurn;
+        _lastWasPlain = _plainTurn;
+        if (_phase is Phase.FullCanvas or Phase.BrushCanvas or Phase.BrushCanvasBloom or Phase.Compare && !_plainTurn)
         {
             CanvasWriter.BrushOnly = _phase != Phase.FullCanvas;
+            CanvasWriter.Still = _phase == Phase.Compare;
             BenchScene.Glow!.Enabled = _phase == Phase.BrushCanvasBloom;
             _world!.Step(FrameSeconds);
         }
@@ -120,10 +144,26 @@ internal sealed class BenchGame : Game
         {
             GraphicsDevice.Clear(XColor.CornflowerBlue);
         }
+        else if (_phase == Phase.Compare && _plainTurn)
+        {
+            _replay!.Draw(GraphicsDevice);
+        }
         else if (_phase != Phase.Done)
         {
-            var pp = GraphicsDevice.PresentationParameters;
-            _renderer!.Draw(_world!, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
+            var renderer = _renderer!;
+            var calls = renderer.Batch.TotalDrawCalls;
+            if (_phase == Phase.Compare)
+            {
+                _replay!.Clear();
+                _replay.Background = _world!.Rendering.MainCamera is { } camera
+                    ? DesktopRenderer.Premultiply(camera.BackgroundColor with { A = 1f })
+                    : XColor.Black;
+                renderer.Batch.QuadListener = _replay.Hear;
+            }
+
+            renderer.Draw(_world!, Box);
+            renderer.Batch.QuadListener = null;
+            _drawCalls = (int)(renderer.Batch.TotalDrawCalls - calls);
             if (ScreenshotPath is { } path && _phase == Phase.BrushCanvasBloom && _times.Count == MeasuredFrames - 1)
             {
                 Screenshot.Save(GraphicsDevice, path);
@@ -136,29 +176,90 @@ internal sealed class BenchGame : Game
     private void EndPhase()
     {
         var sorted = _times.Order().ToArray();
-        _phases[_phase.ToString()] = sorted;
         _uploadedInPhase = _renderer!.Textures.UploadedBytes - _uploadedBefore;
-        var mean = sorted.Average();
-        var line = $"{Describe(_phase),-58} mean {mean,6:F2} ms  median {sorted[sorted.Length / 2],6:F2} ms  p95 {sorted[(int)(sorted.Length * 0.95)],6:F2} ms";
-        if (_phase != Phase.Empty)
+        if (_phase == Phase.Compare)
         {
-            var empty = _phases[nameof(Phase.Empty)].Average();
-            line += $"  = {mean / empty:F1}x empty; uploads {_uploadedInPhase / (double)MeasuredFrames / 1024.0:F0} KiB/frame";
+            ReportComparison(sorted, [.. _plainTimes.Order()]);
+        }
+        else
+        {
+            _phases[_phase.ToString()] = sorted;
+            var mean = sorted.Average();
+            var line = $"{Describe(_phase),-58} mean {mean,6:F2} ms  median {Median(sorted),6:F2} ms  p95 {Percentile(sorted, 0.95),6:F2} ms";
+            if (_phase != Phase.Empty)
+            {
+                var empty = _phases[nameof(Phase.Empty)].Average();
+                line += $"  = {mean / empty:F1}x empty; uploads {_uploadedInPhase / (double)MeasuredFrames / 1024.0:F0} KiB/frame";
+            }
+
+            Say(line);
         }
 
-        Report.Add(line);
         _times.Clear();
+        _plainTimes.Clear();
         _frame = 0;
         _lastStart = -1;
+        _plainTurn = false;
+        _lastWasPlain = false;
+        if (_phase == Phase.Compare && ++_comparison < Comparisons.Length)
+        {
+            StartComparison();
+            return;
+        }
+
         _phase++;
+        if (_phase == Phase.Compare)
+        {
+            Say("The game's frames against a plain SpriteBatch replay of the same draw list, interleaved frame by frame:");
+            StartComparison();
+        }
+
         if (_phase == Phase.Done)
         {
-            Report.Add($"({MeasuredFrames} frames per phase after {WarmupFrames} warm-up frames, " +
+            Say($"({MeasuredFrames} frames per phase after {WarmupFrames} warm-up frames, " +
                        $"{GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} window, " +
                        $"GPU: {GraphicsAdapter.DefaultAdapter.Description})");
             Exit();
         }
     }
+
+    private void StartComparison()
+    {
+        var scene = Comparisons[_comparison].Scene;
+        if (scene.Length == 0)
+        {
+            _world = _busy;
+            return;
+        }
+
+        // The game's own scene, built from its build list as the game builds it, and given two seconds to settle.
+        var box = Box;
+        _world = new World(new WorldOptions { ContentRoot = _contentRoot, ScreenWidth = box.Width, ScreenHeight = box.Height });
+        GameSetup.Configure(_world);
+        _world.Scenes.Load(scene);
+        for (var i = 0; i < 120; i++)
+        {
+            _world.Step(FrameSeconds);
+        }
+
+        _renderer!.Prepare(_world, box);
+    }
+
+    private void ReportComparison(double[] game, double[] plain)
+    {
+        var label = Comparisons[_comparison].Label;
+        double gm = Median(game), pm = Median(plain);
+        var skipped = _replay!.Skipped > 0 ? $", {_replay.Skipped} skewed quads left out" : "";
+        Say($"  {label,-26} game median {gm,6:F2} ms p99 {Percentile(game, 0.99),6:F2} ms | plain median {pm,6:F2} ms p99 {Percentile(plain, 0.99),6:F2} ms" +
+                   $" | ratio {gm / pm:F2} (means {game.Average() / plain.Average():F2}); game p99 {Percentile(game, 0.99) / gm:F1}x its median" +
+                   $" ({_replay.Count} sprites, {_drawCalls} game draw calls{skipped})");
+    }
+
+    private static void Say(string line) => Console.WriteLine(line);
+
+    private static double Median(double[] sorted) => sorted[sorted.Length / 2];
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
 
     private static string Describe(Phase phase) => phase switch
     {
@@ -172,6 +273,7 @@ internal sealed class BenchGame : Game
     {
         if (disposing)
         {
+            _replay?.Dispose();
             _renderer?.Dispose();
         }
 
@@ -262,11 +364,19 @@ internal sealed class CanvasWriter : Behaviour
 
     public static bool BrushOnly;
 
+    /// <summary>Leaves the canvas as it is (the comparison with a plain replay draws, it does not paint).</summary>
+    public static bool Still;
+
     public Texture? Texture;
     private int _frame;
 
     protected override void OnUpdate()
     {
+        if (Still)
+        {
+            return;
+        }
+
         var t = Texture!;
         var pixels = t.Pixels!;
         var side = t.Width;

@@ -8,8 +8,13 @@ using Playhouse.Engine.Desktop.Art;
 // 1. Frame times of empty MonoGame frames (clear and present), then of a scene with 300 sprites, 3 particle effects and
 //    a 1024x1024 canvas texture rewritten every frame, then of the same scene with only a brush-sized patch of the
 //    canvas changing each frame (how painting uses it), then that with full-screen bloom, all in one window and one run.
-//    `-- --screenshot FILE` also writes a picture of the busy scene with bloom.
-// 2. Rasterising 100 of the game's SVG sprites, with a fresh rasterizer (files parsed) and again with parsed pictures.
+//    `-- --screenshot FILE` also writes a picture of the busy scene with bloom. Then, in the same window, the game's
+//    frames of the busy scene, the ground floor and the street, each interleaved frame by frame with a plain MonoGame
+//    SpriteBatch replay of the very same draw list, and the ratio of the two.
+// 2. The game started as a new process: time to its first frame with an empty art cache and with a warm one, for the
+//    default start and for the ground floor (median of several runs), and the peak memory of 20 s of the ground floor.
+//    `-- --no-start` leaves this out.
+// 3. Rasterising 100 of the game's SVG sprites, with a fresh rasterizer (files parsed) and again with parsed pictures.
 var contentRoot = typeof(BenchGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
     .First(a => a.Key == "ContentRoot").Value!;
 contentRoot = Path.GetFullPath(contentRoot);
@@ -21,19 +26,34 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
     return 2;
 }
 
-var screenshot = args.Length == 2 && args[0] == "--screenshot" ? args[1] : null;
+var screenshot = args.SkipWhile(a => a != "--screenshot").Skip(1).FirstOrDefault();
 using (var game = new BenchGame(contentRoot) { ScreenshotPath = screenshot })
 {
     game.Run();
-    foreach (var line in game.Report)
-    {
-        Console.WriteLine(line);
-    }
-
     if (!game.Finished)
     {
         return 1;
     }
+}
+
+if (!args.Contains("--no-start"))
+{
+    var game = typeof(BenchGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "Game").Value!;
+    game = File.Exists(Path.ChangeExtension(game, null)) ? Path.ChangeExtension(game, null) : game;
+    var runs = new StartRuns(game);
+    runs.Report(5, 1f, "default start");
+    runs.Report(5, 1f, "--scene GroundFloorScene", "--scene", "GroundFloorScene");
+    var cache = Directory.CreateTempSubdirectory("playhouse-bench-cache-");
+    var memory = new List<StartRuns.Run>();
+    for (var i = 0; i < 3; i++)
+    {
+        memory.Add(runs.Once(cache.FullName, 20f, "--scene", "GroundFloorScene"));
+    }
+
+    cache.Delete(recursive: true);
+    Console.WriteLine($"peak resident memory of 20 s of the ground floor: median {StartRuns.Median(memory, r => r.PeakMiB):F0} MiB " +
+                      $"({string.Join(", ", memory.Select(r => r.PeakMiB.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}); " +
+                      $"worst frame after the first: {StartRuns.Median(memory, r => r.WorstLaterFrameMs):F0} ms");
 }
 
 RasteriseSprites(contentRoot, 100);

@@ -7,13 +7,18 @@ namespace Playhouse.Engine.Desktop.Art;
 /// <summary>
 /// Draws SVG art into premultiplied RGBA pixels at any size. Parsed pictures are kept per file so that drawing the
 /// same art at a new density costs only the rasterising. A missing or broken file logs one line and draws a soft stand-in.
+/// Any number of threads may rasterise at once; each file is parsed once.
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
     /// <summary>No side of a rasterised picture is larger than this.</summary>
     public const int MaxSide = 2048;
 
-    private readonly Dictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
+    private const string WarmUpArt =
+        """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><defs><linearGradient id="g"><stop offset="0" stop-color="#f4a261"/><stop offset="1" stop-color="#e76f51"/></linearGradient></defs><circle cx="4" cy="4" r="3" fill="url(#g)" stroke="#8a5a44" stroke-width="0.5"/><path d="M1 7 Q4 5 7 7" fill="none" stroke="#2a9d8f"/></svg>""";
+
+    private static Task? _warmUp;
+    private readonly Dictionary<string, Lazy<SKPicture?>> _pictures = new(StringComparer.Ordinal);
 
     /// <summary>Rasterises the art file to <paramref name="width"/> x <paramref name="height"/> pixels (each capped to <see cref="MaxSide"/>).</summary>
     public RasterImage Rasterize(string path, int width, int height)
@@ -71,13 +76,53 @@ public sealed class SvgRasterizer : IDisposable
         return (Math.Max(1, (int)MathF.Ceiling(logicalWidth * scale)), Math.Max(1, (int)MathF.Ceiling(logicalHeight * scale)));
     }
 
+    /// <summary>
+    /// Parses and draws a tiny picture once on a worker thread, so that the SVG library is loaded and compiled while
+    /// the window opens rather than when the first scene's art is drawn. Later calls do nothing.
+    /// </summary>
+    public static Task WarmUp()
+    {
+        lock (WarmUpArt)
+        {
+            return _warmUp ??= Task.Run(static () =>
+            {
+                try
+                {
+                    using var svg = new SKSvg();
+                    using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(WarmUpArt));
+                    using var picture = svg.Load(stream);
+                    var info = new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul);
+                    using var surface = SKSurface.Create(info);
+                    if (picture is not null)
+                    {
+                        surface?.Canvas.DrawPicture(picture);
+                    }
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Log.Warning($"Warming up the SVG library failed ({e.Message}); the first art drawn will be slower.");
+                }
+            });
+        }
+    }
+
     private SKPicture? Picture(string path)
     {
-        if (_pictures.TryGetValue(path, out var cached))
+        Lazy<SKPicture?> picture;
+        lock (_pictures)
         {
-            return cached;
+            if (!_pictures.TryGetValue(path, out picture!))
+            {
+                picture = new Lazy<SKPicture?>(() => Load(path), LazyThreadSafetyMode.ExecutionAndPublication);
+                _pictures[path] = picture;
+            }
         }
 
+        return picture.Value;
+    }
+
+    private static SKPicture? Load(string path)
+    {
         SKPicture? picture = null;
         try
         {
@@ -101,7 +146,6 @@ public sealed class SvgRasterizer : IDisposable
             picture = null;
         }
 
-        _pictures[path] = picture;
         return picture;
     }
 
@@ -117,11 +161,17 @@ public sealed class SvgRasterizer : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _pictures.Values)
+        lock (_pictures)
         {
-            p?.Dispose();
-        }
+            foreach (var p in _pictures.Values)
+            {
+                if (p.IsValueCreated)
+                {
+                    p.Value?.Dispose();
+                }
+            }
 
-        _pictures.Clear();
+            _pictures.Clear();
+        }
     }
 }

@@ -1,6 +1,9 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Desktop.Art;
 using Playhouse.Engine.Desktop.Gallery;
 using Playhouse.Engine.Desktop.Devices;
 using Playhouse.Engine.Desktop.Platform;
@@ -13,14 +16,20 @@ namespace Playhouse.Engine.Desktop.Hosting;
 
 /// <summary>
 /// The MonoGame window that runs a world: each update feeds input (in game-view pixels), sizes the game view to the
-/// letterbox and steps the world once; each draw renders it. Focus changes reach the game as going to and returning
+/// letterbox and steps the world once; each draw renders it. When a scene loads, its art is made on worker threads
+/// while the window goes on showing the last picture of the scene before (black at start) and the world waits; the
+/// new scene shows, and its time starts, once all of its art is ready, so no frame waits for it. Focus changes reach the game as going to and returning
 /// from the background: behaviours hear of it, the sound pauses and the world stands still until the focus returns.
-/// With a screenshot path it writes the window after the asked seconds of game time and quits.
+/// With a screenshot path it writes the window after the asked seconds of game time and quits. F3 shows the frame
+/// times of the last second and the draw counts in the corner; every frame's time goes to a CSV file when asked.
 /// </summary>
 public sealed class DesktopGame : Game
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+
+    // Time a frame may spend uploading a new scene's art to the GPU.
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(12);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopOptions _options;
@@ -31,15 +40,26 @@ public sealed class DesktopGame : Game
     private DesktopPlatform? _platform;
     private AudioOutput? _audio;
     private bool _prepareScene;
+    private bool _preparing;
+    private Task<RasterImage?>? _icon;
     private bool _paused;
     private float _shakeLeft;
     private bool _resizing;
     private bool? _keptAwake;
+    private readonly FrameTimes _frameTimes;
+    private double _workStart = double.NaN;
+    private long _drawCallsBefore;
+    private long _quadsBefore;
+    private bool _showTimes;
+    private bool _f3Down;
+    private double _timesShownAt = double.NegativeInfinity;
+    private string _timesText = "";
 
     public DesktopGame(DesktopOptions options, Action<World>? configure, GallerySounds? sounds = null)
     {
         _sounds = sounds ?? GallerySounds.None;
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        _frameTimes = new FrameTimes(options.FrameTimesPath);
         _configure = configure;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -91,10 +111,12 @@ public sealed class DesktopGame : Game
             throw new InvalidOperationException($"no display could be reached ({display}), so the window would not show");
         }
 
-        _renderer = new DesktopRenderer(GraphicsDevice);
+        _renderer = new DesktopRenderer(GraphicsDevice, ArtCache.DefaultFolder() is { } cache ? new ArtCache(cache) : null);
         _platform = new DesktopPlatform(Exit);
         _platform.Vibrated += ms => _shakeLeft = Math.Clamp(ms / 1000f, 0.05f, 0.4f);
-        WindowIcon.Apply(Window.Handle, Path.Combine(AppContext.BaseDirectory, "icon.svg"), _renderer.Svg);
+        // The icon is drawn on a worker and set once it is ready, so the first frame does not wait for it.
+        var svg = _renderer.Svg;
+        _icon = Task.Run(() => WindowIcon.Picture(Path.Combine(AppContext.BaseDirectory, "icon.svg"), svg));
         TouchPanel.EnableMouseTouchPoint = false;
 
         World = new World(new WorldOptions
@@ -105,8 +127,11 @@ public sealed class DesktopGame : Game
             ScreenHeight = Box.Height,
         });
         World.Scenes.SceneLoaded += _ => _prepareScene = true;
+        World.Scenes.SceneUnloading += _ => _renderer.Hold(World, Box);
         _options.ApplyTo(World);
         _audio = _options.Mute ? AudioOutput.Silent(World.Audio) : AudioOutput.Open(World.Audio);
+        // A sound still being made starts late rather than holding up a frame.
+        World.Audio.WaitsForClips = false;
         _configure?.Invoke(World);
         StartScene(World);
         OnResize();
@@ -144,6 +169,14 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (double.IsNaN(_workStart))
+        {
+            _workStart = _frameTimes.Now;
+        }
+
+        var f3 = IsActive && Keyboard.GetState().IsKeyDown(Keys.F3);
+        _showTimes ^= f3 && !_f3Down;
+        _f3Down = f3;
         var world = World!;
         var box = Box;
         TouchPanel.DisplayWidth = Math.Max(1, Window.ClientBounds.Width);
@@ -155,8 +188,18 @@ public sealed class DesktopGame : Game
         }
 
         world.Screen.Resize(box.Width, box.Height);
-        // In the background the game stands still, as an app does on a phone; a screenshot run keeps going.
-        if (!_paused || _options.ScreenshotPath is not null)
+        if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            if (icon.Result is { } picture)
+            {
+                WindowIcon.Apply(Window.Handle, picture);
+            }
+        }
+
+        // In the background the game stands still, as an app does on a phone; a screenshot run keeps going. While a
+        // new scene's art is being made the world waits, so the scene starts when it shows.
+        if ((!_paused || _options.ScreenshotPath is not null) && !_preparing && !_prepareScene)
         {
             world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         }
@@ -178,7 +221,22 @@ public sealed class DesktopGame : Game
         if (_prepareScene)
         {
             _prepareScene = false;
-            renderer.Prepare(world, Box);
+            _preparing = true;
+            renderer.BeginPrepare(world, Box);
+        }
+
+        if (_preparing)
+        {
+            _preparing = !renderer.ContinuePreparing(UploadBudget);
+            if (_preparing)
+            {
+                renderer.DrawHeld(Box);
+                RecordFrame(world, renderer, "");
+                base.Draw(gameTime);
+                return;
+            }
+
+            renderer.ReleaseHeld();
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -188,6 +246,7 @@ public sealed class DesktopGame : Game
             : XVector2.Zero;
         renderer.Draw(world, Box);
         Started = true;
+        RecordFrame(world, renderer, world.Scenes.Active.Name);
 
         if (_options.ScreenshotPath is { } path && world.Clock.RealTime >= _options.ScreenshotAfterSeconds)
         {
@@ -196,6 +255,31 @@ public sealed class DesktopGame : Game
         }
 
         base.Draw(gameTime);
+    }
+
+    private void RecordFrame(World world, DesktopRenderer renderer, string scene)
+    {
+        var now = _frameTimes.Now;
+        var draws = (int)(renderer.Batch.TotalDrawCalls - _drawCallsBefore);
+        var quads = (int)(renderer.Batch.TotalQuads - _quadsBefore);
+        _frameTimes.Record(now, double.IsNaN(_workStart) ? 0 : now - _workStart, draws, quads, scene);
+        _workStart = double.NaN;
+        if (_showTimes)
+        {
+            // The text changes four times a second, so the display itself costs next to nothing.
+            if (now - _timesShownAt >= 250)
+            {
+                _timesShownAt = now;
+                var (median, worst) = _frameTimes.LastSecond(now);
+                _timesText = string.Create(CultureInfo.InvariantCulture,
+                    $"frame {median:F1} ms median, {worst:F1} ms worst (last second) | {draws} draw calls, {quads} sprites");
+            }
+
+            renderer.DrawCornerText(_timesText);
+        }
+
+        _drawCallsBefore = renderer.Batch.TotalDrawCalls;
+        _quadsBefore = renderer.Batch.TotalQuads;
     }
 
     private void ToggleFullscreen()
@@ -258,6 +342,7 @@ public sealed class DesktopGame : Game
         {
             _audio?.Dispose();
             _renderer?.Dispose();
+            _frameTimes.Dispose();
         }
 
         base.Dispose(disposing);

@@ -36,6 +36,8 @@ public static class DesktopHost
             return ExitNoDisplay;
         }
 
+        // Loading the SVG library takes a while; it happens on a worker while the window opens.
+        Art.SvgRasterizer.WarmUp();
         DesktopGame? game = null;
         try
         {

@@ -5,7 +5,7 @@ namespace Playhouse.Engine.Desktop.Hosting;
 
 /// <summary>
 /// What the command line asks of the desktop host: the start scene, a screenshot taken after some seconds of game
-/// time, sound, network, window mode and the art gallery. <see cref="Parse"/> never throws; problems land in <see cref="Error"/>.
+/// time, a file of frame times, sound, network, window mode and the art gallery. <see cref="Parse"/> never throws; problems land in <see cref="Error"/>.
 /// </summary>
 public sealed record DesktopOptions
 {
@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --gallery           open the art and sound gallery
           --screenshot FILE   write a PNG of the window after --after seconds, then quit
           --after SECONDS     seconds of game time before the screenshot (default 3)
+          --frame-times FILE  write every frame's time to a CSV file
           --mute              no sound
           --offline           act as if there were no network
           --windowed          start in a window (default)
@@ -42,6 +43,9 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public float ScreenshotAfterSeconds { get; init; } = 3f;
+
+    /// <summary>Where to write every frame's time as CSV; null for nowhere.</summary>
+    public string? FrameTimesPath { get; init; }
 
     public bool Mute { get; init; }
 
@@ -75,6 +79,9 @@ public sealed record DesktopOptions
                     o = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && float.IsFinite(seconds)
                         ? o with { ScreenshotAfterSeconds = seconds }
                         : Fail(o, $"--after needs a number of seconds, not '{text}'.");
+                    break;
+                case "--frame-times":
+                    o = Value() is { } times ? o with { FrameTimesPath = times } : Fail(o, "--frame-times needs a file name.");
                     break;
                 case "--gallery":
                     o = o with { Gallery = true };

@@ -4,19 +4,33 @@ using Playhouse.Engine.Desktop.Art;
 
 namespace Playhouse.Engine.Desktop.Hosting;
 
-/// <summary>Gives the window its icon: an SVG rasterised at start-up, handed to SDL (which MonoGame's window runs on).</summary>
+/// <summary>Gives the window its icon: an SVG rasterised at start-up (on any thread), handed to SDL (which MonoGame's window runs on).</summary>
 public static unsafe class WindowIcon
 {
     // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on little-endian machines.
     private const uint PixelFormatRgba = 0x16762004;
 
-    /// <summary>Sets the icon; a missing SDL or icon file logs one line and leaves the default icon.</summary>
-    public static void Apply(nint sdlWindow, string svgPath, SvgRasterizer svg)
+    /// <summary>The icon's picture, straight (not premultiplied) RGBA; null (and a log line) when the file is missing.</summary>
+    public static RasterImage? Picture(string svgPath, SvgRasterizer svg)
     {
         ArgumentNullException.ThrowIfNull(svg);
-        if (sdlWindow == 0 || !File.Exists(svgPath))
+        if (!File.Exists(svgPath))
         {
             Log.Warning($"No window icon: '{svgPath}' is missing.");
+            return null;
+        }
+
+        var image = svg.Rasterize(svgPath, 128, 128);
+        Unpremultiply(image.Pixels);
+        return image;
+    }
+
+    /// <summary>Sets the icon from <see cref="Picture"/> (on the window's thread); a missing SDL logs one line and leaves the default icon.</summary>
+    public static void Apply(nint sdlWindow, RasterImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (sdlWindow == 0)
+        {
             return;
         }
 
@@ -31,8 +45,6 @@ public static unsafe class WindowIcon
             var create = (delegate* unmanaged<void*, int, int, int, int, uint, nint>)NativeLibrary.GetExport(sdl, "SDL_CreateRGBSurfaceWithFormatFrom");
             var setIcon = (delegate* unmanaged<nint, nint, void>)NativeLibrary.GetExport(sdl, "SDL_SetWindowIcon");
             var free = (delegate* unmanaged<nint, void>)NativeLibrary.GetExport(sdl, "SDL_FreeSurface");
-            var image = svg.Rasterize(svgPath, 128, 128);
-            Unpremultiply(image.Pixels);
             fixed (byte* p = image.Pixels)
             {
                 var surface = create(p, image.Width, image.Height, 32, image.Width * 4, PixelFormatRgba);

@@ -14,12 +14,16 @@ namespace Playhouse.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world the way the engine describes it: the main camera's background, then every renderer strictly in
-/// <see cref="RenderRegistry.InDrawOrder"/> order (sorting layer, order in layer, z, enable order) into an off-screen
-/// picture of the game view's size, which is bloomed and placed in the window's letterbox; the UI goes on top of that.
+/// <see cref="RenderRegistry.InDrawOrder"/> order (sorting layer, order in layer, z, enable order) straight into the
+/// window's letterbox, or, while bloom is on, into an off-screen picture of the game view's size that is bloomed and
+/// placed in the letterbox; the UI goes on top of that.
 /// Sprites, textured quads, line strips, particle effects and the gallery's labels are drawn; other renderers are skipped.
 /// </summary>
 public sealed class DesktopRenderer : IDisposable
 {
+    // Drawing straight into the window is kept inside the letterbox.
+    private static readonly RasterizerState Scissored = new() { Name = "Scissored", CullMode = CullMode.None, ScissorTestEnable = true };
+
     private readonly GraphicsDevice _device;
     private readonly LocalQuad[] _quads = new LocalQuad[SpriteGeometry.MaxTiles];
     private readonly List<System.Numerics.Vector2> _strip = [];
@@ -27,21 +31,22 @@ public sealed class DesktopRenderer : IDisposable
     private readonly CanvasPainter _ui;
     private readonly TextRasterizer _textRasterizer;
     private RenderTarget2D? _scene;
+    private RenderTarget2D? _held;
     private float _pixelsPerUnit = 100f;
 
-    /// <summary>A renderer with its own SVG and text rasterisers, released with it.</summary>
-    public DesktopRenderer(GraphicsDevice device)
-        : this(device, new SvgRasterizer(), new TextRasterizer())
+    /// <summary>A renderer with its own SVG and text rasterisers, released with it, keeping rasterised art in <paramref name="cache"/> when given.</summary>
+    public DesktopRenderer(GraphicsDevice device, ArtCache? cache = null)
+        : this(device, new SvgRasterizer(), new TextRasterizer(), cache)
     {
     }
 
-    private DesktopRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text)
+    private DesktopRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, ArtCache? cache)
     {
         _device = device;
         Svg = svg;
         _textRasterizer = text;
         Batch = new VertexBatch(device);
-        Textures = new TextureStore(device, svg);
+        Textures = new TextureStore(device, svg, cache);
         Text = new TextCache(device, text);
         Bloom = new BloomPass(device, Batch);
         Dot = SoftDot(device, 64);
@@ -66,10 +71,20 @@ public sealed class DesktopRenderer : IDisposable
     public XVector2 Shake { get; set; }
 
     /// <summary>
-    /// Rasterises the art of everything the world shows now at the size it is drawn (call when a scene has loaded,
-    /// before its first frame shows), and any other art the scene loaded at the default density.
+    /// Rasterises the art of everything the world shows now at the size it is drawn, and any other art the scene loaded
+    /// at the default density, on several cores, and returns once all of it is on the GPU.
     /// </summary>
     public void Prepare(World world, Letterbox box)
+    {
+        BeginPrepare(world, box);
+        Textures.PrepareNow();
+    }
+
+    /// <summary>
+    /// Starts making the art of everything the world shows now (call when a scene has loaded) on worker threads;
+    /// <see cref="ContinuePreparing"/> uploads what is made, a little each frame, until the scene is ready to show.
+    /// </summary>
+    public void BeginPrepare(World world, Letterbox box)
     {
         ArgumentNullException.ThrowIfNull(world);
         SetView(world, box);
@@ -91,7 +106,11 @@ public sealed class DesktopRenderer : IDisposable
 
         _ui.Prepare(world);
         Textures.PrepareMissing(world.Content.LoadedTextures);
+        Textures.StartPreparing();
     }
+
+    /// <summary>Uploads made art for at most <paramref name="budget"/>; true once everything asked for is on the GPU.</summary>
+    public bool ContinuePreparing(TimeSpan budget) => Textures.UploadMade(budget);
 
     private void SetView(World world, Letterbox box)
     {
@@ -119,58 +138,167 @@ public sealed class DesktopRenderer : IDisposable
         return SpriteGeometry.Density(in w, _pixelsPerUnit, texture.Height / MathF.Max(MathF.Abs(q.Size.Y), 1e-4f));
     }
 
-    /// <summary>Draws the world into the letterbox of the back buffer.</summary>
+    /// <summary>
+    /// Draws the world into the letterbox of the back buffer: straight into it (viewport and scissor on the letterbox)
+    /// while bloom is off, through the off-screen picture while it is on; the UI goes on top either way.
+    /// </summary>
     public void Draw(World world, Letterbox box)
     {
-        EnsureTarget(box.Width, box.Height);
         SetView(world, box);
         Textures.Sweep();
-        _device.SetRenderTarget(_scene);
-        var camera = world.Rendering.MainCamera;
-        _device.Clear(camera is null ? XColor.Black : Premultiply(camera.BackgroundColor with { A = 1f }));
-        if (camera is not null)
-        {
-            var view = camera.ViewRect;
-            Batch.Begin(XMatrix.CreateOrthographicOffCenter(view.X, view.XMax, view.Y, view.YMax, -1f, 1f), BlendState.AlphaBlend);
-            var renderers = world.Rendering.InDrawOrder();
-            for (var i = 0; i < renderers.Count; i++)
-            {
-                DrawRenderer(renderers[i], _pixelsPerUnit);
-            }
-
-            Batch.Flush();
-        }
-
-        var scene = _scene!;
         // The world's effects volume drives the glow: 0 is off, 1 a soft glow, more is stronger.
         var bloom = world.Rendering.Bloom;
         var strength = bloom?.Strength ?? 0f;
-        Bloom.Threshold = bloom?.Threshold ?? Bloom.Threshold;
-        var glow = strength > 0.001f ? Bloom.Apply(scene) : null;
-
-        _device.SetRenderTarget(null);
+        var camera = world.Rendering.MainCamera;
         var bb = _device.PresentationParameters;
-        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
-        _device.Clear(XColor.Black);
-        Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, bb.BackBufferWidth, bb.BackBufferHeight, 0, -1f, 1f), BlendState.Opaque);
-        ScreenQuad(scene, box, XColor.White);
-        Batch.Flush();
-        if (glow is not null)
+        if (strength > 0.001f && camera is not null)
         {
-            Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, bb.BackBufferWidth, bb.BackBufferHeight, 0, -1f, 1f), BloomPass.AddBlend);
-            for (var left = strength; left > 0.001f; left -= 1f)
-            {
-                var a = MathF.Min(left, 1f);
-                ScreenQuad(glow, box, new XColor(a, a, a, a));
-            }
-
-            Batch.Flush();
+            DrawBloomed(world, camera, box, bloom!.Threshold, strength);
+        }
+        else
+        {
+            DrawDirect(world, camera, box);
         }
 
         // The UI lies over the finished picture: the glow does not reach it and the shake does not move it.
         _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
         _ui.Draw(world, box.Width, box.Height);
         _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
+    }
+
+    private void DrawDirect(World world, Camera? camera, Letterbox box)
+    {
+        _device.SetRenderTarget(null);
+        var bb = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
+        var background = camera is null ? XColor.Black : Premultiply(camera.BackgroundColor with { A = 1f });
+        var fills = box.X <= 0 && box.Y <= 0 && box.Width >= bb.BackBufferWidth && box.Height >= bb.BackBufferHeight && Shake == XVector2.Zero;
+        _device.Clear(fills ? background : XColor.Black);
+        if (camera is null)
+        {
+            return;
+        }
+
+        // The shake moves the whole picture; the scissor keeps it inside the letterbox.
+        var shaken = new Viewport(box.X + (int)MathF.Round(Shake.X), box.Y + (int)MathF.Round(Shake.Y), box.Width, box.Height);
+        _device.Viewport = shaken;
+        _device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(box.X, box.Y, box.Width, box.Height);
+        if (!fills)
+        {
+            Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, 1, 0, 1, -1f, 1f), BlendState.Opaque, Scissored);
+            Batch.Rectangle(Batch.White, 0, 0, 1, 1, background);
+            Batch.Flush();
+        }
+
+        DrawWorld(world, camera, Scissored);
+    }
+
+    private void DrawBloomed(World world, Camera camera, Letterbox box, float threshold, float strength)
+    {
+        EnsureTarget(box.Width, box.Height);
+        var scene = _scene!;
+        _device.SetRenderTarget(scene);
+        _device.Clear(Premultiply(camera.BackgroundColor with { A = 1f }));
+        DrawWorld(world, camera, RasterizerState.CullNone);
+        Bloom.Threshold = threshold;
+        var glow = Bloom.Apply(scene);
+
+        _device.SetRenderTarget(null);
+        var bb = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
+        _device.Clear(XColor.Black);
+        var window = XMatrix.CreateOrthographicOffCenter(0, bb.BackBufferWidth, bb.BackBufferHeight, 0, -1f, 1f);
+        Batch.Begin(window, BlendState.Opaque);
+        ScreenQuad(scene, box, XColor.White);
+        Batch.Flush();
+        Batch.Begin(window, BloomPass.AddBlend);
+        for (var left = strength; left > 0.001f; left -= 1f)
+        {
+            var a = MathF.Min(left, 1f);
+            ScreenQuad(glow, box, new XColor(a, a, a, a));
+        }
+
+        Batch.Flush();
+    }
+
+    private void DrawWorld(World world, Camera camera, RasterizerState rasterizer)
+    {
+        var view = camera.ViewRect;
+        Batch.Begin(XMatrix.CreateOrthographicOffCenter(view.X, view.XMax, view.Y, view.YMax, -1f, 1f), BlendState.AlphaBlend, rasterizer);
+        var renderers = world.Rendering.InDrawOrder();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            DrawRenderer(renderers[i], _pixelsPerUnit);
+        }
+
+        Batch.Flush();
+    }
+
+    /// <summary>
+    /// Keeps a picture of what the world shows now (call just before its scene is unloaded): the window goes on
+    /// showing it with <see cref="DrawHeld"/> while the next scene's art is being made.
+    /// </summary>
+    public void Hold(World world, Letterbox box)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var camera = world.Rendering.MainCamera;
+        if (_held is null || _held.Width != box.Width || _held.Height != box.Height)
+        {
+            _held?.Dispose();
+            _held = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+
+        SetView(world, box);
+        _device.SetRenderTarget(_held);
+        _device.Clear(camera is null ? XColor.Black : Premultiply(camera.BackgroundColor with { A = 1f }));
+        if (camera is not null)
+        {
+            DrawWorld(world, camera, RasterizerState.CullNone);
+        }
+
+        _ui.Draw(world, box.Width, box.Height);
+        _device.SetRenderTarget(null);
+    }
+
+    /// <summary>Shows the picture kept by <see cref="Hold"/> in the letterbox (black when there is none).</summary>
+    public void DrawHeld(Letterbox box)
+    {
+        _device.SetRenderTarget(null);
+        var bb = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
+        _device.Clear(XColor.Black);
+        if (_held is null)
+        {
+            return;
+        }
+
+        Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, bb.BackBufferWidth, bb.BackBufferHeight, 0, -1f, 1f), BlendState.Opaque);
+        Batch.Rectangle(_held, box.X, box.Y, box.X + box.Width, box.Y + box.Height, XColor.White);
+        Batch.Flush();
+    }
+
+    /// <summary>Lets go of the kept picture.</summary>
+    public void ReleaseHeld()
+    {
+        _held?.Dispose();
+        _held = null;
+    }
+
+    /// <summary>Writes a line of text in the window's top-left corner, over everything (the frame-time display).</summary>
+    public void DrawCornerText(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var bb = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
+        var gpu = Text.Get(text, 18, Color.White, true, Color.Black);
+        Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, bb.BackBufferWidth, bb.BackBufferHeight, 0, -1f, 1f), BlendState.AlphaBlend);
+        Batch.Rectangle(Batch.White, 4, 4, gpu.Width + 16, gpu.Height + 12, new XColor(0f, 0f, 0f, 0.55f));
+        Batch.Rectangle(gpu, 10, 8, 10 + gpu.Width, 8 + gpu.Height, XColor.White);
+        Batch.Flush();
     }
 
     private void ScreenQuad(Texture2D texture, Letterbox box, XColor color)
@@ -369,6 +497,7 @@ public sealed class DesktopRenderer : IDisposable
     public void Dispose()
     {
         _scene?.Dispose();
+        _held?.Dispose();
         Dot.Dispose();
         Bloom.Dispose();
         Text.Dispose();

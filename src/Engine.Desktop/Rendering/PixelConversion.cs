@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Playhouse.Engine.Mathematics;
 
 namespace Playhouse.Engine.Desktop.Rendering;
@@ -16,37 +17,47 @@ public static class PixelConversion
         {
             // The region's top row (highest y) comes first on the GPU.
             var srcY = region.YMax - 1 - row;
-            var src = source.Slice((srcY * textureWidth + region.X) * 4, rowBytes);
-            var dst = destination.Slice(row * rowBytes, rowBytes);
-            for (var i = 0; i < rowBytes; i += 4)
-            {
-                var a = src[i + 3];
-                if (a == 255)
-                {
-                    dst[i] = src[i];
-                    dst[i + 1] = src[i + 1];
-                    dst[i + 2] = src[i + 2];
-                    dst[i + 3] = 255;
-                }
-                else if (a == 0)
-                {
-                    dst[i] = 0;
-                    dst[i + 1] = 0;
-                    dst[i + 2] = 0;
-                    dst[i + 3] = 0;
-                }
-                else
-                {
-                    dst[i] = (byte)((src[i] * a + 127) / 255);
-                    dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                    dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-                    dst[i + 3] = a;
-                }
-            }
+            PremultiplyRow(source.Slice((srcY * textureWidth + region.X) * 4, rowBytes), destination.Slice(row * rowBytes, rowBytes));
         }
 
         return new RectInt(region.X, textureHeight - region.YMax, region.Width, region.Height);
     }
+
+    /// <summary>Premultiplies one row of straight RGBA pixels: each colour becomes round(colour × alpha / 255), alpha stays.</summary>
+    public static void PremultiplyRow(ReadOnlySpan<byte> src, Span<byte> dst)
+    {
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            // Four pixels at a time: widen to 16 bits, multiply by each pixel's alpha, divide by 255 exactly.
+            var alphaIndex = Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
+            var alphaLanes = Vector128.Create(0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, (byte)0xFF);
+            var half = Vector128.Create((ushort)128);
+            for (; i + 16 <= src.Length; i += 16)
+            {
+                var pixels = Vector128.Create(src.Slice(i, 16));
+                var alpha = Vector128.Shuffle(pixels, alphaIndex);
+                var (pLo, pHi) = Vector128.Widen(pixels);
+                var (aLo, aHi) = Vector128.Widen(alpha);
+                var lo = DivideBy255(pLo * aLo + half);
+                var hi = DivideBy255(pHi * aHi + half);
+                var result = Vector128.ConditionalSelect(alphaLanes, pixels, Vector128.Narrow(lo, hi));
+                result.CopyTo(dst.Slice(i, 16));
+            }
+        }
+
+        for (; i + 4 <= src.Length; i += 4)
+        {
+            var a = src[i + 3];
+            dst[i] = (byte)((src[i] * a + 127) / 255);
+            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            dst[i + 3] = a;
+        }
+    }
+
+    // x is colour × alpha + 128 (at most 65153); (x + (x >> 8)) >> 8 is then (colour × alpha + 127) / 255 rounded down, exactly.
+    private static Vector128<ushort> DivideBy255(Vector128<ushort> x) => Vector128.ShiftRightLogical(x + Vector128.ShiftRightLogical(x, 8), 8);
 
     /// <summary>The region cut to the texture; empty when nothing is left.</summary>
     public static RectInt Clip(RectInt region, int width, int height)

@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Engine.Core;
 using Playhouse.Engine.Desktop.Art;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
@@ -12,6 +15,9 @@ namespace Playhouse.Engine.Desktop.Rendering;
 /// pixel, rounded up to a step so that slight changes do not redraw it): a texture drawn larger than its copy is
 /// redrawn sharper, and a resized window starts every texture afresh. CPU textures upload just their changed region
 /// when their version moves. Released textures drop their GPU copy on the next sweep.
+/// Art asked for with <see cref="Prepare"/> is made together on several cores (<see cref="StartPreparing"/>), from the
+/// art cache on disk when it has the picture, and uploaded a few at a time by <see cref="UploadMade"/>, so that a frame
+/// never waits for a whole scene's art; art first needed while drawing is made at once.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
@@ -20,17 +26,27 @@ public sealed class TextureStore : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly SvgRasterizer _svg;
+    private readonly ArtCache? _cache;
     private readonly Dictionary<Texture, Entry> _entries = [];
+    private readonly Dictionary<Texture, float> _wanted = [];
+    private readonly ConcurrentQueue<Made> _made = new();
+    private readonly List<Task> _making = [];
     private readonly List<Texture> _released = [];
+    private int _inFlight;
     private byte[] _staging = new byte[4 * 256 * 256];
     private float _density = 1f;
     private int _generation;
 
-    public TextureStore(GraphicsDevice device, SvgRasterizer svg)
+    /// <summary>A store that draws art with <paramref name="svg"/>, keeping and reusing pictures in <paramref name="cache"/> when given.</summary>
+    public TextureStore(GraphicsDevice device, SvgRasterizer svg, ArtCache? cache = null)
     {
         _device = device;
         _svg = svg;
+        _cache = cache;
     }
+
+    /// <summary>Pictures asked for with <see cref="Prepare"/> that are not uploaded yet (queued, being made or made).</summary>
+    public int Preparing => _wanted.Count + _inFlight;
 
     /// <summary>The density of art drawn without a known size: game-view height / 720, rounded to <see cref="DensityStep"/>.</summary>
     public float Density => _density;
@@ -96,33 +112,149 @@ public sealed class TextureStore : IDisposable
 
         // Within one window size a copy only grows, so art drawn at two sizes settles on the larger.
         wanted = current ? MathF.Max(wanted, entry!.Density) : wanted;
-        entry?.Gpu.Dispose();
         var (w, h) = SvgRasterizer.SizeAt(texture.Width, texture.Height, wanted);
-        var image = texture.ArtPath is { } path ? _svg.Rasterize(path, w, h) : new RasterImage(1, 1, new byte[4]);
-        var gpu = new Texture2D(_device, image.Width, image.Height);
-        gpu.SetData(image.Pixels);
-        _entries[texture] = new Entry(gpu, wanted, 0) { Generation = _generation };
-        return gpu;
+        return Install(texture, MakeImage(texture.ArtPath, w, h), wanted);
     }
 
-    /// <summary>Makes the texture ready at least at <paramref name="density"/> (0: <see cref="Density"/>) without drawing anything.</summary>
+    /// <summary>
+    /// Asks for the texture at least at <paramref name="density"/> (0: <see cref="Density"/>) without drawing anything:
+    /// CPU textures upload now, art waits for <see cref="StartPreparing"/>.
+    /// </summary>
     public void Prepare(Texture texture, float density = 0f)
     {
-        if (!texture.IsReleased)
+        if (texture.IsReleased)
         {
-            Get(texture, density);
+            return;
+        }
+
+        if (texture.IsWritable)
+        {
+            Get(texture);
+            return;
+        }
+
+        var wanted = Step(density > 0f ? density : _density);
+        if (_entries.TryGetValue(texture, out var entry) && entry.Generation == _generation)
+        {
+            if (entry.Density >= wanted)
+            {
+                return;
+            }
+
+            wanted = MathF.Max(wanted, entry.Density);
+        }
+
+        if (!_wanted.TryGetValue(texture, out var asked) || asked < wanted)
+        {
+            _wanted[texture] = wanted;
         }
     }
 
-    /// <summary>Makes every texture in the list that has no GPU copy yet ready at <see cref="Density"/>.</summary>
+    /// <summary>Asks for every texture in the list that has no GPU copy yet, at <see cref="Density"/>.</summary>
     public void PrepareMissing(IEnumerable<Texture> textures)
     {
         foreach (var t in textures)
         {
-            if (!t.IsReleased && !_entries.ContainsKey(t))
+            if (!t.IsReleased && !_entries.ContainsKey(t) && !_wanted.ContainsKey(t))
             {
-                Get(t);
+                Prepare(t);
             }
+        }
+    }
+
+    /// <summary>Starts making every picture asked for so far, on worker threads (all cores but one).</summary>
+    public void StartPreparing()
+    {
+        if (_wanted.Count == 0)
+        {
+            return;
+        }
+
+        var jobs = new Job[_wanted.Count];
+        var n = 0;
+        foreach (var (texture, density) in _wanted)
+        {
+            var (w, h) = SvgRasterizer.SizeAt(texture.Width, texture.Height, density);
+            jobs[n++] = new Job(texture, texture.ArtPath, w, h, density, _generation);
+        }
+
+        _wanted.Clear();
+        _inFlight += jobs.Length;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        _making.RemoveAll(t => t.IsCompleted);
+        _making.Add(Task.Run(() => Parallel.ForEach(jobs, options, job => _made.Enqueue(new Made(job, MakeImage(job.Path, job.Width, job.Height))))));
+    }
+
+    /// <summary>Uploads made pictures until <paramref name="budget"/> is spent (at least one); true when nothing asked for is left.</summary>
+    public bool UploadMade(TimeSpan budget)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (_made.TryDequeue(out var made))
+        {
+            _inFlight--;
+            var job = made.Job;
+            var stale = job.Texture.IsReleased || job.Generation != _generation ||
+                        (_entries.TryGetValue(job.Texture, out var entry) && entry.Generation == _generation && entry.Density >= job.Density);
+            if (!stale)
+            {
+                Install(job.Texture, made.Image, job.Density);
+            }
+
+            if (Stopwatch.GetElapsedTime(start) >= budget)
+            {
+                break;
+            }
+        }
+
+        return Preparing == 0;
+    }
+
+    /// <summary>Makes every picture asked for, on several cores, and uploads them all before returning.</summary>
+    public void PrepareNow()
+    {
+        StartPreparing();
+        Task.WaitAll(_making);
+        _making.Clear();
+        UploadMade(TimeSpan.MaxValue);
+    }
+
+    private Texture2D Install(Texture texture, RasterImage image, float density)
+    {
+        if (_entries.TryGetValue(texture, out var old))
+        {
+            old.Gpu.Dispose();
+        }
+
+        var gpu = new Texture2D(_device, image.Width, image.Height);
+        gpu.SetData(image.Pixels);
+        _entries[texture] = new Entry(gpu, density, 0) { Generation = _generation };
+        return gpu;
+    }
+
+    /// <summary>The picture of an art file at a size: from the art cache when it has it, else rasterised (and kept there). Any thread.</summary>
+    private RasterImage MakeImage(string? path, int width, int height)
+    {
+        if (path is null)
+        {
+            return new RasterImage(1, 1, new byte[4]);
+        }
+
+        try
+        {
+            (width, height) = (Math.Clamp(width, 1, SvgRasterizer.MaxSide), Math.Clamp(height, 1, SvgRasterizer.MaxSide));
+            if (_cache?.TryLoad(path, width, height) is { } kept)
+            {
+                return kept;
+            }
+
+            var image = _svg.Rasterize(path, width, height);
+            _cache?.Store(path, image);
+            return image;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Art '{path}' could not be drawn at {width}x{height} ({e.Message}); it stays blank.");
+            return new RasterImage(1, 1, new byte[4]);
         }
     }
 
@@ -161,6 +293,7 @@ public sealed class TextureStore : IDisposable
 
     public void Dispose()
     {
+        Task.WaitAll(_making);
         foreach (var e in _entries.Values)
         {
             e.Gpu.Dispose();
@@ -168,6 +301,10 @@ public sealed class TextureStore : IDisposable
 
         _entries.Clear();
     }
+
+    private readonly record struct Job(Texture Texture, string? Path, int Width, int Height, float Density, int Generation);
+
+    private readonly record struct Made(Job Job, RasterImage Image);
 
     private sealed class Entry(Texture2D gpu, float density, int version)
     {

@@ -17,6 +17,7 @@ public sealed class VertexBatch : IDisposable
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[6 * 2048];
     private int _count;
     private Texture2D? _texture;
+    private XMatrix _projection = XMatrix.Identity;
 
     public VertexBatch(GraphicsDevice device)
     {
@@ -39,13 +40,26 @@ public sealed class VertexBatch : IDisposable
     /// <summary>Draw calls made since <see cref="Begin"/>; the benchmark reports it.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Starts a batch with a projection from the caller's units to clip space and a blend state.</summary>
-    public void Begin(XMatrix projection, BlendState blend)
+    /// <summary>Draw calls made since the batch was made (the frame-time display counts a frame's by difference).</summary>
+    public long TotalDrawCalls { get; private set; }
+
+    /// <summary>Quads added since the batch was made.</summary>
+    public long TotalQuads { get; private set; }
+
+    /// <summary>
+    /// When set, hears of every quad as it is added: its texture, its corners in back-buffer pixels (y down) in the
+    /// order given to <see cref="Quad"/>, their texture coordinates and the colour. The benchmark replays a frame with it.
+    /// </summary>
+    public Action<Texture2D, ReadOnlySpan<XVector2>, ReadOnlySpan<XVector2>, XColor>? QuadListener { get; set; }
+
+    /// <summary>Starts a batch with a projection from the caller's units to clip space, a blend state and (default: no culling, no scissor) a rasterizer state.</summary>
+    public void Begin(XMatrix projection, BlendState blend, RasterizerState? rasterizer = null)
     {
         _effect.Projection = projection;
+        _projection = projection;
         _device.BlendState = blend;
         _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = RasterizerState.CullNone;
+        _device.RasterizerState = rasterizer ?? RasterizerState.CullNone;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _count = 0;
         _texture = null;
@@ -55,7 +69,13 @@ public sealed class VertexBatch : IDisposable
     /// <summary>Adds a quad given its corners bottom-left, bottom-right, top-right, top-left and their texture coordinates (GPU: v down).</summary>
     public void Quad(Texture2D texture, XVector2 p0, XVector2 p1, XVector2 p2, XVector2 p3, XVector2 t0, XVector2 t1, XVector2 t2, XVector2 t3, XColor color)
     {
+        if (QuadListener is { } listener)
+        {
+            Tell(listener, texture, p0, p1, p2, p3, t0, t1, t2, t3, color);
+        }
+
         var v = Reserve(texture, 6);
+        TotalQuads++;
         v[0] = new VertexPositionColorTexture(new XVector3(p0, 0f), color, t0);
         v[1] = new VertexPositionColorTexture(new XVector3(p1, 0f), color, t1);
         v[2] = new VertexPositionColorTexture(new XVector3(p2, 0f), color, t2);
@@ -92,7 +112,23 @@ public sealed class VertexBatch : IDisposable
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _device.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, _count / 3);
         DrawCalls++;
+        TotalDrawCalls++;
         _count = 0;
+    }
+
+    private void Tell(Action<Texture2D, ReadOnlySpan<XVector2>, ReadOnlySpan<XVector2>, XColor> listener, Texture2D texture,
+        XVector2 p0, XVector2 p1, XVector2 p2, XVector2 p3, XVector2 t0, XVector2 t1, XVector2 t2, XVector2 t3, XColor color)
+    {
+        Span<XVector2> corners = [ToPixels(p0), ToPixels(p1), ToPixels(p2), ToPixels(p3)];
+        Span<XVector2> uvs = [t0, t1, t2, t3];
+        listener(texture, corners, uvs, color);
+    }
+
+    private XVector2 ToPixels(XVector2 p)
+    {
+        var clip = XVector2.Transform(p, _projection);
+        var vp = _device.Viewport;
+        return new XVector2(vp.X + ((clip.X + 1f) * 0.5f * vp.Width), vp.Y + ((1f - clip.Y) * 0.5f * vp.Height));
     }
 
     private Span<VertexPositionColorTexture> Reserve(Texture2D texture, int n)

@@ -7,7 +7,9 @@ namespace Playhouse.Engine.Audio;
 /// a paused game (time scale 0) still plays sounds. Every change of level is a ramp of <see cref="RampFrames"/>: a
 /// voice fades in when it starts and out when it is stopped or paused, and volume, pan, mute, master volume and
 /// muting glide to their new values, so nothing ticks. A look-ahead limiter keeps the mix under -1 dBFS; it delays
-/// the sound by <see cref="LatencyFrames"/>.
+/// the sound by <see cref="LatencyFrames"/>. A voice of a clip that is still being made waits silently at its start
+/// and plays once the clip is ready; the mixer never waits for it, except that a world without a device waits when
+/// <see cref="WaitsForClips"/> is set (so that headless runs are exact).
 /// </summary>
 public sealed class AudioMixer
 {
@@ -57,6 +59,12 @@ public sealed class AudioMixer
         get => _deviceAttached;
         set => _deviceAttached = value;
     }
+
+    /// <summary>
+    /// While no device is attached, advancing voices first waits for a clip still being made (true by default: a
+    /// headless run then plays every clip for its whole length); a window that must never stall a frame turns it off.
+    /// </summary>
+    public bool WaitsForClips { get; set; } = true;
 
     /// <summary>Number of voices that are playing or paused (not those fading out after a stop).</summary>
     public int ActiveVoices
@@ -161,7 +169,7 @@ public sealed class AudioMixer
                     continue;
                 }
 
-                if (voice.Paused)
+                if (voice.Paused || !Ready(voice.Clip))
                 {
                     continue;
                 }
@@ -270,7 +278,7 @@ public sealed class AudioMixer
         {
             if (voice is not null && voice.Active && voice.Generation == generation)
             {
-                voice.Position = Math.Clamp(frame, 0, voice.Clip.FrameCount);
+                voice.Position = voice.Clip.IsReady ? Math.Clamp(frame, 0, voice.Clip.FrameCount) : Math.Max(0, frame);
             }
         }
     }
@@ -308,6 +316,16 @@ public sealed class AudioMixer
 
     private static float PitchOf(AudioSource source) => source.Pitch;
 
+    private bool Ready(AudioClip clip)
+    {
+        if (!clip.IsReady && WaitsForClips)
+        {
+            clip.WaitUntilReady();
+        }
+
+        return clip.IsReady;
+    }
+
     /// <summary>Wraps a looping voice's position into the clip; false when a voice that does not loop has ended.</summary>
     private static bool Wrap(AudioVoice voice)
     {
@@ -331,6 +349,12 @@ public sealed class AudioMixer
     {
         var source = voice.Source;
         var clip = voice.Clip;
+        if (!clip.IsReady)
+        {
+            // Not made yet: silent at its start; a voice stopped before it was heard simply ends.
+            return !voice.Releasing;
+        }
+
         var samples = clip.Samples;
         var count = clip.FrameCount;
         var step = PitchOf(source) * clip.SampleRate / (double)SampleRate;

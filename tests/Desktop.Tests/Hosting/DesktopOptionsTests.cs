@@ -8,9 +8,10 @@ public class DesktopOptionsTests
     [Fact]
     public void EveryOptionIsReadFromTheCommandLine()
     {
-        var o = DesktopOptions.Parse(["--scene", "Roof Top", "--screenshot", "out.png", "--after", "1.5", "--mute", "--offline", "--fullscreen", "--gallery"]);
+        var o = DesktopOptions.Parse(["--scene", "Roof Top", "--screenshot", "out.png", "--after", "1.5", "--mute", "--offline", "--fullscreen", "--gallery", "--frame-times", "t.csv"]);
 
         Assert.Null(o.Error);
+        Assert.Equal("t.csv", o.FrameTimesPath);
         Assert.Equal("Roof Top", o.Scene);
         Assert.Equal("out.png", o.ScreenshotPath);
         Assert.Equal(1.5f, o.ScreenshotAfterSeconds);
@@ -36,6 +37,7 @@ public class DesktopOptionsTests
     [Theory]
     [InlineData("--scene")]
     [InlineData("--screenshot", "--mute")]
+    [InlineData("--frame-times")]
     [InlineData("--after", "soon")]
     [InlineData("--after", "-1")]
     [InlineData("--colour", "blue")]

@@ -19,9 +19,11 @@ public class PixelConversionTests
         return p;
     }
 
-    private static void Set(byte[] p, int x, int y, byte r, byte g, byte b, byte a)
+    private static void Set(byte[] p, int x, int y, byte r, byte g, byte b, byte a) => Set(p, 2, x, y, r, g, b, a);
+
+    private static void Set(byte[] p, int width, int x, int y, byte r, byte g, byte b, byte a)
     {
-        var i = (x + y * 2) * 4;
+        var i = (x + y * width) * 4;
         (p[i], p[i + 1], p[i + 2], p[i + 3]) = (r, g, b, a);
     }
 
@@ -48,6 +50,38 @@ public class PixelConversionTests
         Assert.Equal(new RectInt(1, 2, 1, 1), target);
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, dst);
     }
+
+    [Fact]
+    public void EveryColourAndAlphaPairRoundsToTheNearestPremultipliedValue()
+    {
+        // 259 pixels a row: whole vector blocks and a scalar tail; over 256 rows every colour meets every alpha.
+        const int w = 259, h = 256;
+        var src = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                Set(src, w, x, y, (byte)x, (byte)(255 - x), (byte)(x * 7 + y), (byte)y);
+            }
+        }
+
+        var dst = new byte[src.Length];
+        PixelConversion.PremultiplyFlipped(src, w, h, new RectInt(0, 0, w, h), dst);
+
+        for (var row = 0; row < h; row++)
+        {
+            var y = h - 1 - row;
+            for (var x = 0; x < w; x++)
+            {
+                var s = (x + y * w) * 4;
+                var d = (x + row * w) * 4;
+                var a = src[s + 3];
+                Assert.Equal(new[] { Exact(src[s], a), Exact(src[s + 1], a), Exact(src[s + 2], a), a }, dst[d..(d + 4)]);
+            }
+        }
+    }
+
+    private static byte Exact(byte colour, byte alpha) => (byte)Math.Round(colour * alpha / 255.0, MidpointRounding.AwayFromZero);
 
     [Theory]
     [InlineData(-5, -5, 10, 10, 0, 0, 4, 4)]

@@ -9,8 +9,9 @@ namespace Playhouse.Game.Content.Sounds;
 /// (clips never change once made). Each clip is registered with its class (<see cref="Effect"/>, <see cref="Tick"/>,
 /// <see cref="Reward"/>, <see cref="Loop"/> for ambience, <see cref="Music"/>), and rendering masters it for that class
 /// (<see cref="Mastering"/>): rumble taken out, brought to the class's loudness, true peak under -1 dBTP. So a
-/// definition only says what the clip sounds like, never how loud it is. Loops are marked so that the scene data can
-/// put them on looping sources.
+/// definition only says what the clip sounds like, never how loud it is. Rendering and mastering run on a worker
+/// thread, so building a scene never waits for its sounds; a clip asked to play before it is ready starts when it is.
+/// Loops are marked so that the scene data can put them on looping sources.
 /// </summary>
 public static class GameSounds
 {
@@ -52,7 +53,7 @@ public static class GameSounds
                 return null;
             }
 
-            clip = define();
+            clip = AudioClip.MakeInBackground(name, define);
             Rendered[name] = clip;
             return clip;
         }
