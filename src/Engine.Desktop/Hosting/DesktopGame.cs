@@ -181,8 +181,15 @@ public sealed class DesktopGame : Game
         var box = Box;
         TouchPanel.DisplayWidth = Math.Max(1, Window.ClientBounds.Width);
         TouchPanel.DisplayHeight = Math.Max(1, Window.ClientBounds.Height);
-        _input.Feed(world.Input, box, IsActive);
-        if (_input.FullscreenPressed)
+        // The picture held while a scene's art is made does not take touches: a gesture made on it would reach the new
+        // scene all in one frame.
+        var holding = _preparing || _prepareScene;
+        if (!holding)
+        {
+            _input.Feed(world.Input, box, IsActive);
+        }
+
+        if (!holding && _input.FullscreenPressed)
         {
             ToggleFullscreen();
         }
@@ -199,7 +206,7 @@ public sealed class DesktopGame : Game
 
         // In the background the game stands still, as an app does on a phone; a screenshot run keeps going. While a
         // new scene's art is being made the world waits, so the scene starts when it shows.
-        if ((!_paused || _options.ScreenshotPath is not null) && !_preparing && !_prepareScene)
+        if ((!_paused || _options.ScreenshotPath is not null) && !holding)
         {
             world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         }
