@@ -22,6 +22,9 @@ internal sealed class MasterLimiter
     private int _at;
     private float _released = 1f;
 
+    // Frames in a row that needed no limiting; after a whole window of them the gain is exactly 1 throughout.
+    private int _resting = Window;
+
     public MasterLimiter(float ceiling, int sampleRate)
     {
         _ceiling = ceiling;
@@ -33,6 +36,12 @@ internal sealed class MasterLimiter
     /// <summary>Limits interleaved stereo frames in place (each comes out <see cref="DelayFrames"/> frames later).</summary>
     public void Process(Span<float> stereo)
     {
+        if (_resting >= Window && Peak(stereo) <= _ceiling)
+        {
+            Delay(stereo);
+            return;
+        }
+
         for (var f = 0; f < stereo.Length / 2; f++)
         {
             var l = stereo[2 * f];
@@ -48,7 +57,13 @@ internal sealed class MasterLimiter
             }
 
             _released = MathF.Min(lowest, _released + ((1f - _released) * _recover));
+            if (_released > 0.99999f)
+            {
+                _released = 1f;
+            }
+
             _level[_at] = _released;
+            _resting = _released < 1f ? 0 : _resting + 1;
 
             // Averaging the held level over the window makes a smooth ramp that is under the need of the oldest frame.
             var sum = 0f;
@@ -64,6 +79,30 @@ internal sealed class MasterLimiter
             stereo[2 * f] = _left[oldest] * gain;
             stereo[(2 * f) + 1] = _right[oldest] * gain;
             _at = oldest;
+        }
+    }
+
+    private static float Peak(ReadOnlySpan<float> stereo)
+    {
+        var peak = 0f;
+        foreach (var s in stereo)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+
+        return peak;
+    }
+
+    /// <summary>While nothing needs limiting the sound only passes through the delay.</summary>
+    private void Delay(Span<float> stereo)
+    {
+        for (var f = 0; f < stereo.Length / 2; f++)
+        {
+            _left[_at] = stereo[2 * f];
+            _right[_at] = stereo[(2 * f) + 1];
+            _at = (_at + 1) % Window;
+            stereo[2 * f] = _left[_at];
+            stereo[(2 * f) + 1] = _right[_at];
         }
     }
 }
