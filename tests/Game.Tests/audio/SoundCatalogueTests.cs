@@ -1,5 +1,6 @@
 using System.Reflection;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Audio.Analysis;
 using Playhouse.Engine.Audio.Synthesis;
 using Playhouse.Engine.Hosting;
 using Playhouse.Game.Audio;
@@ -38,6 +39,22 @@ public class SoundCatalogueTests(CatalogueMeasures measures) : IClassFixture<Cat
             Assert.True(m.Onset <= 0.010f, $"{name}: starts after {m.Onset * 1000:0.0} ms");
             Assert.True(m.LowShare <= 0.5, $"{name}: {m.LowShare:P0} of its energy lies below 250 Hz");
         }
+    }
+
+    [Theory]
+    [InlineData("lightOn", true)]
+    [InlineData("lightOff", false)]
+    public void ALightSwitchRisesWhenTurnedOnAndFallsWhenTurnedOff(string name, bool rises)
+    {
+        var clip = GameSounds.Get(name)!;
+        var (start, end) = Loudness.SoundingPart(clip.Samples);
+        var middle = (start + end) / 2;
+
+        // The darker half holds more of its energy below 2 kHz.
+        var early = ClipAnalysis.ShareBelow(clip.Samples.AsSpan(start, middle - start), 2000, clip.SampleRate);
+        var late = ClipAnalysis.ShareBelow(clip.Samples.AsSpan(middle, end - middle), 2000, clip.SampleRate);
+
+        Assert.True(rises ? late < early - 0.2 : late > early + 0.2, $"{name}: {early:P0} below 2 kHz early, {late:P0} late");
     }
 
     [Fact]
