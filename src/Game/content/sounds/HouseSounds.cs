@@ -141,9 +141,9 @@ internal static class HouseSounds
 
         // The kitchen fan: a low motor under the whirr of its blades, which a small speaker still carries.
         GameSounds.Loop("exhastSound", () => Sound.Define("exhastSound", b => b
-            .Noise(2.2f, pink: true).LowPass(500).Envelope(0f, 0f, 1f, 0f).Volume(0.7f)
+            .Noise(2.2f, pink: true).LowPass(500).Envelope(0f, 0f, 1f, 0f).Volume(0.45f)
             .Tone(Wave.Triangle, 120, 2.2f).LowPass(300).Tremolo(20f, 0.2f).Envelope(0f, 0f, 1f, 0f).Volume(0.3f)
-            .Noise(2.2f, pink: true).BandPass(1300, 1.2f).Tremolo(20f, 0.5f).Envelope(0f, 0f, 1f, 0f).Volume(0.5f)
+            .Noise(2.2f, pink: true).BandPass(1300, 1.2f).Tremolo(20f, 0.5f).Envelope(0f, 0f, 1f, 0f).Volume(0.9f)
             .MakeSeamlessLoop(0.2f)));
 
         // Things being put down somewhere: a shelf knocks, a seat puffs, china clinks, the duck squeaks.

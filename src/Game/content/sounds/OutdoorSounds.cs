@@ -62,7 +62,9 @@ internal static class OutdoorSounds
 
         GameSounds.Loop("firesound", () => Sound.Define("firesound", b =>
         {
-            b.Noise(3.2f, pink: true).LowPass(450).Envelope(0f, 0f, 1f, 0f).Tremolo(1.3f, 0.3f);
+            // A low roar with the flames' flutter in the middle of it, and the wood crackling on top.
+            b.Noise(3.2f, pink: true).LowPass(450).Envelope(0f, 0f, 1f, 0f).Tremolo(1.3f, 0.3f).Volume(0.7f);
+            b.Noise(3.2f, pink: true).BandPass(900, 0.8f).Envelope(0f, 0f, 1f, 0f).Tremolo(7f, 0.5f).Volume(0.35f);
             var pops = new Random(11);
             for (var i = 0; i < 45; i++)
             {
