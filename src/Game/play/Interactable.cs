@@ -141,7 +141,7 @@ public class Interactable : Behaviour
         SwitchOwnAreas(true);
         if (onGround)
         {
-            Log.Info("over Ground");
+            Log.Trace("over Ground");
             if (GroundUnder() is not null)
             {
                 ChangeMySortingOrderAccordingToWorld();
@@ -153,7 +153,7 @@ public class Interactable : Behaviour
             return;
         }
 
-        Log.Info("Raycasting Ground");
+        Log.Trace("Raycasting Ground");
         var strip = NearestGroundBelow();
         if (strip is null)
         {
@@ -296,7 +296,7 @@ public class Interactable : Behaviour
 
         if (found.CompareTag("Ground"))
         {
-            Log.Info("Ground here");
+            Log.Trace("Ground here");
             return DropVerdict.Floor;
         }
 
@@ -311,7 +311,7 @@ public class Interactable : Behaviour
     {
         if (!isCheckDownwards)
         {
-            Log.Info("Ground here1");
+            Log.Trace("Ground here1");
             DetectNearestGround(false);
             return true;
         }
@@ -321,7 +321,7 @@ public class Interactable : Behaviour
             return false;
         }
 
-        Log.Info("Ground here2");
+        Log.Trace("Ground here2");
         SwitchOwnAreas(true);
         Transform.SetParent(floor.Transform.Parent);
         ChangeMySortingOrderAccordingToWorld();
@@ -353,7 +353,7 @@ public class Interactable : Behaviour
 
         if (found.CompareTag("Ground"))
         {
-            Log.Info("Ground here3");
+            Log.Trace("Ground here3");
             SwitchOwnAreas(true);
             return DropVerdict.Floor;
         }
@@ -381,7 +381,7 @@ public class Interactable : Behaviour
 
         Transform.SetParent(floor.Transform.Parent);
         DetectNearestGround(false);
-        Log.Info("Ground here4");
+        Log.Trace("Ground here4");
     }
 
     /// <summary>
@@ -413,7 +413,7 @@ public class Interactable : Behaviour
 
     /// <summary>The log line of an accepting area found by the drop search.</summary>
     protected static void LogAreaFound(DropPass pass) =>
-        Log.Info(pass == DropPass.Around ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
+        Log.Trace(pass == DropPass.Around ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
 
     /// <summary>The first ground strip within 0.1 of the item on <see cref="DropLayers"/>, or null.</summary>
     protected Collider2D? GroundUnder()
@@ -741,7 +741,7 @@ public class Interactable : Behaviour
     /// </summary>
     public void ChangeMySortingOrderAccordingToWorld()
     {
-        Log.Info("here");
+        Log.Trace("here");
         var dragged = ItemMover.selectedItem;
         Cluster.Clear();
         Cluster.Add(SceneObject);
@@ -974,7 +974,7 @@ public class Interactable : Behaviour
                 return true;
             }
 
-            Log.Info("Check 2");
+            Log.Trace("Check 2");
         }
 
         if (area.clipToPlay is not null)
