@@ -1,6 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
+using Playhouse.Game.Content.Minigames;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Scenes;
 
@@ -24,6 +25,9 @@ public static class GameSetup
         new("Loading", LoadingScenes.BuildLoading, SceneNumbers.Loading),
         StreetScene.Definition,
         GroundFloorScene.Definition,
+        FindObjectScene.Definition,
+        MatchingPuzzleScene.Definition,
+        MiniGameSelectionScene.Definition,
     ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>
