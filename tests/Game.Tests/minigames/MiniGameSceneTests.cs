@@ -47,7 +47,7 @@ public class MiniGameSceneTests
         }
         else
         {
-            host.RunSeconds(MatchingPuzzleManager.CountdownSeconds + 0.6f);
+            host.Idle(MatchingPuzzleManager.CountdownSeconds + 0.6f);
         }
 
         var popup = win ? m.levelCompletePop! : m.levelFailPop!;
@@ -95,7 +95,7 @@ public class MiniGameSceneTests
         }
         else
         {
-            host.RunSeconds(FindObjectSceneManager.CountdownSeconds + 0.1f);
+            host.Idle(FindObjectSceneManager.CountdownSeconds + 0.1f);
         }
 
         host.RunSeconds(0.6f);
@@ -122,7 +122,7 @@ public class MiniGameSceneTests
         var settings = SettingPopup.Current!;
         host.TapUI(settings.SettingOpenButton!);
         fill = bar.FillAmount;
-        host.RunSeconds(200f);
+        host.Idle(200f);
         Assert.Equal(fill, bar.FillAmount);
         host.TapUI(settings.SettingCloseButton!);
         host.RunSeconds(0.5f);
@@ -131,7 +131,7 @@ public class MiniGameSceneTests
         host.Back();
         Assert.True(host.RunUntilScene(MiniGameSelectionScene.Name, 2f));
         host.ClearLog();
-        host.RunSeconds(200f);
+        host.Idle(200f);
         Assert.False(host.Logged("Level Fail"));
         Assert.Null(MatchingPuzzleManager.instance);
         Assert.Null(FindObjectSceneManager.instance);
@@ -148,7 +148,7 @@ public class MiniGameSceneTests
         ads.Host.LoadScene(FindObjectScene.Name, () => Content.Scenes.SceneBuilder.Build(FindObjectScene.File));
         ads.Host.ClearLog();
         FindObjectSceneManager.instance!.IndicationOkBtn();
-        ads.Host.RunSeconds(FindObjectSceneManager.CountdownSeconds + 1.5f);
+        ads.Host.Idle(FindObjectSceneManager.CountdownSeconds + 1.5f);
 
         Assert.True(IsOpen(FindObjectSceneManager.instance.levelFailPop));
         Assert.Equal(online, ads.Host.Logged("Interstitial opened."));
