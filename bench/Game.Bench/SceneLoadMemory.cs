@@ -12,8 +12,8 @@ namespace Playhouse.Game.Bench;
 /// <summary>
 /// Managed memory over many scene loads: the street, the menu and the ground floor in turn (the 50th and the 500th
 /// loads are the menu), each played for a second with a thing picked up and let go. It prints the managed heap in
-/// the menu after 50 and after 500 loads, and then how many objects of ten scenes unloaded after that are still
-/// reachable.
+/// the menu after 50 and after 500 loads, and then how many objects of the next eleven scenes are still reachable
+/// once they are unloaded and the menu is open again.
 /// Run with <c>dotnet run -c Release --project bench/Game.Bench -- scene-loads</c>.
 /// </summary>
 internal static class SceneLoadMemory
@@ -41,18 +41,18 @@ internal static class SceneLoadMemory
         Console.WriteLine($"managed heap in the menu after 50 loads: {heapAt50 / 1024.0:F0} KiB");
         Console.WriteLine($"managed heap in the menu after {loads} loads: {heapAtEnd / 1024.0:F0} KiB ({(heapAtEnd - heapAt50) * 100.0 / heapAt50:+0.0;-0.0} %)");
 
-        // Then ten more loads, watching every object of each scene as it is left (after the heap was measured, so the
-        // watching itself does not count).
+        // Then ten more scenes, watching every object of each as it is left, and back to the menu (after the heap was
+        // measured, so the watching itself does not count).
         var watched = new List<WeakReference<object>>();
-        for (var n = loads + 1; n <= loads + 10; n++)
+        for (var n = loads + 1; n <= loads + 11; n++)
         {
             Watch(world, watched);
-            Visit(world, Cycle[(n - 1) % Cycle.Length]);
+            Visit(world, n == loads + 11 ? "MainMenu" : Cycle[(n - 1) % Cycle.Length]);
         }
 
         Heap();
         var alive = watched.Count(w => w.TryGetTarget(out _));
-        Console.WriteLine($"objects of the 10 scenes unloaded after that still reachable: {alive} of {watched.Count}");
+        Console.WriteLine($"objects of the 11 scenes unloaded after that, back in the menu, still reachable: {alive} of {watched.Count}");
     }
 
     private static void Visit(World world, string scene)

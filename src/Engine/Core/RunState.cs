@@ -20,9 +20,8 @@ public sealed class RunState
 
     internal static int NewSlot() => Interlocked.Increment(ref _slots) - 1;
 
-    internal Cell<T> Run<T>(int slot, Func<World, T> initial) => Get(ref _run, slot, initial);
-
-    internal Cell<T> Scene<T>(int slot, Func<World, T> initial) => Get(ref _scene, slot, initial);
+    internal Cell<T> Get<T>(int slot, Func<World, T> initial, bool ofScene) =>
+        ofScene ? Get(ref _scene, slot, initial) : Get(ref _run, slot, initial);
 
     /// <summary>Drops every scene value; the scene system calls it once the old scene is gone and before the new one is built.</summary>
     internal void ForgetScene() => Array.Clear(_scene);

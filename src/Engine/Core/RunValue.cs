@@ -6,11 +6,8 @@ namespace Playhouse.Engine.Core;
 /// <c>private static readonly RunValue&lt;int&gt; Count = new(0);</c>
 /// <c>public static int count { get => Count.Value; set => Count.Value = value; }</c>.
 /// </summary>
-public sealed class RunValue<T>
+public sealed class RunValue<T> : WorldValue<T>
 {
-    private readonly int _slot = RunState.NewSlot();
-    private readonly Func<World, T> _initial;
-
     /// <summary>A value that starts at the type's default (null, 0, false) in every world.</summary>
     public RunValue()
         : this(default(T)!)
@@ -18,15 +15,14 @@ public sealed class RunValue<T>
     }
 
     /// <summary>A value that starts at <paramref name="initial"/> in every world (use the other form for a list or an object).</summary>
-    public RunValue(T initial) => _initial = _ => initial;
+    public RunValue(T initial)
+        : base(_ => initial, ofScene: false)
+    {
+    }
 
     /// <summary>A value that each world makes on first use, from its options if it needs them.</summary>
-    public RunValue(Func<World, T> initial) => _initial = initial;
-
-    /// <summary>The value in the running world.</summary>
-    public T Value
+    public RunValue(Func<World, T> initial)
+        : base(initial, ofScene: false)
     {
-        get => World.Current.State.Run(_slot, _initial).Value;
-        set => World.Current.State.Run(_slot, _initial).Value = value;
     }
 }

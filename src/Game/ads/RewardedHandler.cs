@@ -28,9 +28,7 @@ public class RewardedHandler : Behaviour
     // The flash easing's default of two flashes would end the pop back where it started: one flash ends on the target.
     private const float OneFlash = 1f;
 
-    private static readonly SceneValue<RewardedHandler?> InstanceOfScene = new();
-
-    public static RewardedHandler? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static RewardedHandler? instance { get => SceneInstance<RewardedHandler>.Value; set => SceneInstance<RewardedHandler>.Value = value; }
 
     public List<SceneObject> lockButton = [];
     public SceneObject? WatchAdPanel;

@@ -15,9 +15,7 @@ public sealed class RatePopup : Behaviour
     /// <summary>Events recorded before the popup is due.</summary>
     public const int EventsBeforeAsking = 3;
 
-    private static readonly SceneValue<RatePopup?> InstanceOfScene = new();
-
-    public static RatePopup? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static RatePopup? instance { get => SceneInstance<RatePopup>.Value; set => SceneInstance<RatePopup>.Value = value; }
 
     public SceneObject? popup;
     public Button? rateButton;

@@ -14,8 +14,7 @@ namespace Playhouse.Game.App;
 /// </summary>
 public sealed class SceneManagerHandler : Behaviour
 {
-    private static readonly SceneValue<SceneManagerHandler?> InstanceOfScene = new();
-    public static SceneManagerHandler? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static SceneManagerHandler? instance { get => SceneInstance<SceneManagerHandler>.Value; set => SceneInstance<SceneManagerHandler>.Value = value; }
 
     private static readonly RunValue<int> SceneIndexOfRun = new();
     /// <summary>Number of the scene that "LoadingScene" loads next.</summary>

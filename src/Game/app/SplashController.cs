@@ -6,8 +6,7 @@ namespace Playhouse.Game.App;
 /// <summary>The full-screen transition overlay: it plays its opening clip when the scene opens and its closing clip before a door leaves it.</summary>
 public sealed class SplashController : Behaviour
 {
-    private static readonly SceneValue<SplashController?> InstanceOfScene = new();
-    public static SplashController? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static SplashController? instance { get => SceneInstance<SplashController>.Value; set => SceneInstance<SplashController>.Value = value; }
 
     public AnimationClip? openingAnimation;
     public AnimationClip? closingAnimation;

@@ -38,8 +38,7 @@ public sealed class SettingPopup : Behaviour
     public float musicVal = 1f;
 
     // The panel of the scene that plays now; other behaviours ask it whether the pop-up is open.
-    private static readonly SceneValue<SettingPopup?> CurrentOfScene = new();
-    private static SettingPopup? current { get => CurrentOfScene.Value; set => CurrentOfScene.Value = value; }
+    private static SettingPopup? current { get => SceneInstance<SettingPopup>.Value; set => SceneInstance<SettingPopup>.Value = value; }
 
     /// <summary>True when the current scene has a settings panel whose pop-up is showing.</summary>
     public static bool IsOpenInScene => current is { IsDestroyed: false, SettingPanelPopup.ActiveInHierarchy: true };

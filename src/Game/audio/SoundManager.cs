@@ -10,8 +10,7 @@ namespace Playhouse.Game.Audio;
 /// </summary>
 public class SoundManager : Behaviour
 {
-    private static readonly SceneValue<SoundManager?> InstanceOfScene = new();
-    public static SoundManager? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static SoundManager? instance { get => SceneInstance<SoundManager>.Value; set => SceneInstance<SoundManager>.Value = value; }
 
     public AudioSource? effectSource;
     public AudioSource? loopSource_1;

@@ -22,9 +22,7 @@ public sealed class CharacterBarController : Behaviour
     /// <summary>The scale of bar characters while the bar is open, when no bar says otherwise.</summary>
     public const float DefaultScalingUp = 0.7f;
 
-    private static readonly SceneValue<CharacterBarController?> InstanceOfScene = new();
-
-    public static CharacterBarController? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static CharacterBarController? instance { get => SceneInstance<CharacterBarController>.Value; set => SceneInstance<CharacterBarController>.Value = value; }
 
     public bool isScrollingOff;
     public bool isCharacterPanelOpen;

@@ -11,8 +11,7 @@ namespace Playhouse.Game.Core;
 /// </summary>
 public sealed class CameraController : Behaviour
 {
-    private static readonly SceneValue<CameraController?> InstanceOfScene = new();
-    public static CameraController? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static CameraController? instance { get => SceneInstance<CameraController>.Value; set => SceneInstance<CameraController>.Value = value; }
     private static readonly RunValue<bool> StopOfRun = new();
     public static bool stop { get => StopOfRun.Value; set => StopOfRun.Value = value; }
 

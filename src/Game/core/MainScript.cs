@@ -11,8 +11,7 @@ namespace Playhouse.Game.Core;
 /// </summary>
 public sealed class MainScript : Behaviour
 {
-    private static readonly SceneValue<MainScript?> InstanceOfScene = new();
-    public static MainScript? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static MainScript? instance { get => SceneInstance<MainScript>.Value; set => SceneInstance<MainScript>.Value = value; }
     private static readonly RunValue<float> MaxHeightFromCenterOfRun = new();
     public static float maxHeightFromCenter { get => MaxHeightFromCenterOfRun.Value; set => MaxHeightFromCenterOfRun.Value = value; }
 

@@ -9,8 +9,7 @@ namespace Playhouse.Game.Core;
 /// <summary>A stand-alone tap selector: picks the top-most sprite under a press and forwards press, drag and release to its <see cref="ActionHandler"/>.</summary>
 public sealed class TouchController : Behaviour
 {
-    private static readonly SceneValue<TouchController?> InstanceOfScene = new();
-    public static TouchController? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static TouchController? instance { get => SceneInstance<TouchController>.Value; set => SceneInstance<TouchController>.Value = value; }
     private static readonly RunValue<bool> IsStopOfRun = new();
     public static bool IsStop { get => IsStopOfRun.Value; set => IsStopOfRun.Value = value; }
     private static readonly RunValue<List<TouchLocation>> TouchesOfRun = new(_ => []);

@@ -10,9 +10,7 @@ public sealed class AstroidGameManager : Behaviour
     /// <summary>Seconds between two stones.</summary>
     public const float SpawnSeconds = 2f;
 
-    private static readonly SceneValue<AstroidGameManager?> InstanceOfScene = new();
-
-    public static AstroidGameManager? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static AstroidGameManager? instance { get => SceneInstance<AstroidGameManager>.Value; set => SceneInstance<AstroidGameManager>.Value = value; }
 
     public ParticleEffect? hitParticle;
     public SceneObject?[] stone = [];

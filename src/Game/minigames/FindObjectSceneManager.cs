@@ -17,9 +17,7 @@ public sealed class FindObjectSceneManager : Behaviour
     /// <summary>Seconds the countdown runs.</summary>
     public const float CountdownSeconds = 90f;
 
-    private static readonly SceneValue<FindObjectSceneManager?> InstanceOfScene = new();
-
-    public static FindObjectSceneManager? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static FindObjectSceneManager? instance { get => SceneInstance<FindObjectSceneManager>.Value; set => SceneInstance<FindObjectSceneManager>.Value = value; }
 
     public ParticleEffect?[] fireWorks = [];
     public SceneObject?[] BoardSelect = [];

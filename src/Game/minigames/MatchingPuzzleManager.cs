@@ -22,9 +22,7 @@ public sealed class MatchingPuzzleManager : Behaviour
     /// <summary>Seconds the countdown runs.</summary>
     public const float CountdownSeconds = 180f;
 
-    private static readonly SceneValue<MatchingPuzzleManager?> InstanceOfScene = new();
-
-    public static MatchingPuzzleManager? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static MatchingPuzzleManager? instance { get => SceneInstance<MatchingPuzzleManager>.Value; set => SceneInstance<MatchingPuzzleManager>.Value = value; }
 
     public List<Sprite> puzzleSprites = [];
     public List<SpriteRenderer> objSprite = [];

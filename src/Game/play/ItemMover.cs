@@ -15,8 +15,7 @@ namespace Playhouse.Game.Play;
 /// </summary>
 public sealed class ItemMover : Behaviour
 {
-    private static readonly SceneValue<ItemMover?> InstanceOfScene = new();
-    public static ItemMover? instance { get => InstanceOfScene.Value; set => InstanceOfScene.Value = value; }
+    public static ItemMover? instance { get => SceneInstance<ItemMover>.Value; set => SceneInstance<ItemMover>.Value = value; }
     private static readonly RunValue<SceneObject?> SelectedItemOfRun = new();
     public static SceneObject? selectedItem { get => SelectedItemOfRun.Value; set => SelectedItemOfRun.Value = value; }
     private static readonly RunValue<Vector3> PreviousPositionOfRun = new();
