@@ -35,7 +35,7 @@ public sealed class DesktopGame : Game
     private readonly DesktopOptions _options;
     private readonly Action<World>? _configure;
     private readonly GallerySounds _sounds;
-    private InputFeeder? _input;
+    private readonly InputFeeder _input = new();
     private DesktopRenderer? _renderer;
     private DesktopPlatform? _platform;
     private AudioOutput? _audio;
@@ -118,8 +118,6 @@ public sealed class DesktopGame : Game
         var svg = _renderer.Svg;
         _icon = Task.Run(() => WindowIcon.Picture(Path.Combine(AppContext.BaseDirectory, "icon.svg"), svg));
         TouchPanel.EnableMouseTouchPoint = false;
-        // After the window exists, so SDL is running when the feeder starts watching its events.
-        _input = new InputFeeder();
 
         World = new World(new WorldOptions
         {
@@ -181,20 +179,14 @@ public sealed class DesktopGame : Game
         _f3Down = f3;
         var world = World!;
         var box = Box;
-        var width = Math.Max(1, Window.ClientBounds.Width);
-        var height = Math.Max(1, Window.ClientBounds.Height);
-        TouchPanel.DisplayWidth = width;
-        TouchPanel.DisplayHeight = height;
+        TouchPanel.DisplayWidth = Math.Max(1, Window.ClientBounds.Width);
+        TouchPanel.DisplayHeight = Math.Max(1, Window.ClientBounds.Height);
         // The picture held while a scene's art is made does not take touches: a gesture made on it would reach the new
-        // scene all in one frame. Only its releases go through, so nothing stays held.
+        // scene all in one frame.
         var holding = _preparing || _prepareScene;
-        if (holding)
+        if (!holding)
         {
-            _input!.SkipPresses(world.Input, box, width, height);
-        }
-        else
-        {
-            _input!.Feed(world.Input, box, IsActive, width, height);
+            _input.Feed(world.Input, box, IsActive);
         }
 
         if (!holding && _input.FullscreenPressed)
@@ -252,7 +244,6 @@ public sealed class DesktopGame : Game
             }
 
             renderer.ReleaseHeld();
-            Log.Trace($"Scene '{world.Scenes.Active.Name}' is on screen.");
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;

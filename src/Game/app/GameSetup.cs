@@ -1,7 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
-using Playhouse.Game.Content.Minigames;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Scenes;
 
@@ -25,9 +24,7 @@ public static class GameSetup
         new("Loading", LoadingScenes.BuildLoading, SceneNumbers.Loading),
         StreetScene.Definition,
         GroundFloorScene.Definition,
-        FindObjectScene.Definition,
-        MatchingPuzzleScene.Definition,
-        MiniGameSelectionScene.Definition,
+        FirstFloorScene.Definition,
     ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>

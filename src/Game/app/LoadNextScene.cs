@@ -1,15 +1,11 @@
 using Playhouse.Engine.Core;
-using Playhouse.Engine.Physics;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.App;
 
-/// <summary>
-/// A button that opens a scene by number through the "Loading" scene: a UI button on the same object, or, on a
-/// picture in the world with a collider and no UI button, a press on that collider.
-/// </summary>
+/// <summary>A UI button that opens a scene by number through the "Loading" scene.</summary>
 public sealed class LoadNextScene : Behaviour
 {
     public int SceneToLoad;
@@ -21,23 +17,11 @@ public sealed class LoadNextScene : Behaviour
         myButton = GetComponent<Button>();
         if (myButton is null)
         {
-            if (GetComponent<Collider2D>() is null)
-            {
-                Log.Warning($"LoadNextScene on '{Name}' has no button or collider to listen to.");
-            }
-
+            Log.Warning($"LoadNextScene on '{Name}' has no button to listen to.");
             return;
         }
 
         myButton.OnClick.AddListener(clickMe);
-    }
-
-    protected override void OnPointerDown()
-    {
-        if (myButton is null)
-        {
-            clickMe();
-        }
     }
 
     [NamedOperation]

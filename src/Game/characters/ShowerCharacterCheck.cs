@@ -51,7 +51,7 @@ public sealed class ShowerCharacterCheck : Behaviour
             return;
         }
 
-        Log.Trace(attach.Name);
+        Log.Info(attach.Name);
         if (attach.ChildCount > 0 && attach.GetChild(0).GetComponent<Interactable>() is { } held)
         {
             held.ResetMe();

@@ -49,14 +49,14 @@ public sealed class TouchController : Behaviour
             SelectedItem = gettingtheSelectedObject(world);
             if (SelectedItem is null)
             {
-                Log.Trace("Nothing Selected ");
+                Log.Info("Nothing Selected ");
                 return;
             }
 
             stop = true;
             onTouchMove = false;
             SelectedItem.GetComponent<ActionHandler>()?.OnMouseDown?.Invoke();
-            Log.Trace("Object Selected " + SelectedItem);
+            Log.Info("Object Selected " + SelectedItem);
         }
         else if (Input.GetMouseButton(0))
         {

@@ -59,7 +59,7 @@ public sealed partial class Masking
 
         if (start >> 24 == 0 && ignoreAlphaZeroPixel)
         {
-            Log.Trace("ColorChange");
+            Log.Info("ColorChange");
             isOnZeroPixel = true;
         }
 

@@ -231,13 +231,13 @@ public sealed partial class Masking : PaintCanvas
         {
             if (value <= Complete && !completed)
             {
-                Log.Trace("part1");
+                Log.Info("part1");
                 completed = true;
             }
         }
         else if (value >= Complete && !completed)
         {
-            Log.Trace("part2");
+            Log.Info("part2");
             completed = true;
         }
     }
@@ -254,7 +254,7 @@ public sealed partial class Masking : PaintCanvas
 
     private protected override void MissedCanvasOnLockPress()
     {
-        Log.Trace(" not Area Dedect");
+        Log.Info(" not Area Dedect");
         isOnZeroPixel = true;
     }
 
@@ -270,12 +270,12 @@ public sealed partial class Masking : PaintCanvas
     {
         if (PaintSolidColor && getAreaSize && useLockArea && useMaskLayerOnly && drawMode != DrawMode.FloodFill)
         {
-            Log.Trace("Show Done");
+            Log.Info("Show Done");
             LockAreaFillWithThresholdMaskOnlyGetArea(initialX, initialY, true);
         }
     }
 
-    private protected override void Trace(string line) => Log.Trace(line);
+    private protected override void Trace(string line) => Log.Info(line);
 
-    private protected override void TraceZeroPixel() => Log.Trace(isOnZeroPixel ? "True" : "False");
+    private protected override void TraceZeroPixel() => Log.Info(isOnZeroPixel ? "True" : "False");
 }

@@ -141,7 +141,7 @@ public class Interactable : Behaviour
         SwitchOwnAreas(true);
         if (onGround)
         {
-            Log.Trace("over Ground");
+            Log.Info("over Ground");
             if (GroundUnder() is not null)
             {
                 ChangeMySortingOrderAccordingToWorld();
@@ -153,7 +153,7 @@ public class Interactable : Behaviour
             return;
         }
 
-        Log.Trace("Raycasting Ground");
+        Log.Info("Raycasting Ground");
         var strip = NearestGroundBelow();
         if (strip is null)
         {
@@ -296,7 +296,7 @@ public class Interactable : Behaviour
 
         if (found.CompareTag("Ground"))
         {
-            Log.Trace("Ground here");
+            Log.Info("Ground here");
             return DropVerdict.Floor;
         }
 
@@ -311,7 +311,7 @@ public class Interactable : Behaviour
     {
         if (!isCheckDownwards)
         {
-            Log.Trace("Ground here1");
+            Log.Info("Ground here1");
             DetectNearestGround(false);
             return true;
         }
@@ -321,7 +321,7 @@ public class Interactable : Behaviour
             return false;
         }
 
-        Log.Trace("Ground here2");
+        Log.Info("Ground here2");
         SwitchOwnAreas(true);
         Transform.SetParent(floor.Transform.Parent);
         ChangeMySortingOrderAccordingToWorld();
@@ -353,7 +353,7 @@ public class Interactable : Behaviour
 
         if (found.CompareTag("Ground"))
         {
-            Log.Trace("Ground here3");
+            Log.Info("Ground here3");
             SwitchOwnAreas(true);
             return DropVerdict.Floor;
         }
@@ -381,7 +381,7 @@ public class Interactable : Behaviour
 
         Transform.SetParent(floor.Transform.Parent);
         DetectNearestGround(false);
-        Log.Trace("Ground here4");
+        Log.Info("Ground here4");
     }
 
     /// <summary>
@@ -413,7 +413,7 @@ public class Interactable : Behaviour
 
     /// <summary>The log line of an accepting area found by the drop search.</summary>
     protected static void LogAreaFound(DropPass pass) =>
-        Log.Trace(pass == DropPass.Around ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
+        Log.Info(pass == DropPass.Around ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
 
     /// <summary>The first ground strip within 0.1 of the item on <see cref="DropLayers"/>, or null.</summary>
     protected Collider2D? GroundUnder()
@@ -741,7 +741,7 @@ public class Interactable : Behaviour
     /// </summary>
     public void ChangeMySortingOrderAccordingToWorld()
     {
-        Log.Trace("here");
+        Log.Info("here");
         var dragged = ItemMover.selectedItem;
         Cluster.Clear();
         Cluster.Add(SceneObject);
@@ -974,7 +974,7 @@ public class Interactable : Behaviour
                 return true;
             }
 
-            Log.Trace("Check 2");
+            Log.Info("Check 2");
         }
 
         if (area.clipToPlay is not null)

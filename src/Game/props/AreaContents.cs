@@ -9,8 +9,6 @@ namespace Playhouse.Game.Props;
 /// </summary>
 internal static class AreaContents
 {
-    private static readonly List<Interactable> Found = new(16);
-
     public static void SetDraggable(Collider2D? collider, bool free, bool pointlessChildren, bool deeper)
     {
         var area = collider?.GetComponent<PlacingObjectData>();
@@ -48,14 +46,14 @@ internal static class AreaContents
             return;
         }
 
-        Found.Clear();
-        area.SceneObject.GetComponentsInChildren(Found);
-        foreach (var item in Found)
+        var found = ComponentLists<Interactable>.Rent();
+        area.SceneObject.GetComponentsInChildren(found);
+        foreach (var item in found)
         {
             item.isAllowToDrag = free;
         }
 
-        Found.Clear();
+        ComponentLists<Interactable>.Return(found);
     }
 
     /// <summary>Turns the areas' colliders on or off and, when <paramref name="hide"/> is set, shows or hides their objects.</summary>

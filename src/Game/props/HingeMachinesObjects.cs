@@ -1,7 +1,9 @@
 using System.Numerics;
+using Playhouse.Engine.Audio;
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Props;
@@ -18,6 +20,9 @@ public sealed class HingeMachinesObjects : Behaviour
     public Transform? IK_CCD;
     public Transform? focusPoint;
 
+    /// <summary>The prop's creak or spring as the finger takes it.</summary>
+    public AudioClip? pressSound;
+
     protected override void OnPointerDown()
     {
         if (GameManager.Instance.ForUI)
@@ -26,6 +31,7 @@ public sealed class HingeMachinesObjects : Behaviour
         }
 
         CameraController.stop = true;
+        SoundManager.instance?.PlayEffect(pressSound);
         offset = IK_CCD is null ? Vector3.Zero : Transform.Position - IK_CCD.Position;
     }
 

@@ -71,7 +71,7 @@ public partial class GameClickHandler
             return;
         }
 
-        Log.Trace("Else Part");
+        Log.Info("Else Part");
         SwapTo(commodeAlternate);
         Effect(commodeCheck ? Sound?.commodeOpen : Sound?.commodeClose);
         commodeCheck = !commodeCheck;

@@ -58,14 +58,7 @@ public class EverySceneDescriptionTests
     {
         using var driver = Open(file);
         var handlers = driver.Host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true)).ToList();
-        var d = driver.Scene.Description!;
-        if (handlers.Count == 0)
-        {
-            // A scene whose recipes make its own buttons (a mini-game) may have no tappable props at all.
-            Assert.DoesNotContain(d.Props, p => p.Key is not null);
-            Assert.Empty(d.Frame.Exits);
-            return;
-        }
+        Assert.NotEmpty(handlers);
 
         // Every answer of the dispatcher is heard; a key it does not know in this scene is silent.
         foreach (var key in handlers.Select(h => h.Name).Distinct())
@@ -161,6 +154,8 @@ public class EverySceneDescriptionTests
     public void EveryItemCanBeCarriedToEachPlaceThatAcceptsItAndToTheFloor(string file)
     {
         using var driver = Open(file);
+        // Things behind doors and curtains can be reached once those are open.
+        driver.OpenEveryDoor();
         var spots = 0;
         foreach (var item in driver.Scene.Items.Values.ToList())
         {

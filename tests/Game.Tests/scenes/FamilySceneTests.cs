@@ -17,11 +17,7 @@ public class FamilySceneTests
     // Looking at the stage and the clothes rack, with the living room's bookshelf on the left.
     private const float CameraX = 5f;
 
-    private static Vector2 Chest(CharacterManager c)
-    {
-        var box = c.GetComponent<BoxCollider2D>()!.Bounds;
-        return new Vector2(box.Center.X, box.Center.Y);
-    }
+    private static Vector2 Chest(CharacterManager c) => SceneDriver.Chest(c);
 
     private static Vector2 Middle(Interactable item)
     {

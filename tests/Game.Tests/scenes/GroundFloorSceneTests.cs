@@ -71,14 +71,15 @@ public class GroundFloorSceneTests
         var (host, floor) = (driver.Host, driver.Scene);
         var cam = floor.Camera;
 
-        // A long swipe over the bare wall, three times over, towards one end of the house.
+        // A long swipe over the bare wall, three times over, towards one end of the house; below the corner buttons,
+        // so that it does not start on the stairs up.
         for (var swipe = 0; swipe < 3; swipe++)
         {
-            host.Press(new Vector2(640f - direction * 500f, 650f));
+            host.Press(new Vector2(640f - direction * 500f, 600f));
             host.Step();
             for (var i = 1; i <= 10; i++)
             {
-                host.MoveTo(new Vector2(640f - direction * (500f - i * 100f), 650f));
+                host.MoveTo(new Vector2(640f - direction * (500f - i * 100f), 600f));
                 host.Step();
             }
 

@@ -7,6 +7,7 @@ using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
+using Playhouse.Game.Props;
 using Playhouse.Game.Tests.Play;
 
 namespace Playhouse.Game.Tests.Scenes;
@@ -41,6 +42,28 @@ internal sealed class SceneDriver : IDisposable
     /// <summary>A scene built from a description, without its padlocks.</summary>
     public static SceneDriver Of(SceneDescription description) => new(description.Name, () => SceneBuilder.Build(description, locks: false));
 
+    /// <summary>Opens every wardrobe, chest, curtain and barred cabinet of the scene, and waits until they stand open.</summary>
+    public void OpenEveryDoor()
+    {
+        var objects = Host.World.Scenes.Active.RootObjects;
+        foreach (var locker in objects.SelectMany(r => r.GetComponentsInChildren<LockerObject>()))
+        {
+            locker.CurrentState = lockerState.open;
+        }
+
+        foreach (var curtain in objects.SelectMany(r => r.GetComponentsInChildren<CurtainHandler>()))
+        {
+            curtain.CurrentState = curtainState.open;
+        }
+
+        foreach (var cell in objects.SelectMany(r => r.GetComponentsInChildren<CellDoorHandler>()))
+        {
+            cell.UnlockCell();
+        }
+
+        Host.RunSeconds(1.2f);
+    }
+
     /// <summary>Half the width of the scene's background: the camera pans between its edges.</summary>
     public float Edge => Scene.Background.Bounds.Size.X / 2f;
 
@@ -61,6 +84,13 @@ internal sealed class SceneDriver : IDisposable
         var centre = prop.GetComponent<Collider2D>()!.Bounds.Center;
         LookAt(centre.X);
         Host.TapWorld(new Vector2(centre.X, centre.Y));
+    }
+
+    /// <summary>The middle of a character's figure, where a child takes hold of it.</summary>
+    public static Vector2 Chest(CharacterManager c)
+    {
+        var box = c.GetComponent<BoxCollider2D>()!.Bounds;
+        return new Vector2(box.Center.X, box.Center.Y);
     }
 
     /// <summary>A point of the item that no other draggable thing covers, or null when every point is covered.</summary>

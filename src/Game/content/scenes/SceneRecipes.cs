@@ -1,5 +1,4 @@
 using Playhouse.Game.Content.Characters;
-using Playhouse.Game.Content.Minigames;
 
 namespace Playhouse.Game.Content.Scenes;
 
@@ -14,10 +13,6 @@ public static class SceneRecipes
         ["groundFloorFamily"] = (scene, _) => scene.Household = GroundFloorFamily.Build(scene),
         ["ticketMachine"] = StreetMachines.TicketMachine,
         ["iceCreamMachine"] = StreetMachines.IceCreamMachine,
-        ["miniGamePages"] = (scene, _) => MiniGameSelectionScene.BuildPages(scene),
-        ["asteroidShower"] = (scene, _) => MiniGameSelectionScene.BuildShower(scene),
-        ["arcadeToys"] = (scene, _) => MiniGameSelectionScene.BuildToys(scene),
-        ["matchingPuzzle"] = (scene, _) => MatchingPuzzleScene.Build(scene),
-        ["findDifferences"] = (scene, _) => FindObjectScene.Build(scene),
+        ["firstFloorRooms"] = FirstFloorRooms.Build,
     };
 }

@@ -62,6 +62,9 @@ public sealed class SceneRegistry
     /// <summary>The family: the character bar, seats, garments and the guitar, when a recipe moved them in.</summary>
     public Content.Characters.Household Household { get; internal set; } = null!;
 
+    /// <summary>The first floor's machines, when the scene is the first floor.</summary>
+    public FirstFloor? FirstFloor { get; internal set; }
+
     public IReadOnlyDictionary<string, SpriteRenderer> FurniturePieces => _furniture;
 
     public IReadOnlyDictionary<string, PlacingObjectData> Areas => _areas;

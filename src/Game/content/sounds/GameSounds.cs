@@ -27,6 +27,7 @@ public static class GameSounds
         OutdoorSounds.Register();
         MusicLoops.Register();
         CharacterSounds.Register();
+        FirstFloorSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>

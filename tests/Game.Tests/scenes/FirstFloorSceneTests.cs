@@ -1,0 +1,267 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Physics;
+using Playhouse.Game.App;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Content.Characters;
+using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Play;
+using Playhouse.Game.Props;
+
+namespace Playhouse.Game.Tests.Scenes;
+
+public class FirstFloorSceneTests
+{
+    private const float Bedroom = -17.8f;
+    private const float Bathroom = -3f;
+    private const float Playroom = 17.8f;
+
+    private static SceneDriver Open() => new(FirstFloorScene.Name, FirstFloorScene.Build);
+
+    private static Vector2 Chest(CharacterManager c) => SceneDriver.Chest(c);
+
+    private static Vector2 At(Engine.Core.Transform point, float dy = 0.05f) => new(point.Position.X, point.Position.Y + dy);
+
+    private static float ZAngle(Engine.Core.Transform t) => MathF.Atan2(t.Right.Y, t.Right.X) * 180f / MathF.PI;
+
+    [Fact]
+    public void TheFirstFloorIsInTheBuildListUnderItsNumberAndItsWayToTheRoofRocksUntilTheRoofIsThere()
+    {
+        using var driver = Open();
+        var host = driver.Host;
+        Assert.Equal(FirstFloorScene.Number, host.World.Scenes.IndexOf(FirstFloorScene.Name));
+
+        Engine.Core.SceneObject.Find("roofSceneBtn")!.GetComponent<Playhouse.Game.Scenes.GameClickHandler>()!.Dispatch();
+        Assert.Contains("Warning: 'roofSceneBtn' leads to scene number 9, which is not in the game yet; staying in '_1stFloorScene'.", host.LogLines);
+    }
+
+    /// <summary>Opens the character bar and scrolls it so that the whole family is in view.</summary>
+    private static CharacterBarController OpenBar(SceneDriver driver)
+    {
+        var host = driver.Host;
+        var bar = driver.Scene.Household.Bar;
+        driver.LookAt(0f);
+        host.RunSeconds(2f);
+        bar.PanelButtonFunction();
+        host.RunSeconds(1f);
+        var rim = bar.Transform.Position.Y - 1.42f;
+        host.DragWorld(new Vector2(-4f, rim), new Vector2(2f, rim), frames: 10);
+        host.RunSeconds(1.2f);
+        Assert.True(bar.isCharacterPanelOpen);
+        return bar;
+    }
+
+    [Fact]
+    public void EveryoneGoesToBedShowersSitsOnTheBenchStandsInTheCotAndGoesBackToTheBar()
+    {
+        using var driver = Open();
+        var (host, scene) = (driver.Host, driver.Scene);
+        var home = scene.Household;
+        var rooms = scene.FirstFloor!;
+        var bar = OpenBar(driver);
+        var bed = home.Seats[FirstFloorRooms.BedPlace1].arrayOfPoints[0]!;
+        var shower = home.Seats[FirstFloorRooms.ShowerPlace].arrayOfPoints[0]!;
+        var benchLeft = home.Seats[FirstFloorRooms.BenchLeft];
+        var benchRight = home.Seats[FirstFloorRooms.BenchRight];
+        var cot = home.Seats[FirstFloorRooms.CotPlace].arrayOfPoints[0]!;
+        var blanket = scene.Object("Blanket").Transform;
+        var water = SoundManager.instance!.loopSource_5!;
+        var towel = scene.Item("towel_blue");
+
+        foreach (var character in home.Characters)
+        {
+            var who = character.Name;
+            var animator = character.GetComponent<Animator>()!;
+
+            // Out of the bar and into bed, where they lie down under the blanket.
+            driver.LookAt(Bedroom);
+            host.RunSeconds(0.6f);
+            driver.Carry(character, pan: false, grip: Chest(character), feet: At(bed));
+            Assert.Same(bed, character.Transform.Parent);
+            Assert.Equal(90f, ZAngle(character.Transform), 1);
+            Assert.True(animator.IsInState(CharacterClips.Lie), $"{who} does not lie in bed.");
+            Assert.Equal(1f, blanket.LocalScale.X, 2);
+            SceneDriver.AssertGatesReleased($"{who} went to bed");
+
+            // Up, with a towel, and under the shower: the water runs and the towel goes back to its rail.
+            driver.LookAt(Bathroom);
+            driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(-3f, -4f));
+            Assert.Equal(0f, ZAngle(character.Transform), 1);
+            host.RunSeconds(0.6f);
+            Assert.Equal(0.1f, blanket.LocalScale.X, 2);
+            var hand = character.arrayOfHands[1]!.Position;
+            driver.Carry(towel, pan: false, grip: SceneDriver.Grip(towel), feet: new Vector2(hand.X, hand.Y));
+            Assert.Same(character.AttachmentPoint(1), towel.Transform.Parent);
+            driver.Carry(character, pan: false, grip: Chest(character), feet: At(shower));
+            Assert.Same(shower, character.Transform.Parent);
+            Assert.True(rooms.Shower.IsRunning && water.IsPlaying, $"No water runs over {who}.");
+            Assert.Same(towel.initParent, towel.Transform.Parent);
+
+            // Out of the shower onto the window bench in the children's room, reached from its left end.
+            driver.LookAt(Playroom);
+            driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(Playroom - 3f, -4f));
+            Assert.False(water.IsPlaying, $"The shower runs on after {who} left it.");
+            driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(benchLeft.Transform.Position.X - 0.3f, benchLeft.Transform.Position.Y + 0.05f));
+            Assert.Same(benchLeft.arrayOfPoints[0], character.Transform.Parent);
+            Assert.True(animator.IsInState(CharacterClips.Sit), $"{who} does not sit on the bench.");
+            Assert.False(benchRight.SceneObject.ActiveSelf);
+
+            // Into the cot, which then lets the taps through to whoever stands in it.
+            driver.Carry(character, pan: false, grip: Chest(character), feet: At(cot));
+            Assert.Same(cot, character.Transform.Parent);
+            Assert.True(benchRight.SceneObject.ActiveSelf);
+            Assert.False(rooms.Cot.GetComponent<BoxCollider2D>()!.Enabled);
+
+            // And back into the bar.
+            driver.Carry(character, pan: false, grip: Chest(character), feet: new Vector2(Playroom, bar.Transform.Position.Y - 1f));
+            Assert.True(character.isInCharacterBar, $"{who} did not go back into the bar.");
+            Assert.Contains(character.Transform.Parent, bar.arrayOfStandingPoints);
+            Assert.True(rooms.Cot.GetComponent<BoxCollider2D>()!.Enabled);
+            SceneDriver.AssertGatesReleased($"{who} went back into the bar");
+        }
+
+        Assert.Equal(CharacterFactory.Family.Count, bar.CharactersInBar().Count());
+    }
+
+    [Fact]
+    public void EveryThingOfTheFloorLetGoAnywhereComesToRestWhereItCanBeTakenAgain()
+    {
+        using var driver = Open();
+        var (host, scene) = (driver.Host, driver.Scene);
+        driver.OpenEveryDoor();
+        var things = scene.Items.Values.Concat(scene.FirstFloor!.Garments).ToList();
+        var random = new Random(5);
+        var edge = driver.Edge;
+        foreach (var thing in things)
+        {
+            for (var drop = 0; drop < 3; drop++)
+            {
+                // The doors shut now and then, so some things are let go over a shut wardrobe, chest or cabinet.
+                if (drop == 2)
+                {
+                    ShutEveryDoor(driver);
+                }
+
+                if (!thing.isAllowToDrag)
+                {
+                    Assert.True(InShutPlace(thing), $"'{thing.Name}' cannot be taken although nothing keeps it shut in.");
+                    driver.OpenEveryDoor();
+                }
+
+                driver.LookAt(thing.Transform.Position.X);
+                Assert.True(TakeAgain(host, thing), $"'{thing.Name}' is hidden behind other things at {thing.Transform.Position}.");
+                var from = new Vector2(thing.Transform.Position.X, thing.Transform.Position.Y);
+                var camX = scene.Camera.Transform.Position.X;
+                var spot = new Vector2(camX + (float)(random.NextDouble() * 16.0 - 8.0), (float)(random.NextDouble() * 8.6 - 4.8));
+                for (var i = 1; i <= 10; i++)
+                {
+                    host.MoveToWorld(Vector2.Lerp(from, spot, i / 10f));
+                    host.Step();
+                }
+
+                host.Release();
+                host.RunSeconds(1.2f);
+                var what = $"'{thing.Name}' was let go at {spot}";
+                SceneDriver.AssertGatesReleased(what);
+
+                var rest = thing.Transform.Position;
+                host.RunSeconds(0.5f);
+                Assert.True(Vector3.Distance(rest, thing.Transform.Position) < 1e-3f, $"{what} and is still moving.");
+                Assert.True(MathF.Abs(rest.X) <= edge && rest.Y >= -5f && rest.Y <= 4.3f, $"{what} and rests out of reach at {rest}.");
+                Assert.True(thing.SceneObject.ActiveInHierarchy, $"{what} and is hidden.");
+                Assert.True(thing.isAllowToDrag || InShutPlace(thing), $"{what} and cannot be taken although nothing keeps it shut in.");
+            }
+
+            // Where it came to rest the last time, it can still be taken.
+            if (!thing.isAllowToDrag)
+            {
+                driver.OpenEveryDoor();
+            }
+
+            driver.LookAt(thing.Transform.Position.X);
+            Assert.True(TakeAgain(host, thing), $"'{thing.Name}' is hidden behind other things at {thing.Transform.Position}.");
+            host.Release();
+            host.RunSeconds(1.2f);
+            SceneDriver.AssertGatesReleased($"'{thing.Name}' was let go where it rested");
+        }
+    }
+
+    /// <summary>
+    /// Presses on the thing, then around it, until a press takes it, moving aside whatever a press takes instead (as a
+    /// child would to reach something behind it); true when the thing is held.
+    /// </summary>
+    private static bool TakeAgain(HeadlessHost host, Interactable thing)
+    {
+        (float X, float Y)[] probes = [(0f, 0f), (-0.3f, 0f), (0.3f, 0f), (0f, 0.3f), (0f, -0.3f), (0f, 0.45f), (-0.45f, 0f), (0.45f, 0f)];
+        for (var moved = 0; moved < 6; moved++)
+        {
+            var b = thing.GetComponent<BoxCollider2D>()!.Bounds;
+            foreach (var (fx, fy) in probes)
+            {
+                var at = new Vector2(b.Center.X + fx * b.Size.X, b.Center.Y + fy * b.Size.Y);
+                host.PressWorld(at);
+                host.Step();
+                if (ItemMover.selectedItem == thing.SceneObject)
+                {
+                    return true;
+                }
+
+                if (ItemMover.selectedItem is { } other)
+                {
+                    // Something drawn in front: carry it a little way off and look again.
+                    var aside = at + new Vector2(at.X > 0f ? -2.2f : 2.2f, -0.6f);
+                    for (var i = 1; i <= 6; i++)
+                    {
+                        host.MoveToWorld(Vector2.Lerp(at, aside, i / 6f));
+                        host.Step();
+                    }
+
+                    host.Release();
+                    host.RunSeconds(1.2f);
+                    break;
+                }
+
+                host.Release();
+                host.Step();
+            }
+        }
+
+        return false;
+    }
+
+    private static bool InShutPlace(Interactable thing)
+    {
+        for (var t = thing.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<PlacingObjectData>() is { } area && area.GetComponent<Collider2D>() is { Enabled: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void ShutEveryDoor(SceneDriver driver)
+    {
+        var objects = driver.Host.World.Scenes.Active.RootObjects;
+        foreach (var locker in objects.SelectMany(r => r.GetComponentsInChildren<LockerObject>()))
+        {
+            locker.CurrentState = lockerState.close;
+        }
+
+        foreach (var curtain in objects.SelectMany(r => r.GetComponentsInChildren<CurtainHandler>()))
+        {
+            curtain.CurrentState = curtainState.close;
+        }
+
+        foreach (var cell in objects.SelectMany(r => r.GetComponentsInChildren<CellDoorHandler>()))
+        {
+            cell.LockCell();
+        }
+
+        driver.Host.RunSeconds(1.2f);
+    }
+}
