@@ -37,10 +37,13 @@ public sealed class DesktopGame : Game
     private readonly GallerySounds _sounds;
     private readonly InputFeeder _input = new();
     private DesktopRenderer? _renderer;
-    private DesktopPlatform? _platform;
+    private readonly DesktopPlatform _platform;
+    private readonly Task<World> _worldReady;
     private AudioOutput? _audio;
     private bool _prepareScene;
     private bool _preparing;
+    private bool _askAgain;
+    private int _freeSteps;
     private Task<RasterImage?>? _icon;
     private bool _paused;
     private float _shakeLeft;
@@ -60,6 +63,8 @@ public sealed class DesktopGame : Game
         _sounds = sounds ?? GallerySounds.None;
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _frameTimes = new FrameTimes(options.FrameTimesPath);
+        _platform = new DesktopPlatform(Exit);
+        _platform.Vibrated += ms => _shakeLeft = Math.Clamp(ms / 1000f, 0.05f, 0.4f);
         _configure = configure;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -78,6 +83,8 @@ public sealed class DesktopGame : Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
+        // The world and its first scene are built on a worker while MonoGame opens the window and its GL context.
+        _worldReady = Task.Run(BuildWorld);
     }
 
     /// <summary>The running world; null until the window is initialised.</summary>
@@ -112,29 +119,36 @@ public sealed class DesktopGame : Game
         }
 
         _renderer = new DesktopRenderer(GraphicsDevice, ArtCache.DefaultFolder() is { } cache ? new ArtCache(cache) : null);
-        _platform = new DesktopPlatform(Exit);
-        _platform.Vibrated += ms => _shakeLeft = Math.Clamp(ms / 1000f, 0.05f, 0.4f);
         // The icon is drawn on a worker and set once it is ready, so the first frame does not wait for it.
         var svg = _renderer.Svg;
         _icon = Task.Run(() => WindowIcon.Picture(Path.Combine(AppContext.BaseDirectory, "icon.svg"), svg));
         TouchPanel.EnableMouseTouchPoint = false;
 
-        World = new World(new WorldOptions
+        World = _worldReady.GetAwaiter().GetResult();
+        _audio = _options.Mute ? AudioOutput.Silent(World.Audio) : AudioOutput.Open(World.Audio);
+        OnResize();
+    }
+
+    /// <summary>Makes the world and builds its first scene (on a worker, while the window opens).</summary>
+    private World BuildWorld()
+    {
+        var world = new World(new WorldOptions
         {
             PreferencesPath = PreferencesStore.DefaultPath(),
             Platform = _platform,
             ScreenWidth = Box.Width,
             ScreenHeight = Box.Height,
         });
-        World.Scenes.SceneLoaded += _ => _prepareScene = true;
-        World.Scenes.SceneUnloading += _ => _renderer.Hold(World, Box);
-        _options.ApplyTo(World);
-        _audio = _options.Mute ? AudioOutput.Silent(World.Audio) : AudioOutput.Open(World.Audio);
+        world.Scenes.SceneLoaded += _ => _prepareScene = true;
+        world.Scenes.SceneUnloading += _ => _renderer?.Hold(world, Box);
+        _options.ApplyTo(world);
         // A sound still being made starts late rather than holding up a frame.
-        World.Audio.WaitsForClips = false;
-        _configure?.Invoke(World);
-        StartScene(World);
-        OnResize();
+        world.Audio.WaitsForClips = false;
+        _configure?.Invoke(world);
+        StartScene(world);
+        // The first frame builds the scene; nothing of it is drawn or touched before the window is there.
+        world.Step(1f / 60f);
+        return world;
     }
 
     private void StartScene(World world)
@@ -206,7 +220,16 @@ public sealed class DesktopGame : Game
 
         // In the background the game stands still, as an app does on a phone; a screenshot run keeps going. While a
         // new scene's art is being made the world waits, so the scene starts when it shows.
-        if ((!_paused || _options.ScreenshotPath is not null) && !holding)
+        // The new scene's first frame after its build runs while its art is made, so that its own first-time work
+        // (and whatever it adds) overlaps the drawing; the art it adds is asked for before the scene shows.
+        var freeStep = holding && _preparing && _freeSteps > 0;
+        if (freeStep)
+        {
+            _freeSteps--;
+            _askAgain = true;
+        }
+
+        if ((!_paused || _options.ScreenshotPath is not null) && (!holding || freeStep))
         {
             world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         }
@@ -229,12 +252,18 @@ public sealed class DesktopGame : Game
         {
             _prepareScene = false;
             _preparing = true;
+            _freeSteps = 1;
+            renderer.BeginPrepare(world, Box);
+        }
+        else if (_askAgain)
+        {
+            _askAgain = false;
             renderer.BeginPrepare(world, Box);
         }
 
         if (_preparing)
         {
-            _preparing = !renderer.ContinuePreparing(UploadBudget);
+            _preparing = !renderer.ContinuePreparing(world, Box, UploadBudget);
             if (_preparing)
             {
                 renderer.DrawHeld(Box);

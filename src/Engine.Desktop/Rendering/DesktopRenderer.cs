@@ -32,6 +32,9 @@ public sealed class DesktopRenderer : IDisposable
     private readonly TextRasterizer _textRasterizer;
     private RenderTarget2D? _scene;
     private RenderTarget2D? _held;
+    private RenderTarget2D? _rehearsal;
+    private readonly Action<Texture2D> _touch;
+    private bool _rehearsed;
     private float _pixelsPerUnit = 100f;
 
     /// <summary>A renderer with its own SVG and text rasterisers, released with it, keeping rasterised art in <paramref name="cache"/> when given.</summary>
@@ -51,6 +54,7 @@ public sealed class DesktopRenderer : IDisposable
         Bloom = new BloomPass(device, Batch);
         Dot = SoftDot(device, 64);
         _ui = new CanvasPainter(this);
+        _touch = Touch;
     }
 
     /// <summary>A round, soft-edged white dot: the picture of particles that have no sprite.</summary>
@@ -107,10 +111,48 @@ public sealed class DesktopRenderer : IDisposable
         _ui.Prepare(world);
         Textures.PrepareMissing(world.Content.LoadedTextures);
         Textures.StartPreparing();
+        _rehearsed = false;
     }
 
-    /// <summary>Uploads made art for at most <paramref name="budget"/>; true once everything asked for is on the GPU.</summary>
-    public bool ContinuePreparing(TimeSpan budget) => Textures.UploadMade(budget);
+    /// <summary>
+    /// Uploads made art for at most <paramref name="budget"/>, and once all of it is on the GPU, rehearses one frame of
+    /// the world off screen; true once the world is ready to show without a slow first frame.
+    /// </summary>
+    /// <remarks>
+    /// A software GPU does its first-use work for a texture the first time it draws with it, and the drawing code is
+    /// compiled on its first frame: each new texture is drawn once into a tiny picture as it arrives, and the whole
+    /// world once, in frames that still show the held picture, so that the scene's first real frame is an ordinary one.
+    /// </remarks>
+    public bool ContinuePreparing(World world, Letterbox box, TimeSpan budget)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _rehearsal ??= new RenderTarget2D(_device, 4, 4, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+        _device.SetRenderTarget(_rehearsal);
+        Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, 4, 4, 0, -1f, 1f), BlendState.AlphaBlend);
+        var uploaded = Textures.UploadMade(budget, _touch);
+        Batch.Flush();
+        if (uploaded && !_rehearsed)
+        {
+            _rehearsed = true;
+            SetView(world, box);
+            if (world.Rendering.MainCamera is { } camera)
+            {
+                DrawWorld(world, camera, RasterizerState.CullNone);
+            }
+
+            _ui.Draw(world, 4, 4);
+            uploaded = false;
+        }
+
+        _device.SetRenderTarget(null);
+        return uploaded;
+    }
+
+    private void Touch(Texture2D gpu)
+    {
+        Batch.Rectangle(gpu, 0, 0, 1, 1, XColor.White);
+        Batch.Flush();
+    }
 
     private void SetView(World world, Letterbox box)
     {
@@ -498,6 +540,7 @@ public sealed class DesktopRenderer : IDisposable
     {
         _scene?.Dispose();
         _held?.Dispose();
+        _rehearsal?.Dispose();
         Dot.Dispose();
         Bloom.Dispose();
         Text.Dispose();

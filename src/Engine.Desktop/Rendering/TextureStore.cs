@@ -29,8 +29,9 @@ public sealed class TextureStore : IDisposable
     private readonly ArtCache? _cache;
     private readonly Dictionary<Texture, Entry> _entries = [];
     private readonly Dictionary<Texture, float> _wanted = [];
+    private readonly Dictionary<Texture, float> _making = [];
     private readonly ConcurrentQueue<Made> _made = new();
-    private readonly List<Task> _making = [];
+    private readonly List<Task> _batches = [];
     private readonly List<Texture> _released = [];
     private int _inFlight;
     private byte[] _staging = new byte[4 * 256 * 256];
@@ -144,6 +145,11 @@ public sealed class TextureStore : IDisposable
             wanted = MathF.Max(wanted, entry.Density);
         }
 
+        if (_making.TryGetValue(texture, out var making) && making >= wanted)
+        {
+            return;
+        }
+
         if (!_wanted.TryGetValue(texture, out var asked) || asked < wanted)
         {
             _wanted[texture] = wanted;
@@ -155,7 +161,7 @@ public sealed class TextureStore : IDisposable
     {
         foreach (var t in textures)
         {
-            if (!t.IsReleased && !_entries.ContainsKey(t) && !_wanted.ContainsKey(t))
+            if (!t.IsReleased && !_entries.ContainsKey(t) && !_wanted.ContainsKey(t) && !_making.ContainsKey(t))
             {
                 Prepare(t);
             }
@@ -176,28 +182,38 @@ public sealed class TextureStore : IDisposable
         {
             var (w, h) = SvgRasterizer.SizeAt(texture.Width, texture.Height, density);
             jobs[n++] = new Job(texture, texture.ArtPath, w, h, density, _generation);
+            _making[texture] = MathF.Max(density, _making.GetValueOrDefault(texture));
         }
 
         _wanted.Clear();
         _inFlight += jobs.Length;
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        _making.RemoveAll(t => t.IsCompleted);
-        _making.Add(Task.Run(() => Parallel.ForEach(jobs, options, job => _made.Enqueue(new Made(job, MakeImage(job.Path, job.Width, job.Height))))));
+        _batches.RemoveAll(t => t.IsCompleted);
+        _batches.Add(Task.Run(() => Parallel.ForEach(jobs, options, job => _made.Enqueue(new Made(job, MakeImage(job.Path, job.Width, job.Height))))));
     }
 
-    /// <summary>Uploads made pictures until <paramref name="budget"/> is spent (at least one); true when nothing asked for is left.</summary>
-    public bool UploadMade(TimeSpan budget)
+    /// <summary>
+    /// Uploads made pictures until <paramref name="budget"/> is spent (at least one), handing each new GPU texture to
+    /// <paramref name="uploaded"/> when given; true when nothing asked for is left.
+    /// </summary>
+    public bool UploadMade(TimeSpan budget, Action<Texture2D>? uploaded = null)
     {
         var start = Stopwatch.GetTimestamp();
         while (_made.TryDequeue(out var made))
         {
             _inFlight--;
             var job = made.Job;
+            if (_making.TryGetValue(job.Texture, out var making) && making <= job.Density)
+            {
+                _making.Remove(job.Texture);
+            }
+
             var stale = job.Texture.IsReleased || job.Generation != _generation ||
                         (_entries.TryGetValue(job.Texture, out var entry) && entry.Generation == _generation && entry.Density >= job.Density);
             if (!stale)
             {
-                Install(job.Texture, made.Image, job.Density);
+                var gpu = Install(job.Texture, made.Image, job.Density);
+                uploaded?.Invoke(gpu);
             }
 
             if (Stopwatch.GetElapsedTime(start) >= budget)
@@ -213,8 +229,8 @@ public sealed class TextureStore : IDisposable
     public void PrepareNow()
     {
         StartPreparing();
-        Task.WaitAll(_making);
-        _making.Clear();
+        Task.WaitAll(_batches);
+        _batches.Clear();
         UploadMade(TimeSpan.MaxValue);
     }
 
@@ -293,7 +309,7 @@ public sealed class TextureStore : IDisposable
 
     public void Dispose()
     {
-        Task.WaitAll(_making);
+        Task.WaitAll(_batches);
         foreach (var e in _entries.Values)
         {
             e.Gpu.Dispose();
