@@ -12,7 +12,8 @@ using Playhouse.Engine.Desktop.Art;
 //    frames of the busy scene, the ground floor and the street, each interleaved frame by frame with a plain MonoGame
 //    SpriteBatch replay of the very same draw list, and the ratio of the two.
 // 2. The game started as a new process: time to its first frame with an empty art cache and with a warm one, for the
-//    default start and for the ground floor (median of several runs), and the peak memory of 20 s of the ground floor.
+//    default start and for the ground floor (median of several runs), the worst frame of a later scene change (the bus's
+//    loading scene handing over), and the peak memory of 20 s of the ground floor.
 //    `-- --no-start` leaves this out.
 // 3. Rasterising 100 of the game's SVG sprites, with a fresh rasterizer (files parsed) and again with parsed pictures.
 var contentRoot = typeof(BenchGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
@@ -43,6 +44,8 @@ if (!args.Contains("--no-start"))
     var runs = new StartRuns(game);
     runs.Report(5, 1f, "default start");
     runs.Report(5, 1f, "--scene GroundFloorScene", "--scene", "GroundFloorScene");
+    // The bus's loading scene hands over to the next scene after three seconds: a scene change in a running game.
+    runs.Report(3, 6f, "--scene LoadingScene", "--scene", "LoadingScene");
     var cache = Directory.CreateTempSubdirectory("playhouse-bench-cache-");
     var memory = new List<StartRuns.Run>();
     for (var i = 0; i < 3; i++)

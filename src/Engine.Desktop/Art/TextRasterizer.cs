@@ -21,13 +21,47 @@ public sealed class TextRasterizer : IDisposable
     private readonly SKFont _regularProbe;
     private readonly SKFont _boldProbe;
 
+    private static Task? _warmUp;
+
     public TextRasterizer()
+        : this(announce: true)
+    {
+    }
+
+    private TextRasterizer(bool announce)
     {
         (_regular, FamilyName) = Match(SKFontStyle.Normal);
         (_bold, _) = Match(SKFontStyle.Bold);
         _regularProbe = new SKFont(_regular);
         _boldProbe = new SKFont(_bold);
-        Log.Info($"Text uses the font '{FamilyName}'.");
+        if (announce)
+        {
+            Log.Info($"Text uses the font '{FamilyName}'.");
+        }
+    }
+
+    /// <summary>
+    /// Finds the fonts and draws a few letters once on a worker thread, so that the font machinery is loaded and
+    /// compiled while the window opens rather than when the first caption is drawn. Later calls do nothing.
+    /// </summary>
+    public static Task WarmUp()
+    {
+        lock (FamilyChain)
+        {
+            return _warmUp ??= Task.Run(static () =>
+            {
+                try
+                {
+                    using var text = new TextRasterizer(announce: false);
+                    text.Render("Hello, grown-ups! 123", 24f, SKColors.White, true, SKColors.Black);
+                    text.Render("Aa", 16f, SKColors.White, false);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Log.Warning($"Warming up the text drawing failed ({e.Message}); the first caption drawn will be slower.");
+                }
+            });
+        }
     }
 
     /// <summary>The family that was found.</summary>

@@ -36,8 +36,9 @@ public static class DesktopHost
             return ExitNoDisplay;
         }
 
-        // Loading the SVG library takes a while; it happens on a worker while the window opens.
+        // Loading the SVG library and the fonts takes a while; it happens on workers while the window opens.
         Art.SvgRasterizer.WarmUp();
+        Art.TextRasterizer.WarmUp();
         DesktopGame? game = null;
         try
         {

@@ -21,6 +21,9 @@ namespace Playhouse.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class DesktopRenderer : IDisposable
 {
+    // Time a frame spends uploading art that appeared after its scene was prepared.
+    private static readonly TimeSpan LateArtBudget = TimeSpan.FromMilliseconds(4);
+
     // Drawing straight into the window is kept inside the letterbox.
     private static readonly RasterizerState Scissored = new() { Name = "Scissored", CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -188,6 +191,7 @@ public sealed class DesktopRenderer : IDisposable
     {
         SetView(world, box);
         Textures.Sweep();
+        Textures.UploadMade(LateArtBudget);
         // The world's effects volume drives the glow: 0 is off, 1 a soft glow, more is stronger.
         var bloom = world.Rendering.Bloom;
         var strength = bloom?.Strength ?? 0f;
@@ -206,6 +210,9 @@ public sealed class DesktopRenderer : IDisposable
         _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
         _ui.Draw(world, box.Width, box.Height);
         _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
+
+        // Art that this frame drew for the first time, or larger than before, is made on workers.
+        Textures.StartPreparing();
     }
 
     private void DrawDirect(World world, Camera? camera, Letterbox box)

@@ -17,12 +17,16 @@ namespace Playhouse.Engine.Desktop.Rendering;
 /// when their version moves. Released textures drop their GPU copy on the next sweep.
 /// Art asked for with <see cref="Prepare"/> is made together on several cores (<see cref="StartPreparing"/>), from the
 /// art cache on disk when it has the picture, and uploaded a few at a time by <see cref="UploadMade"/>, so that a frame
-/// never waits for a whole scene's art; art first needed while drawing is made at once.
+/// never waits for a whole scene's art; art first needed while drawing is made the same way and shows a frame or two
+/// later (a smaller copy of it stands in meanwhile when there is one).
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
     /// <summary>Densities are rounded to steps of this size.</summary>
     public const float DensityStep = 0.25f;
+
+    /// <summary>Most worker threads that make art at once.</summary>
+    public const int MaxWorkers = 6;
 
     private readonly GraphicsDevice _device;
     private readonly SvgRasterizer _svg;
@@ -34,6 +38,7 @@ public sealed class TextureStore : IDisposable
     private readonly List<Task> _batches = [];
     private readonly List<Texture> _released = [];
     private int _inFlight;
+    private Texture2D? _blank;
     private byte[] _staging = new byte[4 * 256 * 256];
     private float _density = 1f;
     private int _generation;
@@ -74,8 +79,9 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// The GPU texture to draw <paramref name="texture"/> with, made or refreshed as needed; art is drawn at
-    /// <paramref name="density"/> screen pixels per art pixel (0: <see cref="Density"/>).
+    /// The GPU texture to draw <paramref name="texture"/> with; art is drawn at <paramref name="density"/> screen pixels
+    /// per art pixel (0: <see cref="Density"/>). Art with no copy at that density yet is asked for (call
+    /// <see cref="StartPreparing"/> after the frame) and drawn meanwhile with the copy there is, or not at all.
     /// </summary>
     public Texture2D Get(Texture texture, float density = 0f)
     {
@@ -111,10 +117,25 @@ public sealed class TextureStore : IDisposable
             return entry.Gpu;
         }
 
-        // Within one window size a copy only grows, so art drawn at two sizes settles on the larger.
-        wanted = current ? MathF.Max(wanted, entry!.Density) : wanted;
-        var (w, h) = SvgRasterizer.SizeAt(texture.Width, texture.Height, wanted);
-        return Install(texture, MakeImage(texture.ArtPath, w, h), wanted);
+        // Made on a worker like prepared art (see StartPreparing); until it arrives the copy there is stands in, or
+        // nothing shows for a frame or two.
+        Prepare(texture, wanted);
+        return entry?.Gpu ?? Blank;
+    }
+
+    /// <summary>A fully transparent texture: what art not made yet is drawn with.</summary>
+    private Texture2D Blank
+    {
+        get
+        {
+            if (_blank is null)
+            {
+                _blank = new Texture2D(_device, 1, 1);
+                _blank.SetData(new byte[4]);
+            }
+
+            return _blank;
+        }
     }
 
     /// <summary>
@@ -168,7 +189,7 @@ public sealed class TextureStore : IDisposable
         }
     }
 
-    /// <summary>Starts making every picture asked for so far, on worker threads (all cores but one).</summary>
+    /// <summary>Starts making every picture asked for so far, on worker threads (all cores but one, at most <see cref="MaxWorkers"/>).</summary>
     public void StartPreparing()
     {
         if (_wanted.Count == 0)
@@ -187,7 +208,8 @@ public sealed class TextureStore : IDisposable
 
         _wanted.Clear();
         _inFlight += jobs.Length;
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        // A few cores are enough for a scene's art and leave the rest to the main thread and anything else running.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxWorkers) };
         _batches.RemoveAll(t => t.IsCompleted);
         _batches.Add(Task.Run(() => Parallel.ForEach(jobs, options, job => _made.Enqueue(new Made(job, MakeImage(job.Path, job.Width, job.Height))))));
     }
@@ -310,6 +332,7 @@ public sealed class TextureStore : IDisposable
     public void Dispose()
     {
         Task.WaitAll(_batches);
+        _blank?.Dispose();
         foreach (var e in _entries.Values)
         {
             e.Gpu.Dispose();
