@@ -273,6 +273,7 @@ public sealed class DesktopGame : Game
             }
 
             renderer.ReleaseHeld();
+            Log.Info($"Scene '{world.Scenes.Active.Name}' is on screen.");
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;

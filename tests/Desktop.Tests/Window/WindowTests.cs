@@ -62,9 +62,11 @@ public class WindowTests(WindowTests.Runs runs) : IClassFixture<WindowTests.Runs
         private const string StreetSeconds = "5";
 
         // A left swipe with the button held, the pointer moved to absolute positions in 40 px steps (as remote desktops
-        // and input tools move it), then released. It starts once the first frames have rasterised the street's art.
+        // and input tools move it), then released. It starts once the street is on screen and its character bar has
+        // slid shut (0.8 s, during which the street does not pan).
         private const string SwipeFrom900To500 = """
-            sleep 1.5
+            for _ in $(seq 1 600); do grep -q "Scene 'LevelSelection' is on screen" "$log" && break; sleep 0.05; done
+            sleep 1.2
             xdotool mousemove 900 400
             sleep 0.2
             xdotool mousedown 1
