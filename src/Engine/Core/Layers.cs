@@ -3,9 +3,8 @@ namespace Playhouse.Engine.Core;
 /// <summary>Named physics layers (0 to 31) and layer masks. "Default" is 0 and "UI" is 5; the game names the others at start-up.</summary>
 public static class Layers
 {
-    private static readonly string?[] Names = new string?[32];
-
-    static Layers() => Reset();
+    // The names of the running world's layers: every world starts with the built-in ones only.
+    private static readonly RunValue<string?[]> NamesOfRun = new(_ => BuiltIn());
 
     public const int Default = 0;
     public const int UI = 5;
@@ -21,13 +20,13 @@ public static class Layers
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
         }
 
-        Names[layer] = name;
+        NamesOfRun.Value[layer] = name;
     }
 
     /// <summary>The layer number of a name, or -1 when no layer has it.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+    public static int NameToLayer(string name) => Array.IndexOf(NamesOfRun.Value, name);
 
-    public static string LayerToName(int layer) => layer is >= 0 and <= 31 ? Names[layer] ?? "" : "";
+    public static string LayerToName(int layer) => layer is >= 0 and <= 31 ? NamesOfRun.Value[layer] ?? "" : "";
 
     /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)
@@ -45,13 +44,14 @@ public static class Layers
         return mask;
     }
 
-    internal static void Reset()
+    private static string?[] BuiltIn()
     {
-        Array.Clear(Names);
-        Names[Default] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[4] = "Water";
-        Names[UI] = "UI";
+        var names = new string?[32];
+        names[Default] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[UI] = "UI";
+        return names;
     }
 }

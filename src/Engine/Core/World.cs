@@ -27,8 +27,6 @@ public sealed class World
         Options = options;
         State = new RunState(this);
         _current = this;
-        Layers.Reset();
-        SortingLayers.Reset();
         Random = new Random(options.RandomSeed);
         Clock = new Clock();
         Lifecycle = new Lifecycle();

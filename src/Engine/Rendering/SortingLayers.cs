@@ -1,3 +1,5 @@
+using Playhouse.Engine.Core;
+
 namespace Playhouse.Engine.Rendering;
 
 /// <summary>
@@ -6,26 +8,26 @@ namespace Playhouse.Engine.Rendering;
 /// </summary>
 public static class SortingLayers
 {
-    private static readonly List<string> Order = [];
+    // The running world's order: every world starts with "Default" alone.
+    private static readonly RunValue<List<string>> OrderOfRun = new(_ => ["Default"]);
 
-    static SortingLayers() => Reset();
-
-    public static IReadOnlyList<string> Names => Order;
+    public static IReadOnlyList<string> Names => OrderOfRun.Value;
 
     /// <summary>Sets the layer order, back to front. "Default" is kept (added first when missing).</summary>
     public static void Define(params string[] backToFront)
     {
-        Order.Clear();
+        var order = OrderOfRun.Value;
+        order.Clear();
         if (Array.IndexOf(backToFront, "Default") < 0)
         {
-            Order.Add("Default");
+            order.Add("Default");
         }
 
         foreach (var name in backToFront)
         {
-            if (!Order.Contains(name))
+            if (!order.Contains(name))
             {
-                Order.Add(name);
+                order.Add(name);
             }
         }
     }
@@ -33,15 +35,10 @@ public static class SortingLayers
     /// <summary>Place of a layer in the order; unknown names count as "Default".</summary>
     public static int ValueOf(string name)
     {
-        var i = Order.IndexOf(name);
-        return i >= 0 ? i : Order.IndexOf("Default");
+        var order = OrderOfRun.Value;
+        var i = order.IndexOf(name);
+        return i >= 0 ? i : order.IndexOf("Default");
     }
 
-    public static bool Exists(string name) => Order.Contains(name);
-
-    internal static void Reset()
-    {
-        Order.Clear();
-        Order.Add("Default");
-    }
+    public static bool Exists(string name) => OrderOfRun.Value.Contains(name);
 }
