@@ -74,6 +74,9 @@ public class Interactable : Behaviour
     {
         originalScale = Transform.LocalScale;
         originalPosition = Transform.LocalPosition;
+
+        // Also known before the first frame: an item hidden before it ever ran (a dispenser's) can be picked up at once.
+        originalRotation = Transform.LocalRotation;
         var layer = Layers.NameToLayer("InteractableObject");
         if (layer < 0)
         {

@@ -268,7 +268,8 @@ public partial class GameClickHandler : Behaviour
 
     private static bool MusicOn() => Preferences.GetInt("Music") == 1;
 
-    private static void SetMusicVolume(float volume)
+    /// <summary>Sets the background music's own volume (the "BgSound" object), when the scene has it.</summary>
+    internal static void SetMusicVolume(float volume)
     {
         var music = SceneObject.Find("BgSound")?.GetComponent<AudioSource>();
         if (music is not null)
