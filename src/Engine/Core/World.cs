@@ -133,6 +133,7 @@ public sealed class World
         Lifecycle.RunLateUpdates();
         Lifecycle.FlushDestroys();
         Preferences.FlushIfDirty();
+        UI.EndFrame();
         Input.EndFrame();
     }
 

@@ -15,6 +15,7 @@ public sealed class EventSystem
     private long _enableSequence;
     private bool _orderDirty;
     private SceneObject? _selected;
+    private bool _clearSelectedAtEndOfFrame;
     private SceneObject? _pressedObject;
     private Button? _pressedButton;
 
@@ -28,10 +29,17 @@ public sealed class EventSystem
         }
     }
 
-    /// <summary>The object selected by the last click (a button), or null; a press outside the UI clears it.</summary>
+    /// <summary>
+    /// The object selected by the last click (a button), or null. A press outside the UI clears it at the end of that
+    /// frame, so the behaviours' step of the frame still sees what was selected when the press came.
+    /// </summary>
     public SceneObject? CurrentSelected => _selected is { IsDestroyed: false } ? _selected : null;
 
-    public void SetSelected(SceneObject? selected) => _selected = selected;
+    public void SetSelected(SceneObject? selected)
+    {
+        _selected = selected;
+        _clearSelectedAtEndOfFrame = false;
+    }
 
     /// <summary>Whether the mouse, or the first touch, is over a raycast target of an enabled canvas right now.</summary>
     public bool IsPointerOverUI() => Raycast(PointerPosition()) is not null;
@@ -119,12 +127,22 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>Clears the selection that a press outside the UI let go of in this frame.</summary>
+    internal void EndFrame()
+    {
+        if (_clearSelectedAtEndOfFrame)
+        {
+            _clearSelectedAtEndOfFrame = false;
+            _selected = null;
+        }
+    }
+
     private void PointerDown(Vector2 position)
     {
         var hit = Raycast(position);
         if (hit is null)
         {
-            _selected = null;
+            _clearSelectedAtEndOfFrame = _selected is not null;
             return;
         }
 
@@ -163,7 +181,7 @@ public sealed class EventSystem
         var hit = Raycast(position);
         if (hit is not null && NearestButton(hit) == button)
         {
-            _selected = button.SceneObject;
+            SetSelected(button.SceneObject);
             button.OnClick.Invoke();
         }
     }

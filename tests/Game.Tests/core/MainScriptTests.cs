@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
+using Playhouse.Engine.UI;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 using static Playhouse.Game.Tests.Play.PlayFixture;
@@ -93,6 +94,34 @@ public class MainScriptTests
         host.PressWorld(new Vector2(-4f, 2f));
         host.Step();
         Assert.Null(ItemMover.selectedItem);
+    }
+
+    [Fact]
+    public void AfterAButtonIsClickedTheNextPressOnTheSceneRaisesNothingAndTheOneAfterIt()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var gear = new SceneObject("gear", canvas.Transform);
+            gear.AddComponent<UIRect>(r => (r.AnchorMin, r.AnchorMax, r.Pivot, r.SizeDelta) = (Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f)));
+            gear.AddComponent<Image>();
+            gear.AddComponent<Button>();
+        });
+        var events = Record();
+        var clicks = 0;
+        SceneObject.Find("gear")!.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+
+        host.Tap(new Vector2(50f, 50f));
+        host.Tap(new Vector2(600f, 400f));
+        host.Tap(new Vector2(600f, 400f));
+
+        // The button's press raises nothing, the press that takes its selection away neither, the next one does.
+        Assert.Equal(1, clicks);
+        Assert.Equal(["end", "end", "down 600,400", "end"], events);
+        Assert.Null(host.World.UI.CurrentSelected);
     }
 
     [Fact]

@@ -43,6 +43,10 @@ public class FamilySceneTests
         host.RunSeconds(1f);
         Assert.True(bar.isCharacterPanelOpen);
         var rim = bar.Transform.Position.Y - 1.42f;
+        // The bar button stays selected after its click: the first press on the scene only takes that away.
+        host.TapWorld(new Vector2(CameraX + 2f, rim));
+        host.RunSeconds(0.5f);
+        Assert.Null(host.World.UI.CurrentSelected);
         host.DragWorld(new Vector2(CameraX - 4f, rim), new Vector2(CameraX + 2f, rim), frames: 10);
         host.RunSeconds(1.2f);
         Assert.Equal(bar.ScrollRange.Max, bar.Transform.LocalPosition.X, 3);
