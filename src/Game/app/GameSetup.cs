@@ -1,6 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
+using Playhouse.Game.Content.Minigames;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Scenes;
 
@@ -25,6 +26,9 @@ public static class GameSetup
         StreetScene.Definition,
         GroundFloorScene.Definition,
         FirstFloorScene.Definition,
+        FindObjectScene.Definition,
+        MatchingPuzzleScene.Definition,
+        MiniGameSelectionScene.Definition,
     ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>

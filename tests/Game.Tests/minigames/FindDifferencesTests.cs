@@ -70,7 +70,7 @@ public class FindDifferencesTests
             host.TapWorld(SpotAt(spot));
         }
 
-        host.RunUntil(() => Time.TimeSinceStart >= lastAt, 60 * 100);
+        host.IdleUntil(lastAt);
         host.TapWorld(SpotAt(spots[4]));
         Assert.False(m.fillBar!.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.Equal(0, DifferenceClick.Count);
@@ -99,7 +99,7 @@ public class FindDifferencesTests
         host.PressOk(m.IndicationOkBtn);
         host.TapWorld(SpotAt(Spots(m)[0]));
 
-        host.RunSeconds(FindObjectSceneManager.CountdownSeconds - 0.5f);
+        host.Idle(FindObjectSceneManager.CountdownSeconds - 0.5f);
         Assert.False(m.levelFailPop!.ActiveSelf);
         host.RunSeconds(0.5f);
 

@@ -18,7 +18,7 @@ public class LeavingTests
         Assert.False(PuzzleObjClick.check);
 
         host.LoadScene("Elsewhere", () => _ = new SceneObject("Elsewhere"));
-        host.RunSeconds(MatchingPuzzleManager.CountdownSeconds + 5f);
+        host.Idle(MatchingPuzzleManager.CountdownSeconds + 5f);
         Assert.False(host.Logged("Level Fail"));
         Assert.False(host.Logged("1st Click"));
         Assert.Equal(0, host.World.Tweens.RunningCount);

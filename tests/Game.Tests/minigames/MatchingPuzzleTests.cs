@@ -182,7 +182,7 @@ public class MatchingPuzzleTests
         Assert.Equal(0f, m.fillBar!.FillAmount);
 
         host.PressOk(m.IndicationOkBtn);
-        host.RunSeconds(MatchingPuzzleManager.CountdownSeconds - 1f);
+        host.Idle(MatchingPuzzleManager.CountdownSeconds - 1f);
         Assert.False(m.levelFailPop!.ActiveSelf);
         Assert.InRange(m.fillBar.FillAmount, 0.9f, 0.99999f);
 
@@ -214,7 +214,7 @@ public class MatchingPuzzleTests
             Open(host, puzzle, 2 * pair, 2 * pair + 1);
         }
 
-        host.RunUntil(() => Time.TimeSinceStart >= lastPairAt, 60 * 200);
+        host.IdleUntil(lastPairAt);
         Open(host, puzzle, 12, 13);
         Assert.Equal(7, m.correctCount);
         host.RunSeconds(2.8f);
@@ -242,7 +242,7 @@ public class MatchingPuzzleTests
         }
 
         var okAt = 0.6f + 1f / 60f;
-        host.RunUntil(() => Time.TimeSinceStart >= okAt + MatchingPuzzleManager.CountdownSeconds - 1.6f, 60 * 200);
+        host.IdleUntil(okAt + MatchingPuzzleManager.CountdownSeconds - 1.6f);
         host.TapWorld(puzzle.At(12));
         host.RunSeconds(Turn);
         host.TapWorld(puzzle.At(13));

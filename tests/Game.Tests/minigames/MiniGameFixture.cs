@@ -105,6 +105,30 @@ internal static class MiniGameFixture
         host.RunSeconds(0.6f);
     }
 
+    /// <summary>
+    /// Waits <paramref name="seconds"/> of game time as <see cref="HeadlessHost.RunSeconds"/> would, but in the longest
+    /// frames the clock takes until the last half second, so that waiting out a countdown costs few frames.
+    /// </summary>
+    public static void Idle(this HeadlessHost host, float seconds)
+    {
+        var frame = host.FrameSeconds;
+        var coarse = (int)MathF.Floor((seconds - 0.5f) / LongestFrame);
+        host.FrameSeconds = LongestFrame;
+        host.RunFrames(Math.Max(coarse, 0));
+        host.FrameSeconds = frame;
+        host.RunSeconds(seconds - Math.Max(coarse, 0) * LongestFrame);
+    }
+
+    /// <summary>Waits in long frames until the game clock reads <paramref name="time"/>, the last half second in the host's own frames.</summary>
+    public static void IdleUntil(this HeadlessHost host, float time)
+    {
+        host.Idle(time - Time.TimeSinceStart - 0.5f);
+        host.RunUntil(() => Time.TimeSinceStart >= time - 1e-4f, 120);
+    }
+
+    // The clock never advances more than this in one frame.
+    private const float LongestFrame = 0.1f;
+
     /// <summary>Whether the popup is up and grown to full size.</summary>
     public static bool IsOpen(SceneObject? popup) =>
         popup is { ActiveSelf: true } && popup.Transform.GetChild(0).LocalScale.X > 0.99f;

@@ -58,7 +58,14 @@ public class EverySceneDescriptionTests
     {
         using var driver = Open(file);
         var handlers = driver.Host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true)).ToList();
-        Assert.NotEmpty(handlers);
+        var d = driver.Scene.Description!;
+        if (handlers.Count == 0)
+        {
+            // A scene whose recipes make its own buttons (a mini-game) may have no tappable props at all.
+            Assert.DoesNotContain(d.Props, p => p.Key is not null);
+            Assert.Empty(d.Frame.Exits);
+            return;
+        }
 
         // Every answer of the dispatcher is heard; a key it does not know in this scene is silent.
         foreach (var key in handlers.Select(h => h.Name).Distinct())

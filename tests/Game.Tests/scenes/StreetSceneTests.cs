@@ -38,21 +38,23 @@ public class StreetSceneTests
     [Fact]
     public void PanningShowsTheWholeStreetAndNoMore()
     {
+        // Along the road, where no entrance takes the press into another scene.
+        const float Road = -4.4f;
         using var driver = SceneDriver.Street();
         var host = driver.Host;
         var camera = Camera.Main!;
         var half = camera.HalfWidth;
 
-        host.DragWorld(new Vector2(-6f, 2f), new Vector2(6f, 2f), 10);
+        host.DragWorld(new Vector2(-6f, Road), new Vector2(6f, Road), 10);
         for (var i = 0; i < 6; i++)
         {
-            host.DragWorld(new Vector2(-6f + camera.Transform.Position.X, 2f), new Vector2(8f + camera.Transform.Position.X, 2f), 10);
+            host.DragWorld(new Vector2(-6f + camera.Transform.Position.X, Road), new Vector2(8f + camera.Transform.Position.X, Road), 10);
         }
 
         Assert.Equal(-StreetScene.Width / 2f + half, camera.Transform.Position.X, 2);
         for (var i = 0; i < 8; i++)
         {
-            host.DragWorld(new Vector2(8f + camera.Transform.Position.X, 2f), new Vector2(-6f + camera.Transform.Position.X, 2f), 10);
+            host.DragWorld(new Vector2(8f + camera.Transform.Position.X, Road), new Vector2(-6f + camera.Transform.Position.X, Road), 10);
         }
 
         Assert.Equal(StreetScene.Width / 2f - half, camera.Transform.Position.X, 2);
@@ -82,7 +84,6 @@ public class StreetSceneTests
     [Theory]
     [InlineData("MallScene", 8)]
     [InlineData("RoofTopScene", 9)]
-    [InlineData("miniLevelSelection", 10)]
     [InlineData("roofGardenBtn", 11)]
     public void AnEntranceToABuildingNotInTheGameYetKeepsTheChildInTheStreet(string key, int number)
     {
@@ -97,17 +98,19 @@ public class StreetSceneTests
         Assert.Contains($"Warning: '{key}' leads to scene number {number}, which is not in the game yet; staying in 'LevelSelection'.", host.LogLines);
     }
 
-    [Fact]
-    public void TheHomeDoorLeadsThroughTheLoadingSceneToTheGroundFloor()
+    [Theory]
+    [InlineData("HomeScene", 7, "GroundFloorScene")]
+    [InlineData("miniLevelSelection", 10, "MiniGameLevelSelection")]
+    public void AnEntranceLeadsThroughTheLoadingSceneToItsScene(string key, int number, string scene)
     {
         using var driver = SceneDriver.Street();
         var host = driver.Host;
 
-        driver.Tap("HomeScene");
-        Assert.Equal(7, SceneManagerHandler.SceneIndex);
+        driver.Tap(key);
+        Assert.Equal(number, SceneManagerHandler.SceneIndex);
 
         Assert.True(host.RunUntil(() => SceneManager.ActiveSceneName == "LoadingScene", 60));
-        Assert.True(host.RunUntil(() => SceneManager.ActiveSceneName == "GroundFloorScene", 600));
+        Assert.True(host.RunUntil(() => SceneManager.ActiveSceneName == scene, 600));
     }
 
     [Fact]

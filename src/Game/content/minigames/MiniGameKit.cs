@@ -31,7 +31,12 @@ public static class MiniGameKit
         card.AddComponent<BoxCollider2D>(c => c.Size = back.Size);
 
         var face = new SceneObject("Face", card.Transform);
-        face.AddComponent<SpriteRenderer>(r => r.SortingOrder = order + 1);
+        // The deal puts the picture on; until then the hidden face shows the back.
+        face.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = back;
+            r.SortingOrder = order + 1;
+        });
         face.SetActive(false);
 
         var glitter = PropKit.Burst(card.Transform, "Sparkle", sparkle, 10, 0.28f, 2.2f, Vector2.Zero, 180f);

@@ -1,4 +1,5 @@
 using Playhouse.Game.Content.Characters;
+using Playhouse.Game.Content.Minigames;
 
 namespace Playhouse.Game.Content.Scenes;
 
@@ -14,5 +15,10 @@ public static class SceneRecipes
         ["ticketMachine"] = StreetMachines.TicketMachine,
         ["iceCreamMachine"] = StreetMachines.IceCreamMachine,
         ["firstFloorRooms"] = FirstFloorRooms.Build,
+        ["miniGamePages"] = (scene, _) => MiniGameSelectionScene.BuildPages(scene),
+        ["asteroidShower"] = (scene, _) => MiniGameSelectionScene.BuildShower(scene),
+        ["arcadeToys"] = (scene, _) => MiniGameSelectionScene.BuildToys(scene),
+        ["matchingPuzzle"] = (scene, _) => MatchingPuzzleScene.Build(scene),
+        ["findDifferences"] = (scene, _) => FindObjectScene.Build(scene),
     };
 }

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.UI;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Content.Minigames;
+using Playhouse.Game.Core;
+using Playhouse.Game.Minigames;
+using Playhouse.Game.Tests.App;
+using static Playhouse.Game.Tests.Minigames.MiniGameFixture;
+
+namespace Playhouse.Game.Tests.Minigames;
+
+/// <summary>The real mini-game scenes, played through taps on the headless host.</summary>
+public class MiniGameSceneTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePuzzleIsWonByTurningEveryPairAndLostByWaiting(bool win)
+    {
+        using var host = FlowFixture.Host();
+        host.Open(MatchingPuzzleScene.Name);
+        var m = MatchingPuzzleManager.instance!;
+        host.RunSeconds(3f);
+        host.TapUI(FlowFixture.Find<Button>("OkBtn"));
+        host.RunSeconds(0.6f);
+
+        if (win)
+        {
+            var cards = m.tapImages.Select(h => MiniGameKit.CardOf(h!)).ToList();
+            var pairs = cards.GroupBy(c => c.Transform.GetChild(0).SceneObject.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite).ToList();
+            Assert.Equal(MatchingPuzzleManager.PairsToWin, pairs.Count);
+            foreach (var pair in pairs)
+            {
+                foreach (var card in pair)
+                {
+                    host.TapWorld(new Vector2(card.Transform.Position.X, card.Transform.Position.Y));
+                    host.RunSeconds(1.05f);
+                }
+            }
+
+            Assert.Equal(MatchingPuzzleManager.PairsToWin, m.correctCount);
+            Assert.True(cards.All(c => c.Transform.GetChild(0).SceneObject.ActiveSelf));
+            host.RunSeconds(3.7f);
+        }
+        else
+        {
+            host.Idle(MatchingPuzzleManager.CountdownSeconds + 0.6f);
+        }
+
+        var popup = win ? m.levelCompletePop! : m.levelFailPop!;
+        Assert.True(IsOpen(popup));
+        Assert.False((win ? m.levelFailPop! : m.levelCompletePop!).ActiveSelf);
+        Assert.False(m.settingBtn!.ActiveSelf);
+        Assert.False(m.backBtn!.ActiveSelf);
+
+        // Play again.
+        host.TapUI(popup.Transform.Find("Body/ReplayBtn")!.GetComponent<Button>()!);
+        Assert.True(host.RunUntilScene("LoadingScene", 1f));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDifferencesAreWonByTappingEverySpotAndLostByWaiting(bool win)
+    {
+        using var host = FlowFixture.Host();
+        host.Open(FindObjectScene.Name);
+        var m = FindObjectSceneManager.instance!;
+        host.RunSeconds(0.6f);
+        host.TapUI(FlowFixture.Find<Button>("OkBtn"));
+        host.RunSeconds(0.6f);
+        var board = m.ChosenBoard!;
+        var spots = board.GetComponentsInChildren<DifferenceClick>();
+        Assert.Equal(DifferenceClick.SpotsPerBoard, spots.Length);
+
+        // A tap beside every difference finds nothing.
+        host.TapWorld(new Vector2(3.45f, -3.05f));
+        Assert.Equal(0, DifferenceClick.Count);
+
+        if (win)
+        {
+            foreach (var spot in spots)
+            {
+                // Each difference answers on the original picture too.
+                host.TapWorld(new Vector2(spot.Transform.Position.X, spot.Transform.Position.Y) + FindObjectScene.Twin);
+                host.RunSeconds(0.3f);
+            }
+
+            Assert.All(spots, s => Assert.True(s.Found));
+            host.RunSeconds(5.2f);
+            Assert.All(m.fireWorks, f => Assert.True(f!.IsPlaying));
+        }
+        else
+        {
+            host.Idle(FindObjectSceneManager.CountdownSeconds + 0.1f);
+        }
+
+        host.RunSeconds(0.6f);
+        Assert.True(IsOpen(win ? m.levelCompletePop : m.levelFailPop));
+        Assert.False((win ? m.levelFailPop! : m.levelCompletePop!).ActiveSelf);
+        host.TapUI(FlowFixture.Find<Button>("GamesBtn"));
+        Assert.True(host.RunUntilScene("LoadingScene", 1f));
+    }
+
+    [Theory]
+    [InlineData(MatchingPuzzleScene.Name)]
+    [InlineData(FindObjectScene.Name)]
+    public void TheSettingsPanelHoldsTheCountdownAndTheBackKeyLeavesWithNothingLeftRunning(string scene)
+    {
+        using var host = FlowFixture.Host();
+        host.Open(scene);
+        host.RunSeconds(0.6f);
+        host.TapUI(FlowFixture.Find<Button>("OkBtn"));
+        host.RunSeconds(5f);
+        var bar = FlowFixture.Find<Image>("Fill");
+        var fill = bar.FillAmount;
+        Assert.True(fill > 0f);
+
+        var settings = SettingPopup.Current!;
+        host.TapUI(settings.SettingOpenButton!);
+        fill = bar.FillAmount;
+        host.Idle(200f);
+        Assert.Equal(fill, bar.FillAmount);
+        host.TapUI(settings.SettingCloseButton!);
+        host.RunSeconds(0.5f);
+        Assert.True(bar.FillAmount > fill);
+
+        host.Back();
+        Assert.True(host.RunUntilScene(MiniGameSelectionScene.Name, 2f));
+        host.ClearLog();
+        host.Idle(200f);
+        Assert.False(host.Logged("Level Fail"));
+        Assert.Null(MatchingPuzzleManager.instance);
+        Assert.Null(FindObjectSceneManager.instance);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEndPopupAsksForAnInterstitialOnlyWhenOnlineAndOfflineLogsNoError(bool online)
+    {
+        using var ads = new Ads.AdsFixture(online: true);
+        ads.StartWithAdsLoaded();
+        ads.Online = online;
+        ads.Host.LoadScene(FindObjectScene.Name, () => Content.Scenes.SceneBuilder.Build(FindObjectScene.File));
+        ads.Host.ClearLog();
+        FindObjectSceneManager.instance!.IndicationOkBtn();
+        ads.Host.Idle(FindObjectSceneManager.CountdownSeconds + 1.5f);
+
+        Assert.True(IsOpen(FindObjectSceneManager.instance.levelFailPop));
+        Assert.Equal(online, ads.Host.Logged("Interstitial opened."));
+        Assert.DoesNotContain(ads.Host.LogLines, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheChoicesLeadToTheGamesAndThePaintingStudioWaitsForItsScene()
+    {
+        using var host = FlowFixture.Host();
+        host.Open(MiniGameSelectionScene.Name);
+        Assert.Null(SceneObject.Find("BackBtn"));
+
+        TapTile(host, "paintingStudio");
+        host.RunSeconds(1f);
+        Assert.Equal(MiniGameSelectionScene.Name, host.World.Scenes.Active.Name);
+        Assert.Contains(host.LogLines, l => l.Contains("Scene number 3 is not in the game yet", StringComparison.Ordinal));
+
+        FlowFixture.Find<Button>("NextBtn").OnClick.Invoke();
+        host.RunSeconds(0.6f);
+        Assert.False(SceneObject.Find("Page1") is { ActiveSelf: true });
+        Assert.Null(SceneObject.Find("NextBtn"));
+        Assert.NotNull(SceneObject.Find("BackBtn"));
+
+        TapTile(host, "puzzleGame");
+        Assert.True(host.RunUntilScene("LoadingScene", 1f));
+        Assert.True(host.RunUntilScene(MatchingPuzzleScene.Name, 8f));
+    }
+
+    [Fact]
+    public void TheRocketHoldsTheCameraWhileItIsCarriedAndTheStonesKeepComing()
+    {
+        using var host = FlowFixture.Host();
+        host.Open(MiniGameSelectionScene.Name);
+        var camera = CameraController.instance!;
+        var rocket = SceneObject.Find(DragObjects.PanLockingToy)!;
+        var from = new Vector2(rocket.Transform.Position.X, rocket.Transform.Position.Y + 1f);
+        var cameraX = camera.Transform.Position.X;
+
+        host.DragWorld(from, from + new Vector2(3f, 1f), 20);
+        Assert.Equal(cameraX, camera.Transform.Position.X, 3);
+        host.Step();
+        Assert.False(CameraController.stop);
+        Assert.Equal(rocket.Transform.Parent!.Position, rocket.Transform.Position);
+
+        // A drag on the wall pans the room.
+        host.DragWorld(new Vector2(0f, 3.5f), new Vector2(-3f, 3.5f), 20);
+        Assert.True(camera.Transform.Position.X > cameraX + 1f);
+
+        var stones = SceneObject.Find("Stones")!.Transform;
+        host.RunSeconds(5f);
+        Assert.InRange(stones.ChildCount, 3, 6);
+    }
+
+    private static void TapTile(HeadlessHost host, string name)
+    {
+        var page = SceneObject.Find("Page1") is { ActiveSelf: true } first ? first : SceneObject.Find("Page2")!;
+        var tile = page.Transform.Find(name)!;
+        host.TapWorld(new Vector2(tile.Position.X, tile.Position.Y));
+    }
+}
