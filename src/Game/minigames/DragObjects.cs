@@ -1,8 +1,10 @@
 using System.Numerics;
+using Playhouse.Engine.Audio;
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Minigames;
@@ -24,6 +26,9 @@ public sealed class DragObjects : Behaviour
     public Vector3 screenPoint;
     public bool check;
     public SceneObject? objParent;
+
+    /// <summary>What the toy says when it is picked up; silent when left empty.</summary>
+    public AudioClip? pickSound;
 
     private SpriteRenderer? _sprite;
     private Collider2D? _collider;
@@ -52,6 +57,7 @@ public sealed class DragObjects : Behaviour
     {
         offset = Transform.Position - PointerWorld();
         check = false;
+        SoundManager.instance?.PlayEffect(pickSound);
         if (_sprite is not null)
         {
             _sprite.SortingOrder = targetOrder;

@@ -105,6 +105,7 @@ public class ArcadeToyTests
 
         host.PressWorld(new Vector2(home.X, home.Y));
         host.Step();
+        Assert.True(Heard(toy.pickSound));
         Assert.Equal(name == "cylinder", CameraController.stop);
         Assert.Equal(toy.targetOrder, sprite.SortingOrder);
         Assert.True(toy.GetComponent<Collider2D>()!.IsTrigger);
@@ -226,7 +227,7 @@ public class ArcadeToyTests
             var glow = new SceneObject("Glow", obj.Transform);
             glow.AddComponent<ParticleEffect>();
             glow.SetActive(false);
-            toy = obj.AddComponent<DragObjects>();
+            toy = obj.AddComponent<DragObjects>(d => d.pickSound = Content.Sounds.GameSounds.Get("ballBoing"));
         });
         return toy;
     }

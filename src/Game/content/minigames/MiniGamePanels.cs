@@ -53,7 +53,7 @@ public static class MiniGamePanels
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        UiKit.AddPicture(frame, "Clock", "ads/timer", new Vector2(-230f, 0f), new Vector2(60f, 60f)).RaycastTarget = false;
+        UiKit.AddPicture(frame, "Clock", "minigames/clock", new Vector2(-234f, 2f), new Vector2(68f, 68f)).RaycastTarget = false;
 
         var back = UiKit.AddButton(canvas, "backBtn", "minigames/btn_back", new Vector2(-66f, -66f), new Vector2(96f, 96f), new Vector2(1f, 1f));
         back.OnClick.AddListener(() => SceneManagerHandler.instance?.Scenefunction(SceneNumbers.MiniGames));
@@ -90,8 +90,8 @@ public static class MiniGamePanels
         panel.AddComponent<Image>(i => i.Color = Dim);
         var body = UiKit.AddGroup(panel.Transform, "Body", Vector2.Zero, new Vector2(600f, 520f)).Transform;
         UiKit.AddPicture(body, "Board", "ui/board", Vector2.Zero, new Vector2(600f, 520f));
-        UiKit.AddPicture(body, "TitleRibbon", "ui/ribbon", new Vector2(0f, 250f), new Vector2(380f, 80f)).RaycastTarget = false;
-        UiKit.AddCaption(body, "Title", title, new Vector2(0f, 256f), new Vector2(360f, 60f), 32f, UiKit.Cream, UiKit.Ink);
+        UiKit.AddPicture(body, "TitleRibbon", "ui/ribbon", new Vector2(0f, 250f), new Vector2(440f, 84f)).RaycastTarget = false;
+        UiKit.AddCaption(body, "Title", title, new Vector2(0f, 256f), new Vector2(400f, 60f), 30f, UiKit.Cream, UiKit.Ink);
         return (panel, body);
     }
 }

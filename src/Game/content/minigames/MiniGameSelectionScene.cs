@@ -8,6 +8,7 @@ using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Sounds;
 using Playhouse.Game.Minigames;
 using Playhouse.Game.Scenes;
 
@@ -79,8 +80,8 @@ public static class MiniGameSelectionScene
             dots[p] = dot.SceneObject;
         }
 
-        var next = UiKit.AddButton(canvas, "NextBtn", "street/arrow_right", new Vector2(470f, 40f), new Vector2(110f, 110f));
-        var back = UiKit.AddButton(canvas, "BackBtn", "street/arrow_left", new Vector2(-470f, 40f), new Vector2(110f, 110f));
+        var next = UiKit.AddButton(canvas, "NextBtn", "street/arrow_right", new Vector2(505f, 40f), new Vector2(110f, 110f));
+        var back = UiKit.AddButton(canvas, "BackBtn", "street/arrow_left", new Vector2(-505f, 40f), new Vector2(110f, 110f));
         new SceneObject("LevelSelectionHandler").AddComponent<LevelSelectionHandler>(h =>
         {
             h.nextBtn = next;
@@ -136,14 +137,14 @@ public static class MiniGameSelectionScene
     public static void BuildToys(SceneRegistry scene)
     {
         var shelf = scene.Object("ToyShelf").Transform;
-        Toy("teddy", "teddy_toy", shelf, new Vector3(-1.4f, 2.3f, 0f));
-        Toy("ball", "ball_toy", shelf, new Vector3(1.5f, 0.6f, 0f));
+        Toy("teddy", "teddy_toy", shelf, new Vector3(-1.4f, 2.3f, 0f), "teddySqueak");
+        Toy("ball", "ball_toy", shelf, new Vector3(1.5f, 0.6f, 0f), "ballBoing");
 
         // The rocket stands on the pad: its parent is the place it jumps back to.
         var pad = scene.Object("LaunchPad").Transform;
         var seat = new SceneObject("RocketSeat", pad);
         seat.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var rocket = Toy(DragObjects.PanLockingToy, "rocket_toy", seat.Transform, Vector3.Zero);
+        var rocket = Toy(DragObjects.PanLockingToy, "rocket_toy", seat.Transform, Vector3.Zero, "rocketWhoosh");
         var flame = new SceneObject("Flame", rocket.Transform);
         flame.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         flame.AddComponent<ParticleEffect>(p =>
@@ -164,7 +165,7 @@ public static class MiniGameSelectionScene
         flame.SetActive(false);
     }
 
-    private static DragObjects Toy(string name, string art, Transform parent, Vector3 local)
+    private static DragObjects Toy(string name, string art, Transform parent, Vector3 local, string sound)
     {
         var toy = PropKit.Picture(name, UiKit.Art("minigames/" + art, new Vector2(0.5f, 0f)), local, 6, parent, local: true);
         var size = toy.GetComponent<SpriteRenderer>()!.Sprite!.Size;
@@ -173,7 +174,7 @@ public static class MiniGameSelectionScene
             c.Size = size;
             c.Offset = new Vector2(0f, size.Y / 2f);
         });
-        return toy.AddComponent<DragObjects>();
+        return toy.AddComponent<DragObjects>(d => d.pickSound = GameSounds.Get(sound));
     }
 
     private static Sprite Art(string name) => UiKit.Art("minigames/" + name, new Vector2(0.5f, 0.5f));

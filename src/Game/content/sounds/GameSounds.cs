@@ -28,6 +28,7 @@ public static class GameSounds
         MusicLoops.Register();
         CharacterSounds.Register();
         FirstFloorSounds.Register();
+        MiniGameSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>
