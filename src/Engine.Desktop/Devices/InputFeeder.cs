@@ -4,13 +4,17 @@ using Playhouse.Engine.Controls;
 using Playhouse.Engine.Desktop.Hosting;
 using EngineKey = Playhouse.Engine.Controls.Key;
 using NVector3 = System.Numerics.Vector3;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Playhouse.Engine.Desktop.Devices;
 
 /// <summary>
-/// Reads the window's mouse, touch screen and keyboard once per frame and feeds the changes to the engine's input in
-/// game-view pixels (origin bottom left). Every finger of a touch screen is its own touch; the left mouse button acts
-/// as the first touch while no finger is down; the arrow keys tilt the device.
+/// Feeds the window's mouse, touch screen and keyboard to the engine's input in game-view pixels (origin bottom
+/// left). Mouse buttons, pointer moves and fingers come as the window's own events, in order, so a press released
+/// within one frame still arrives (the engine takes the release in the next frame); where those events cannot be had,
+/// the mouse and touch state is read once per frame. Every finger of a touch screen is its own touch, and losing the
+/// focus cancels them; the left mouse button acts as the first touch while no finger is down; the arrow keys tilt
+/// the device.
 /// </summary>
 public sealed class InputFeeder
 {
@@ -19,26 +23,127 @@ public sealed class InputFeeder
 
     private static readonly (Keys Xna, EngineKey Engine)[] KeyMap = BuildKeyMap();
     private readonly bool[] _keyDown = new bool[KeyMap.Length];
-    private readonly int[] _fingerOfSlot = new int[10];
+    private readonly long[] _fingerOfSlot = new long[10];
+    private readonly Vector2[] _slotAt = new Vector2[10];
     private readonly MouseTouch _mouse = new();
+    private readonly List<PointerEvent> _events = [];
+    private readonly bool _watching;
 
-    public InputFeeder()
+    /// <summary>Makes a feeder; <paramref name="watchWindowEvents"/> asks SDL for the window's pointer events.</summary>
+    public InputFeeder(bool watchWindowEvents = true)
     {
         Array.Fill(_fingerOfSlot, -1);
+        _watching = watchWindowEvents && SdlPointerEvents.TryInstall();
     }
 
     /// <summary>True in the frame F11 went down (the host switches full screen).</summary>
     public bool FullscreenPressed { get; private set; }
 
-    public void Feed(InputState input, Letterbox box, bool windowActive)
+    public void Feed(InputState input, Letterbox box, bool windowActive, int windowWidth, int windowHeight)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var touching = FeedTouches(input, box);
-        FeedMouse(input, box, windowActive, touching);
+        if (_watching)
+        {
+            _events.Clear();
+            SdlPointerEvents.Drain(_events);
+            FeedEvents(_events, input, box, windowActive, windowWidth, windowHeight);
+        }
+        else
+        {
+            var touching = FeedPolledTouches(input, box);
+            var (x, y, left) = ReadMouse();
+            _mouse.FeedPolled(x, y, left, box, windowActive, touching, input);
+        }
+
         FeedKeys(input, windowActive);
     }
 
-    private bool FeedTouches(InputState input, Letterbox box)
+    /// <summary>Drops the pointer events that came in meanwhile except the releases, for a frame that takes no touches.</summary>
+    public void SkipPresses(InputState input, Letterbox box, int windowWidth, int windowHeight)
+    {
+        if (!_watching)
+        {
+            return;
+        }
+
+        _events.Clear();
+        SdlPointerEvents.Drain(_events);
+        _events.RemoveAll(e => e.Kind is not (PointerEventKind.MouseUp or PointerEventKind.FingerUp));
+        FeedEvents(_events, input, box, windowActive: true, windowWidth, windowHeight);
+    }
+
+    /// <summary>
+    /// Feeds one frame's pointer events, oldest first. Finger positions are fractions of the window
+    /// (<paramref name="windowWidth"/> × <paramref name="windowHeight"/> pixels).
+    /// </summary>
+    public void FeedEvents(IReadOnlyList<PointerEvent> events, InputState input, Letterbox box, bool windowActive, int windowWidth, int windowHeight)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        ArgumentNullException.ThrowIfNull(input);
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case PointerEventKind.MouseMoved or PointerEventKind.MouseDown or PointerEventKind.MouseUp:
+                    _mouse.Feed(e, box, windowActive, FingersDown, input);
+                    break;
+                default:
+                    FeedFinger(e, input, box, windowActive, windowWidth, windowHeight);
+                    break;
+            }
+        }
+
+        if (!windowActive)
+        {
+            CancelFingers(input);
+        }
+
+        _mouse.EndOfFrame(windowActive, FingersDown, input);
+    }
+
+    private bool FingersDown => Array.Exists(_fingerOfSlot, f => f >= 0);
+
+    private void FeedFinger(PointerEvent e, InputState input, Letterbox box, bool windowActive, int windowWidth, int windowHeight)
+    {
+        var slot = SlotOf(e.Finger, e.Kind == PointerEventKind.FingerDown && windowActive);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        var phase = e.Kind switch
+        {
+            PointerEventKind.FingerDown => TouchPhase.Began,
+            PointerEventKind.FingerMoved => TouchPhase.Moved,
+            _ => TouchPhase.Ended,
+        };
+        FeedFinger(input, slot, phase, box.ToGameView(e.X * windowWidth, e.Y * windowHeight));
+    }
+
+    // A finger that ends frees its slot for the next one.
+    private void FeedFinger(InputState input, int slot, TouchPhase phase, Vector2 p)
+    {
+        _slotAt[slot] = p;
+        input.FeedTouch(slot, phase, p);
+        if (phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            _fingerOfSlot[slot] = -1;
+        }
+    }
+
+    // The system takes the fingers away with the focus: each ends where it last was.
+    private void CancelFingers(InputState input)
+    {
+        for (var slot = 0; slot < _fingerOfSlot.Length; slot++)
+        {
+            if (_fingerOfSlot[slot] >= 0)
+            {
+                FeedFinger(input, slot, TouchPhase.Canceled, _slotAt[slot]);
+            }
+        }
+    }
+
+    private bool FeedPolledTouches(InputState input, Letterbox box)
     {
         TouchCollection touches;
         try
@@ -60,31 +165,21 @@ public sealed class InputFeeder
             }
 
             any = true;
-            var p = box.ToGameView(t.Position.X, t.Position.Y);
-            switch (t.State)
+            var phase = t.State switch
             {
-                case TouchLocationState.Pressed:
-                    input.FeedTouch(slot, TouchPhase.Began, p);
-                    break;
-                case TouchLocationState.Moved:
-                    input.FeedTouch(slot, TouchPhase.Moved, p);
-                    break;
-                case TouchLocationState.Released:
-                    input.FeedTouch(slot, TouchPhase.Ended, p);
-                    _fingerOfSlot[slot] = -1;
-                    break;
-                default:
-                    input.FeedTouch(slot, TouchPhase.Canceled, p);
-                    _fingerOfSlot[slot] = -1;
-                    break;
-            }
+                TouchLocationState.Pressed => TouchPhase.Began,
+                TouchLocationState.Moved => TouchPhase.Moved,
+                TouchLocationState.Released => TouchPhase.Ended,
+                _ => TouchPhase.Canceled,
+            };
+            FeedFinger(input, slot, phase, box.ToGameView(t.Position.X, t.Position.Y));
         }
 
         return any;
     }
 
-    // Touch-panel ids grow without bound; the game sees small finger numbers, reused once a finger lifts.
-    private int SlotOf(int id, bool pressed)
+    // System finger ids grow without bound; the game sees small finger numbers, reused once a finger lifts.
+    private int SlotOf(long id, bool pressed)
     {
         for (var i = 0; i < _fingerOfSlot.Length; i++)
         {
@@ -109,13 +204,6 @@ public sealed class InputFeeder
         }
 
         return -1;
-    }
-
-    private void FeedMouse(InputState input, Letterbox box, bool windowActive, bool touching)
-    {
-        // A touch screen also moves the system mouse; while fingers are down the touches speak for themselves.
-        var (x, y, left) = ReadMouse();
-        _mouse.Next(x, y, left, box, windowActive, touching).FeedTo(input);
     }
 
     // SDL's own window mouse state follows every pointer motion the window receives. MonoGame's Mouse.GetState asks for

@@ -5,9 +5,10 @@ using Playhouse.Engine.Desktop.Hosting;
 namespace Playhouse.Engine.Desktop.Devices;
 
 /// <summary>
-/// Turns the mouse as read once per frame into the engine's mouse events, which make the left button touch 0: the
-/// pointer position whenever it changed (before the button, so a press begins where the pointer is now), then the
-/// left button when it went down inside the game view or came up anywhere.
+/// Turns the window's mouse events, in the order they came, into the engine's mouse events, which make the left
+/// button touch 0: the pointer position whenever it changed (before the button, so a press begins where it was made),
+/// then the left button when it went down inside the game view or came up anywhere. A button held while the window
+/// is in the background or while a finger is on the touch screen counts as up.
 /// </summary>
 public sealed class MouseTouch
 {
@@ -16,46 +17,45 @@ public sealed class MouseTouch
     /// <summary>True while the left button is held as a touch.</summary>
     public bool Down { get; private set; }
 
-    /// <summary>
-    /// The change since the last frame. <paramref name="windowX"/>, <paramref name="windowY"/> are window pixels; a
-    /// button held while the window is in the background or while a finger is on the touch screen counts as up.
-    /// </summary>
-    public Change Next(float windowX, float windowY, bool leftDown, Letterbox box, bool windowActive, bool touching)
+    /// <summary>Feeds one mouse event (window pixels) to <paramref name="input"/>.</summary>
+    public void Feed(PointerEvent e, Letterbox box, bool windowActive, bool touching, InputState input)
     {
-        Vector2? moved = null;
-        var p = box.ToGameView(windowX, windowY);
+        ArgumentNullException.ThrowIfNull(input);
+        var p = box.ToGameView(e.X, e.Y);
         if (p != _last)
         {
             _last = p;
-            moved = p;
+            input.FeedMousePosition(p);
         }
 
-        bool? button = null;
-        var down = windowActive && !touching && leftDown;
-        if (down != Down && (!down || box.Contains(windowX, windowY)))
+        if (e.Kind == PointerEventKind.MouseDown && !Down && windowActive && !touching && box.Contains(e.X, e.Y))
         {
-            Down = down;
-            button = down;
+            Down = true;
+            input.FeedMouseButton(0, true);
         }
-
-        return new Change(moved, button);
+        else if (e.Kind == PointerEventKind.MouseUp && Down)
+        {
+            Down = false;
+            input.FeedMouseButton(0, false);
+        }
     }
 
-    /// <summary>What changed in one frame: the pointer's new game-view position, and the left button's new state.</summary>
-    public readonly record struct Change(Vector2? MovedTo, bool? LeftButton)
+    /// <summary>After a frame's events: a held button ends where the pointer is when the window lost the focus or a finger came down.</summary>
+    public void EndOfFrame(bool windowActive, bool touching, InputState input)
     {
-        public void FeedTo(InputState input)
+        ArgumentNullException.ThrowIfNull(input);
+        if (Down && (!windowActive || touching))
         {
-            ArgumentNullException.ThrowIfNull(input);
-            if (MovedTo is { } p)
-            {
-                input.FeedMousePosition(p);
-            }
-
-            if (LeftButton is { } down)
-            {
-                input.FeedMouseButton(0, down);
-            }
+            Down = false;
+            input.FeedMouseButton(0, false);
         }
+    }
+
+    /// <summary>The mouse as polled once a frame, for when its events cannot be had: whatever changed, as one event.</summary>
+    public void FeedPolled(float windowX, float windowY, bool leftDown, Letterbox box, bool windowActive, bool touching, InputState input)
+    {
+        var kind = leftDown && !Down ? PointerEventKind.MouseDown : !leftDown && Down ? PointerEventKind.MouseUp : PointerEventKind.MouseMoved;
+        Feed(new PointerEvent(kind, windowX, windowY), box, windowActive, touching, input);
+        EndOfFrame(windowActive, touching, input);
     }
 }

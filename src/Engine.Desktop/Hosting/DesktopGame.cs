@@ -35,7 +35,7 @@ public sealed class DesktopGame : Game
     private readonly DesktopOptions _options;
     private readonly Action<World>? _configure;
     private readonly GallerySounds _sounds;
-    private readonly InputFeeder _input = new();
+    private InputFeeder? _input;
     private DesktopRenderer? _renderer;
     private readonly DesktopPlatform _platform;
     private readonly Task<World> _worldReady;
@@ -123,6 +123,8 @@ public sealed class DesktopGame : Game
         var svg = _renderer.Svg;
         _icon = Task.Run(() => WindowIcon.Picture(Path.Combine(AppContext.BaseDirectory, "icon.svg"), svg));
         TouchPanel.EnableMouseTouchPoint = false;
+        // After the window exists, so SDL is running when the feeder starts watching its events.
+        _input = new InputFeeder();
 
         World = _worldReady.GetAwaiter().GetResult();
         _audio = _options.Mute ? AudioOutput.Silent(World.Audio) : AudioOutput.Open(World.Audio);
@@ -193,14 +195,20 @@ public sealed class DesktopGame : Game
         _f3Down = f3;
         var world = World!;
         var box = Box;
-        TouchPanel.DisplayWidth = Math.Max(1, Window.ClientBounds.Width);
-        TouchPanel.DisplayHeight = Math.Max(1, Window.ClientBounds.Height);
+        var width = Math.Max(1, Window.ClientBounds.Width);
+        var height = Math.Max(1, Window.ClientBounds.Height);
+        TouchPanel.DisplayWidth = width;
+        TouchPanel.DisplayHeight = height;
         // The picture held while a scene's art is made does not take touches: a gesture made on it would reach the new
-        // scene all in one frame.
+        // scene all in one frame. Only its releases go through, so nothing stays held.
         var holding = _preparing || _prepareScene;
-        if (!holding)
+        if (holding)
         {
-            _input.Feed(world.Input, box, IsActive);
+            _input!.SkipPresses(world.Input, box, width, height);
+        }
+        else
+        {
+            _input!.Feed(world.Input, box, IsActive, width, height);
         }
 
         if (!holding && _input.FullscreenPressed)

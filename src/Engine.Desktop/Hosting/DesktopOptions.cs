@@ -23,6 +23,7 @@ public sealed record DesktopOptions
           --offline           act as if there were no network
           --windowed          start in a window (default)
           --fullscreen        start full screen (F11 switches while playing)
+          --verbose           also print the behaviours' trace lines
           --help              show this text
         """;
 
@@ -54,6 +55,9 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Trace lines go to the console too.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Why the command line could not be understood; null when it was.</summary>
     public string? Error { get; init; }
@@ -98,6 +102,9 @@ public sealed record DesktopOptions
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
                     break;
+                case "--verbose":
+                    o = o with { Verbose = true };
+                    break;
                 case "--help" or "-h" or "-?":
                     o = o with { ShowHelp = true };
                     break;
@@ -110,10 +117,11 @@ public sealed record DesktopOptions
         return o;
     }
 
-    /// <summary>Gives the world what the switches ask of it: silence for --mute, no network for --offline.</summary>
+    /// <summary>Gives the world what the switches ask of it: silence for --mute, no network for --offline, trace lines for --verbose.</summary>
     public void ApplyTo(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Log.ConsoleShowsTrace = Verbose;
         world.Audio.Muted = Mute;
         world.App.ReachabilityOverride = Offline ? false : null;
     }

@@ -6,13 +6,21 @@ namespace Playhouse.Engine.Controls;
 /// The input of the current frame. The host (or a test) feeds raw events between frames; at the start of each frame
 /// they are turned into touches with phases, mouse-button and key transitions. An event that would change a touch,
 /// button or key a second time in one frame waits for the next frame, so a quick tap is seen as a press and then a
-/// release. By default the left mouse button also acts as touch 0, and the first touch also moves the mouse.
+/// release; moves that follow a press wait too, and so does a release that follows moves, so a press is seen where
+/// it was made and a release after the last move. By default the left mouse button also acts as touch 0, and the first touch also moves the mouse.
 /// A key acts in the scene where it was pressed: a scene change forgets the keys held and the transitions of its
 /// frame (their releases come to nothing), and for <see cref="BackSettleSeconds"/> after it a back press is ignored.
 /// </summary>
 public sealed class InputState
 {
     private const int MaxTouches = 10;
+
+    // What changed in the current frame, one number per key, button and touch.
+    private const int KeyChanged = 1000;
+    private const int ButtonChanged = 2000;
+    private const int MovedWhileHeld = 2500;
+    private const int TouchChanged = 3000;
+    private const int TouchMoved = 4000;
     private readonly Queue<RawEvent> _queue = new();
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private readonly Touch[] _visible = new Touch[MaxTouches];
@@ -155,7 +163,18 @@ public sealed class InputState
             case RawKind.Button:
                 return ApplyButton(e.Id, e.Down);
             case RawKind.MouseMove:
+                // A move that follows a press or a release in the same frame waits, so the press is seen where it was made.
+                if (_changedThisFrame.Contains(ButtonChanged))
+                {
+                    return false;
+                }
+
                 MousePosition = new Vector3(e.Position, 0f);
+                if (_buttons[0])
+                {
+                    _changedThisFrame.Add(MovedWhileHeld);
+                }
+
                 if (_mouseTouchActive)
                 {
                     ApplyTouch(0, TouchPhase.Moved, e.Position, fromMouse: true);
@@ -163,7 +182,7 @@ public sealed class InputState
 
                 return true;
             default:
-                if (!_changedThisFrame.Add(1000 + (int)e.Key))
+                if (!_changedThisFrame.Add(KeyChanged + (int)e.Key))
                 {
                     return false;
                 }
@@ -201,7 +220,13 @@ public sealed class InputState
             return true;
         }
 
-        if (!_changedThisFrame.Add(2000 + button))
+        // A release waits for the next frame when the pointer moved while held in this one, so that move is seen.
+        if (button == 0 && !down && _changedThisFrame.Contains(MovedWhileHeld))
+        {
+            return false;
+        }
+
+        if (!_changedThisFrame.Add(ButtonChanged + button))
         {
             return false;
         }
@@ -236,7 +261,7 @@ public sealed class InputState
     private bool ApplyTouch(int id, TouchPhase phase, Vector2 position, bool fromMouse)
     {
         var index = FindTouch(id);
-        var key = 3000 + id;
+        var key = TouchChanged + id;
         if (phase == TouchPhase.Moved)
         {
             if (index < 0)
@@ -244,17 +269,19 @@ public sealed class InputState
                 return true;
             }
 
+            // A move in the frame the touch began or ended waits for the next frame.
             var t = _touches[index];
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            if (t.Phase is TouchPhase.Began or TouchPhase.Ended or TouchPhase.Canceled)
             {
                 return false;
             }
 
+            _changedThisFrame.Add(TouchMoved + id);
             _touches[index] = t with
             {
                 Position = position,
                 DeltaPosition = t.DeltaPosition + (position - t.Position),
-                Phase = t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved,
+                Phase = TouchPhase.Moved,
             };
             if (!fromMouse && index == 0 && TouchActsAsMouse)
             {
@@ -262,6 +289,12 @@ public sealed class InputState
             }
 
             return true;
+        }
+
+        // An end waits for the next frame when the touch moved in this one, so its last move is seen as a move.
+        if (phase != TouchPhase.Began && _changedThisFrame.Contains(TouchMoved + id))
+        {
+            return false;
         }
 
         if (!_changedThisFrame.Add(key))

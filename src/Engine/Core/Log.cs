@@ -3,6 +3,8 @@ namespace Playhouse.Engine.Core;
 /// <summary>How serious a log line is.</summary>
 public enum LogLevel
 {
+    /// <summary>The behaviours' running commentary ("here", "OnGround"): kept for whoever follows a run closely.</summary>
+    Trace,
     Info,
     Warning,
     Error,
@@ -16,6 +18,11 @@ public static class Log
 
     /// <summary>When false, lines are not written to the console (sinks still get them).</summary>
     public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>When true, trace lines are written to the console too (sinks always get them).</summary>
+    public static bool ConsoleShowsTrace { get; set; }
+
+    public static void Trace(string message) => Write(LogLevel.Trace, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -31,7 +38,7 @@ public static class Log
             sinks = Sinks.Count == 0 ? [] : [.. Sinks];
         }
 
-        if (WriteToConsole)
+        if (WriteToConsole && (level != LogLevel.Trace || ConsoleShowsTrace))
         {
             var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
             Console.Error.WriteLine(prefix + message);

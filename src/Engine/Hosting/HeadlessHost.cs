@@ -28,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
         {
             lock (_log)
             {
-                _log.Add(level == LogLevel.Info ? line : $"{level}: {line}");
+                _log.Add(level is LogLevel.Info or LogLevel.Trace ? line : $"{level}: {line}");
             }
         });
         World = new World(options ?? new WorldOptions());
@@ -39,7 +39,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Real seconds of each frame.</summary>
     public float FrameSeconds { get; set; }
 
-    /// <summary>Every log line so far (warnings and errors start with their level).</summary>
+    /// <summary>Every log line so far, trace lines included (warnings and errors start with their level).</summary>
     public IReadOnlyList<string> LogLines
     {
         get

@@ -64,7 +64,7 @@ public sealed class LoadingSceneHandler : Behaviour
         if (AdvertDue)
         {
             MobAdsNetwork.instance?.ShowInterstitial();
-            Log.Info("Show Interstitial in Loading Panel");
+            Log.Trace("Show Interstitial in Loading Panel");
         }
 
         Invoke(nameof(HideBlackScreen), 0.1f);

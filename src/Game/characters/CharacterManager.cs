@@ -55,7 +55,7 @@ public sealed class CharacterManager : Interactable
         }
 
         GetComponent<Animator>()?.Play(MyClipOnDisable);
-        Log.Info("Character " + MyClipOnDisable);
+        Log.Trace("Character " + MyClipOnDisable);
     }
 
     protected override void OnStart()
@@ -120,7 +120,7 @@ public sealed class CharacterManager : Interactable
             return false;
         }
 
-        Log.Info("OnGround");
+        Log.Trace("OnGround");
         Transform.SetParent(floor.Transform.Parent);
         ChangeMySortingOrderAccordingToWorld();
         SwitchOwnAreas(true);
@@ -228,7 +228,7 @@ public sealed class CharacterManager : Interactable
     [NamedOperation]
     public void ResetMyCharacter()
     {
-        Log.Info("Resetting the Character Position.");
+        Log.Trace("Resetting the Character Position.");
         Transform.Rotation = originalRotation;
         var bar = CharacterBarController.instance;
         var barPoints = bar?.arrayOfStandingPoints ?? [];

@@ -116,7 +116,7 @@ public sealed class ClothAttacherObjects : Interactable
             return DropVerdict.Next;
         }
 
-        Log.Info("Ground Detected");
+        Log.Trace("Ground Detected");
         ShowFolded();
         HideFirstChild();
         ChangeMySortingOrderAccordingToWorld();
@@ -127,12 +127,12 @@ public sealed class ClothAttacherObjects : Interactable
     /// <summary>A garment has already decided on any floor around it, and looks downwards whatever its settings say.</summary>
     protected override bool EndAround(Collider2D? floor) => false;
 
-    protected override void BeginBelow(int hits) => Log.Info("Raycast " + hits);
+    protected override void BeginBelow(int hits) => Log.Trace("Raycast " + hits);
 
     /// <summary>Below the garment: a listed area takes it, the first floor brings it down.</summary>
     protected override DropVerdict FoundBelow(in RaycastHit2D hit)
     {
-        Log.Info("Overlap " + hit);
+        Log.Trace("Overlap " + hit);
         var found = hit.Collider!;
         if (found.GetComponent<PlacingObjectData>() is { } area)
         {
@@ -210,7 +210,7 @@ public sealed class ClothAttacherObjects : Interactable
     [NamedOperation]
     public void GoToGround()
     {
-        Log.Info("ground");
+        Log.Trace("ground");
         var position = Transform.Position;
         Transform? nearest = null;
         var best = float.PositiveInfinity;
@@ -259,7 +259,7 @@ public sealed class ClothAttacherObjects : Interactable
             return false;
         }
 
-        Log.Info("Changing Clothes");
+        Log.Trace("Changing Clothes");
         var sounds = SoundManager.instance;
         sounds?.PlayEffect(sounds.clothChanging);
         if (shoes)

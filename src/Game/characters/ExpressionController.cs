@@ -138,7 +138,7 @@ public sealed class ExpressionController : Behaviour
                     .AppendCallback(() => button.ShakeScale(5f, 0.05f, 10, 20f, fadeOut: false).SetLoops(-1));
             }
 
-            shown.AppendCallback(() => Log.Info("Expression_On"));
+            shown.AppendCallback(() => Log.Trace("Expression_On"));
             Check = true;
             return;
         }
@@ -159,7 +159,7 @@ public sealed class ExpressionController : Behaviour
             hidden.Append(buttons[i].ScaleTo(Hidden, speed));
         }
 
-        hidden.Append(container.ScaleTo(Hidden, speed)).AppendCallback(() => Log.Info("Expression_Off"));
+        hidden.Append(container.ScaleTo(Hidden, speed)).AppendCallback(() => Log.Trace("Expression_Off"));
         Check = false;
     }
 

@@ -51,7 +51,7 @@ public sealed class ShowerCharacterCheck : Behaviour
             return;
         }
 
-        Log.Info(attach.Name);
+        Log.Trace(attach.Name);
         if (attach.ChildCount > 0 && attach.GetChild(0).GetComponent<Interactable>() is { } held)
         {
             held.ResetMe();

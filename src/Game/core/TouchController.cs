@@ -49,14 +49,14 @@ public sealed class TouchController : Behaviour
             SelectedItem = gettingtheSelectedObject(world);
             if (SelectedItem is null)
             {
-                Log.Info("Nothing Selected ");
+                Log.Trace("Nothing Selected ");
                 return;
             }
 
             stop = true;
             onTouchMove = false;
             SelectedItem.GetComponent<ActionHandler>()?.OnMouseDown?.Invoke();
-            Log.Info("Object Selected " + SelectedItem);
+            Log.Trace("Object Selected " + SelectedItem);
         }
         else if (Input.GetMouseButton(0))
         {

@@ -55,7 +55,7 @@ public sealed class AstroidMove : Behaviour
 
         var sounds = SoundManager.instance;
         sounds?.PlayEffect(sounds.spaceStoneTap);
-        Log.Info("Astroid Destoryed");
+        Log.Trace("Astroid Destoryed");
         if (AstroidGameManager.instance?.hitParticle is { } burst)
         {
             burst.Transform.Position = Transform.Position;

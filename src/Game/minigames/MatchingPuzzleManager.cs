@@ -73,7 +73,7 @@ public sealed class MatchingPuzzleManager : Behaviour
     {
         if (puzzleSprites.Count == 0)
         {
-            Log.Info("Complete");
+            Log.Trace("Complete");
             return;
         }
 
@@ -115,7 +115,7 @@ public sealed class MatchingPuzzleManager : Behaviour
     public void FillBarFunction() => _countdown.Start(fillBar, CountdownSeconds, () =>
     {
         LevelFailFun();
-        Log.Info("Level Fail");
+        Log.Trace("Level Fail");
     });
 
     /// <summary>Compares the two cards of the try: a pair stays open, two different pictures turn back.</summary>
@@ -133,7 +133,7 @@ public sealed class MatchingPuzzleManager : Behaviour
         var second = FaceOf(_2ndObj);
         if (first is null || !ReferenceEquals(first, second))
         {
-            Log.Info("Different");
+            Log.Trace("Different");
             sounds?.PlayEffect(sounds.wrongMatche);
             SparkleOf(_1stObj)?.SetActive(false);
             SparkleOf(_2ndObj)?.SetActive(false);
@@ -157,7 +157,7 @@ public sealed class MatchingPuzzleManager : Behaviour
         }
 
         sounds?.PlayEffect(sounds.itemMatched);
-        Log.Info("Same");
+        Log.Trace("Same");
         PuzzleObjClick.ResetTry();
         sadPartice?.SceneObject.SetActive(false);
         SmileParticle?.SceneObject.SetActive(true);
@@ -248,7 +248,7 @@ public sealed class MatchingPuzzleManager : Behaviour
                 t.GetChild(0).SceneObject.SetActive(false);
             }
 
-            t.ScaleXTo(1f, flipSpeed).OnComplete(() => Log.Info(done));
+            t.ScaleXTo(1f, flipSpeed).OnComplete(() => Log.Trace(done));
         });
     }
 }

@@ -47,7 +47,7 @@ public sealed class PuzzleObjClick : Behaviour
 
     protected override void OnPointerDown()
     {
-        Log.Info("Count Value:" + counter);
+        Log.Trace("Count Value:" + counter);
         if (!check)
         {
             return;
@@ -111,7 +111,7 @@ public sealed class PuzzleObjClick : Behaviour
         var manager = MatchingPuzzleManager.instance;
         if (!second)
         {
-            Log.Info("1st Click");
+            Log.Trace("1st Click");
             if (manager is not null)
             {
                 manager._1stObj = SceneObject;
@@ -121,7 +121,7 @@ public sealed class PuzzleObjClick : Behaviour
             return;
         }
 
-        Log.Info("2nd Click");
+        Log.Trace("2nd Click");
         if (manager is null)
         {
             // Without a manager nobody would ever open the next try.

@@ -59,7 +59,7 @@ public sealed partial class Masking
 
         if (start >> 24 == 0 && ignoreAlphaZeroPixel)
         {
-            Log.Info("ColorChange");
+            Log.Trace("ColorChange");
             isOnZeroPixel = true;
         }
 

@@ -231,13 +231,13 @@ public sealed partial class Masking : PaintCanvas
         {
             if (value <= Complete && !completed)
             {
-                Log.Info("part1");
+                Log.Trace("part1");
                 completed = true;
             }
         }
         else if (value >= Complete && !completed)
         {
-            Log.Info("part2");
+            Log.Trace("part2");
             completed = true;
         }
     }
@@ -254,7 +254,7 @@ public sealed partial class Masking : PaintCanvas
 
     private protected override void MissedCanvasOnLockPress()
     {
-        Log.Info(" not Area Dedect");
+        Log.Trace(" not Area Dedect");
         isOnZeroPixel = true;
     }
 
@@ -270,12 +270,12 @@ public sealed partial class Masking : PaintCanvas
     {
         if (PaintSolidColor && getAreaSize && useLockArea && useMaskLayerOnly && drawMode != DrawMode.FloodFill)
         {
-            Log.Info("Show Done");
+            Log.Trace("Show Done");
             LockAreaFillWithThresholdMaskOnlyGetArea(initialX, initialY, true);
         }
     }
 
-    private protected override void Trace(string line) => Log.Info(line);
+    private protected override void Trace(string line) => Log.Trace(line);
 
-    private protected override void TraceZeroPixel() => Log.Info(isOnZeroPixel ? "True" : "False");
+    private protected override void TraceZeroPixel() => Log.Trace(isOnZeroPixel ? "True" : "False");
 }

@@ -144,7 +144,7 @@ public class Interactable : Behaviour
         SwitchOwnAreas(true);
         if (onGround)
         {
-            Log.Info("over Ground");
+            Log.Trace("over Ground");
             if (GroundUnder() is not null)
             {
                 ChangeMySortingOrderAccordingToWorld();
@@ -156,7 +156,7 @@ public class Interactable : Behaviour
             return;
         }
 
-        Log.Info("Raycasting Ground");
+        Log.Trace("Raycasting Ground");
         var strip = NearestGroundBelow();
         if (strip is null)
         {
@@ -299,7 +299,7 @@ public class Interactable : Behaviour
 
         if (found.CompareTag("Ground"))
         {
-            Log.Info("Ground here");
+            Log.Trace("Ground here");
             return DropVerdict.Floor;
         }
 
@@ -314,7 +314,7 @@ public class Interactable : Behaviour
     {
         if (!isCheckDownwards)
         {
-            Log.Info("Ground here1");
+            Log.Trace("Ground here1");
             DetectNearestGround(false);
             return true;
         }
@@ -324,7 +324,7 @@ public class Interactable : Behaviour
             return false;
         }
 
-        Log.Info("Ground here2");
+        Log.Trace("Ground here2");
         SwitchOwnAreas(true);
         Transform.SetParent(floor.Transform.Parent);
         ChangeMySortingOrderAccordingToWorld();
@@ -356,7 +356,7 @@ public class Interactable : Behaviour
 
         if (found.CompareTag("Ground"))
         {
-            Log.Info("Ground here3");
+            Log.Trace("Ground here3");
             SwitchOwnAreas(true);
             return DropVerdict.Floor;
         }
@@ -384,7 +384,7 @@ public class Interactable : Behaviour
 
         Transform.SetParent(floor.Transform.Parent);
         DetectNearestGround(false);
-        Log.Info("Ground here4");
+        Log.Trace("Ground here4");
     }
 
     /// <summary>
@@ -416,7 +416,7 @@ public class Interactable : Behaviour
 
     /// <summary>The log line of an accepting area found by the drop search.</summary>
     protected static void LogAreaFound(DropPass pass) =>
-        Log.Info(pass == DropPass.Around ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
+        Log.Trace(pass == DropPass.Around ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
 
     /// <summary>The first ground strip within 0.1 of the item on <see cref="DropLayers"/>, or null.</summary>
     protected Collider2D? GroundUnder()
@@ -744,7 +744,7 @@ public class Interactable : Behaviour
     /// </summary>
     public void ChangeMySortingOrderAccordingToWorld()
     {
-        Log.Info("here");
+        Log.Trace("here");
         var dragged = ItemMover.selectedItem;
         Cluster.Clear();
         Cluster.Add(SceneObject);
@@ -977,7 +977,7 @@ public class Interactable : Behaviour
                 return true;
             }
 
-            Log.Info("Check 2");
+            Log.Trace("Check 2");
         }
 
         if (area.clipToPlay is not null)

@@ -102,7 +102,7 @@ public sealed class PlacingObjectData : Behaviour
 
         if (UseAnimattorOfParent && FirstPointOccupied())
         {
-            Log.Info("here");
+            Log.Trace("here");
             ForOnceTimeCalling = false;
             SetParentAllowsAnimation(false);
             if (clipToPlay is not null)
@@ -139,7 +139,7 @@ public sealed class PlacingObjectData : Behaviour
             return;
         }
 
-        Log.Info("Calling From Placing Area");
+        Log.Trace("Calling From Placing Area");
         ForOnceTimeCalling = true;
         SetParentAllowsAnimation(true);
         if (MyParent?.FirstClip is { } first)

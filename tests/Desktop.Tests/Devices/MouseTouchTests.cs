@@ -13,7 +13,12 @@ public class MouseTouchTests
 
     private static Touch? Frame(HeadlessHost host, MouseTouch mouse, float x, float y, bool left, bool active = true, bool touching = false)
     {
-        mouse.Next(x, y, left, Box, active, touching).FeedTo(host.World.Input);
+        mouse.FeedPolled(x, y, left, Box, active, touching, host.World.Input);
+        return Step(host);
+    }
+
+    private static Touch? Step(HeadlessHost host)
+    {
         host.Step();
         var touches = host.World.Input.Touches;
         return touches.Length == 0 ? null : touches[0];
@@ -69,11 +74,54 @@ public class MouseTouchTests
         var mouse = new MouseTouch();
         Frame(host, mouse, 800, 600, true);
 
-        var touch = Frame(host, mouse, 820, 600, true, active, touching);
+        // The last move is seen first; the touch ends in the next frame, where the pointer last was.
+        Assert.Equal(TouchPhase.Moved, Frame(host, mouse, 820, 600, true, active, touching)?.Phase);
+        var touch = Step(host);
 
         Assert.Equal(TouchPhase.Ended, touch?.Phase);
         Assert.Equal(new Vector2(820, 450), touch?.Position);
         Assert.Null(Frame(host, mouse, 820, 600, true, active, touching));
         Assert.False(mouse.Down);
+    }
+
+    public static TheoryData<PointerEvent[]> QuickTaps => new()
+    {
+        // A click of a touchpad or an input tool: the button goes down and up between two frames.
+        { [new(PointerEventKind.MouseMoved, 500, 600), new(PointerEventKind.MouseDown, 500, 600), new(PointerEventKind.MouseUp, 500, 600)] },
+        // A finger tapping the screen as quickly (its position a fraction of the 1600x1200 window).
+        { [new(PointerEventKind.FingerDown, 500 / 1600f, 0.5f, 77), new(PointerEventKind.FingerUp, 500 / 1600f, 0.5f, 77)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickTaps))]
+    public void APressReleasedWithinOneFrameArrivesAsAPressAndThenARelease(PointerEvent[] events)
+    {
+        using var host = new HeadlessHost();
+        var feeder = new InputFeeder(watchWindowEvents: false);
+
+        feeder.FeedEvents(events, host.World.Input, Box, windowActive: true, 1600, 1200);
+        var pressed = Step(host);
+        var released = Step(host);
+
+        Assert.Equal(TouchPhase.Began, pressed?.Phase);
+        Assert.Equal(new Vector2(500, 450), pressed?.Position);
+        Assert.Equal(TouchPhase.Ended, released?.Phase);
+        Assert.Null(Step(host));
+    }
+
+    [Fact]
+    public void AFingerHeldWhenTheWindowLosesTheFocusIsCancelledWhereItLastWas()
+    {
+        using var host = new HeadlessHost();
+        var feeder = new InputFeeder(watchWindowEvents: false);
+        feeder.FeedEvents([new(PointerEventKind.FingerDown, 0.5f, 0.5f, 3), new(PointerEventKind.FingerMoved, 0.25f, 0.5f, 3)], host.World.Input, Box, true, 1600, 1200);
+        Step(host);
+        Step(host);
+
+        feeder.FeedEvents([], host.World.Input, Box, windowActive: false, 1600, 1200);
+        var touch = Step(host);
+
+        Assert.Equal(TouchPhase.Canceled, touch?.Phase);
+        Assert.Equal(new Vector2(400, 450), touch?.Position);
     }
 }

@@ -42,10 +42,9 @@ public class WindowTests(WindowTests.Runs runs) : IClassFixture<WindowTests.Runs
         using var still = Street(runs.StreetStill!);
         using var swiped = Street(runs.StreetSwiped!);
 
-        // Input is read once a frame: when a slow frame folds the press or the release together with a 40 px step,
-        // that step is not panned, so a busy machine may see a few steps fewer. A pointer whose moves are lost while
-        // held pans nothing at all.
-        Assert.InRange(HorizontalShift(still, swiped, maxShift: 600), 200, 430);
+        // The window's own events arrive in order and a press is seen where it was made, so even a slow frame that
+        // folds steps together loses none of them: a lost press step shows as 360, moves lost while held as no pan.
+        Assert.InRange(HorizontalShift(still, swiped, maxShift: 600), 395, 405);
     }
 
     private static SKBitmap Street(Task<(VirtualScreen.Result Run, string Png)> street)
@@ -58,8 +57,9 @@ public class WindowTests(WindowTests.Runs runs) : IClassFixture<WindowTests.Runs
     /// <summary>The game runs of the window tests, started side by side; their screenshots are deleted at the end.</summary>
     public sealed class Runs : IDisposable
     {
-        // Seconds of game time before the street's screenshots: the swipe below is done well before.
-        private const string StreetSeconds = "5";
+        // Seconds of game time before the street's screenshots: the swipe below is done well before, even on a busy
+        // machine (slow frames only make the game's time lag behind).
+        private const string StreetSeconds = "4";
 
         // A left swipe with the button held, the pointer moved to absolute positions in 40 px steps (as remote desktops
         // and input tools move it), then released. It starts once the street is on screen and its character bar has

@@ -16,11 +16,12 @@ namespace Playhouse.Game.Tests.Core;
 /// <summary>Class-wide state lives in the world, so every world starts clean and options given to it stick.</summary>
 public class ClassWideStateTests
 {
-    // The running world itself, the console switch of the process-wide log and the numbering of run values.
+    // The running world itself, the console switches of the process-wide log and the numbering of run values.
     private static readonly string[] ProcessWide =
     [
         "Playhouse.Engine.Core.World._current",
         "Playhouse.Engine.Core.Log.<WriteToConsole>k__BackingField",
+        "Playhouse.Engine.Core.Log.<ConsoleShowsTrace>k__BackingField",
         "Playhouse.Engine.Core.RunState._slots",
     ];
 
