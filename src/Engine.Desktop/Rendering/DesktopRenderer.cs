@@ -390,7 +390,26 @@ public sealed class DesktopRenderer : IDisposable
         q.GetWorldCorners(c);
         Batch.Quad(Textures.Get(texture, texture.IsWritable ? 0f : QuadDensity(q, texture)), Xy(c[0]), Xy(c[1]), Xy(c[2]), Xy(c[3]),
             new XVector2(0f, 1f), new XVector2(1f, 1f), new XVector2(1f, 0f), new XVector2(0f, 0f), Premultiply(q.Color));
+
+        // A mask over the picture (a colouring page's outlines) darkens what lies under it: white leaves the paint
+        // as it is, ink shows as ink, and where the mask is transparent the picture stays untouched.
+        if (q.Material?.GetTexture("_MaskTex") is { IsReleased: false } mask)
+        {
+            Batch.SetBlend(MaskBlend);
+            Batch.Quad(Textures.Get(mask, mask.IsWritable ? 0f : QuadDensity(q, mask)), Xy(c[0]), Xy(c[1]), Xy(c[2]), Xy(c[3]),
+                new XVector2(0f, 1f), new XVector2(1f, 1f), new XVector2(1f, 0f), new XVector2(0f, 0f), XColor.White);
+            Batch.SetBlend(BlendState.AlphaBlend);
+        }
     }
+
+    // result = mask × picture + picture × (1 − mask alpha), with the mask premultiplied; the picture's alpha is kept.
+    private static readonly BlendState MaskBlend = new()
+    {
+        ColorSourceBlend = Blend.DestinationColor,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
 
     private void DrawLine(LineRenderer line)
     {

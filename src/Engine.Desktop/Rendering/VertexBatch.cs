@@ -66,6 +66,13 @@ public sealed class VertexBatch : IDisposable
         DrawCalls = 0;
     }
 
+    /// <summary>Draws what is batched so far and goes on with another blend state.</summary>
+    public void SetBlend(BlendState blend)
+    {
+        Flush();
+        _device.BlendState = blend;
+    }
+
     /// <summary>Adds a quad given its corners bottom-left, bottom-right, top-right, top-left and their texture coordinates (GPU: v down).</summary>
     public void Quad(Texture2D texture, XVector2 p0, XVector2 p1, XVector2 p2, XVector2 p3, XVector2 t0, XVector2 t1, XVector2 t2, XVector2 t3, XColor color)
     {

@@ -29,6 +29,7 @@ public static class GameSetup
         FindObjectScene.Definition,
         MatchingPuzzleScene.Definition,
         MiniGameSelectionScene.Definition,
+        PaintStudioScene.Definition,
     ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>

@@ -99,6 +99,9 @@ public partial class GameClickHandler : Behaviour
             case "RoofGardenScene":
                 RoofGarden();
                 break;
+            case "PaintStudioScene":
+                PaintStudio();
+                break;
         }
     }
 

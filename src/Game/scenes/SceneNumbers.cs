@@ -6,6 +6,7 @@ public static class SceneNumbers
     public const int StartUp = 0;
     public const int MainMenu = 1;
     public const int Street = 2;
+    public const int PaintStudio = 3;
     public const int FindObjects = 4;
     public const int Puzzle = 5;
     public const int FirstFloor = 6;

@@ -13,6 +13,8 @@ public static class SceneRecipes
     {
         ["groundFloorFamily"] = (scene, _) => scene.Household = GroundFloorFamily.Build(scene),
         ["ticketMachine"] = StreetMachines.TicketMachine,
+        ["paintStudio"] = Studio.PaintStudioRecipe.Build,
+        ["studioSign"] = StudioSign.Build,
         ["iceCreamMachine"] = StreetMachines.IceCreamMachine,
         ["firstFloorRooms"] = FirstFloorRooms.Build,
         ["miniGamePages"] = (scene, _) => MiniGameSelectionScene.BuildPages(scene),

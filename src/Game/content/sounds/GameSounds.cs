@@ -29,6 +29,7 @@ public static class GameSounds
         CharacterSounds.Register();
         FirstFloorSounds.Register();
         MiniGameSounds.Register();
+        PaintingSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Painting;
+using Playhouse.Game.Scenes;
+
+namespace Playhouse.Game.Content.Studio;
+
+/// <summary>
+/// The painting studio's working parts, which stand on the furniture of "scenes/paintstudio.json": the easel's page
+/// (centred on the world origin, where the line tool's preview expects it), the paint pots on the palette, the tools
+/// on their board, the gallery wall along the top and the scratch pictures along the bottom. Each picture canvas has
+/// a physics layer of its own, so that a finger on one never paints another.
+/// </summary>
+public static class PaintStudioRecipe
+{
+    /// <summary>The canvases' layers: the easel's, then one per scratch picture.</summary>
+    public const int EaselLayer = 20;
+
+    /// <summary>The paints, left to right and top to bottom on the palette.</summary>
+    public static IReadOnlyList<Color32> Colours { get; } =
+    [
+        Color32.FromHex("#e8634f"), Color32.FromHex("#f6a54a"), Color32.FromHex("#f7d154"),
+        Color32.FromHex("#b4dc8e"), Color32.FromHex("#5d9a4a"), Color32.FromHex("#5bb5b0"),
+        Color32.FromHex("#6fa8dc"), Color32.FromHex("#3f6fa0"), Color32.FromHex("#a685c9"),
+        Color32.FromHex("#f5a3b8"), Color32.FromHex("#8f5a34"), Color32.FromHex("#7d8b95"),
+    ];
+
+    /// <summary>The hidden pictures of the scratch cards, and the cheer-less scratch-art board's last.</summary>
+    public static IReadOnlyList<string> HiddenPictures { get; } = ["studio/hidden_rainbow", "studio/hidden_puppy", "studio/hidden_rocket"];
+
+    private const float PotsX = -6.2f;
+    private const float ToolsX = 6.3f;
+    private const float GridTop = 1.6f;
+    private const float CardsY = -3.8f;
+    private const float GalleryY = 3.75f;
+    private static readonly float[] CardsX = [-5.7f, -1.9f, 1.9f, 5.7f];
+
+    // Tool buttons in the order of PaintStudio.Tool, then the page controls.
+    private static readonly string[] ToolIcons =
+        ["brush", "line", "bucket", "stamp_star", "stamp_heart", "stamp_paw", "", "", "", "eraser", "sponge", "newpage"];
+
+    public static void Build(SceneRegistry scene, RecipeDescription where)
+    {
+        _ = new SceneObject("EventSystem");
+        // The studio does not pan: a stroke on a picture must not drag the room along.
+        scene.CameraController.Enabled = false;
+
+        var root = new SceneObject("PaintStudio");
+        root.Transform.Position = new Vector3(where.X, where.Y, 0f);
+        var studio = root.AddComponent<PaintStudio>();
+        var stamps = StudioPictures.Stamps();
+        var patterns = StudioPictures.Patterns();
+        studio.pages = [.. StudioPictures.PageNames.Select(StudioPictures.Page)];
+        studio.colours = [.. Colours];
+        studio.magicPaper = StudioPictures.MagicPaper();
+        studio.easel = Easel(root.Transform, studio, stamps, patterns);
+        Pots(root.Transform, studio);
+        Tools(root.Transform, studio, patterns);
+        Gallery(root.Transform, studio);
+        studio.scratchCanvases = [.. Cards(root.Transform)];
+    }
+
+    private static Masking Easel(Transform root, PaintStudio studio, Texture[] stamps, Texture[] patterns)
+    {
+        var size = new Vector2(StudioPictures.PageWidth, StudioPictures.PageHeight) / 100f;
+        var paper = new SceneObject("MagicPaper", root);
+        paper.AddComponent<QuadMesh>(q =>
+        {
+            q.Size = size;
+            q.Material = new Material("Paper") { MainTexture = studio.magicPaper };
+            q.SortingOrder = 11;
+        });
+
+        var marker = UiKit.AddSprite("LineEnd", "studio/dot", new Vector2(PaintCanvas.Parked.X, PaintCanvas.Parked.Y), 15, pixelsPerUnit: 5000f, parent: root);
+        var obj = new SceneObject("Easel", root) { Layer = EaselLayer };
+        var material = new Material("CanvasWithMask");
+        material.SetTexture("_MainTex", StudioPictures.BlankPaper());
+        obj.AddComponent<QuadMesh>(q =>
+        {
+            q.Size = size;
+            q.Material = material;
+            q.SortingOrder = 12;
+        });
+        obj.AddComponent<QuadCollider>(c => c.Size = size);
+        obj.AddComponent<LineRenderer>(l =>
+        {
+            l.PositionCount = 2;
+            // Widths are given in page pixels; a page pixel is a hundredth of a unit.
+            l.WidthMultiplier = 0.01f;
+            l.SortingOrder = 14;
+        });
+        return obj.AddComponent<Masking>(m =>
+        {
+            m.PaintSolidColor = true;
+            m.enableTouch = true;
+            m.useLockArea = true;
+            m.useMaskImage = true;
+            m.useMaskLayerOnly = true;
+            m.useThreshold = true;
+            m.paintThreshold = 128;
+            m.maskTex = studio.pages[0];
+            m.paintLayerMask = 1 << EaselLayer;
+            m.customBrushes = stamps;
+            m.useCustomPatterns = true;
+            m.customPatterns = patterns;
+            m.brushAlphaStrength = 100f / 255f;
+            m.previewLineCircle = marker.Transform;
+            m.paintColor = Colours[0];
+        });
+    }
+
+    private static void Pots(Transform root, PaintStudio studio)
+    {
+        var pots = new Transform?[Colours.Count];
+        for (var i = 0; i < Colours.Count; i++)
+        {
+            var at = new Vector2(PotsX + ((i % 3) - 1) * 1.05f, GridTop - (i / 3 * 0.95f));
+            var pot = UiKit.AddSprite("Paint" + i, "studio/blob", at, 12, pivot: new Vector2(0.5f, 0.5f), parent: root);
+            pot.Color = Colours[i].ToColor();
+            pot.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            Tappable(pot.SceneObject, studio, nameof(PaintStudio.SelectColour), i, 0.5f);
+            pots[i] = pot.Transform;
+        }
+
+        studio.colourPots = pots;
+        var ring = UiKit.AddSprite("PaintMarker", "studio/ring", Vector2.Zero, 13, pivot: new Vector2(0.5f, 0.5f), parent: root);
+        ring.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        studio.colourMarker = ring.Transform;
+    }
+
+    private static void Tools(Transform root, PaintStudio studio, Texture[] patterns)
+    {
+        var buttons = new Transform?[ToolIcons.Length];
+        for (var i = 0; i < ToolIcons.Length; i++)
+        {
+            var at = new Vector2(ToolsX + ((i % 3) - 1) * 1.05f, GridTop - (i / 3 * 1.05f));
+            var button = UiKit.AddSprite("Tool" + i, "studio/button", at, 12, pivot: new Vector2(0.5f, 0.5f), parent: root);
+            button.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+            var icon = ToolIcons[i] switch
+            {
+                "" => new SceneObject("Swatch", button.Transform).AddComponent<SpriteRenderer>(r =>
+                    r.Sprite = new Sprite(patterns[i - (int)PaintStudio.Tool.Dots], pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 32f / 0.62f)),
+                var art => UiKit.AddSprite("Icon", "studio/" + art, Vector2.Zero, 13, pivot: new Vector2(0.5f, 0.5f), parent: button.Transform),
+            };
+            icon.SortingOrder = 13;
+            icon.Transform.LocalPosition = Vector3.Zero;
+            icon.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+            var (operation, argument) = i switch
+            {
+                10 => (nameof(PaintStudio.ClearPage), 0),
+                11 => (nameof(PaintStudio.NewPage), 0),
+                _ => (nameof(PaintStudio.SelectTool), i),
+            };
+            Tappable(button.SceneObject, studio, operation, argument, 0.48f);
+            buttons[i] = button.Transform;
+        }
+
+        studio.toolButtons = buttons[..10];
+        var ring = UiKit.AddSprite("ToolMarker", "studio/ring", Vector2.Zero, 14, pivot: new Vector2(0.5f, 0.5f), parent: root);
+        ring.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        studio.toolMarker = ring.Transform;
+    }
+
+    private static void Gallery(Transform root, PaintStudio studio)
+    {
+        var keep = UiKit.AddSprite("KeepPicture", "studio/button", new Vector2(-6.1f, GalleryY), 12, pivot: new Vector2(0.5f, 0.5f), parent: root);
+        keep.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1f);
+        UiKit.AddSprite("Icon", "studio/camera", Vector2.Zero, 13, pivot: new Vector2(0.5f, 0.5f), parent: keep.Transform).Transform.LocalPosition = Vector3.Zero;
+        Tappable(keep.SceneObject, studio, nameof(PaintStudio.KeepPicture), 0, 0.55f);
+
+        var pictures = new SpriteRenderer?[6];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var at = new Vector2(-4.2f + (i * 1.75f), GalleryY);
+            UiKit.AddSprite("FramePaper" + i, "studio/frame_paper", at + new Vector2(0f, -0.03f), 10, pivot: new Vector2(0.5f, 0.5f), parent: root)
+                .Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+            var picture = new SceneObject("Picture" + i, root);
+            picture.Transform.Position = new Vector3(at + new Vector2(0f, -0.03f), 0f);
+            pictures[i] = picture.AddComponent<SpriteRenderer>(r => r.SortingOrder = 11);
+            UiKit.AddSprite("Frame" + i, "studio/frame", at, 12, pivot: new Vector2(0.5f, 0.5f), parent: root).Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        }
+
+        studio.galleryPictures = pictures;
+        studio.galleryPictureHeight = 0.7f;
+        studio.keepSparkle = PropKit.Burst(root, "KeepSparkle", UiKit.Art("street/sparkle", new Vector2(0.5f, 0.5f)), 14, 0.3f, 2.6f, new Vector2(0f, -3f), 240f);
+    }
+
+    private static IEnumerable<PaintCanvas> Cards(Transform root)
+    {
+        var size = new Vector2(StudioPictures.CardWidth, StudioPictures.CardHeight) / 100f;
+        for (var i = 0; i < CardsX.Length; i++)
+        {
+            var at = new Vector2(CardsX[i], CardsY);
+            var art = i < HiddenPictures.Count ? HiddenPictures[i] : "studio/hidden_swirl";
+            UiKit.AddSprite("Hidden" + i, art, at, 20, pivot: new Vector2(0.5f, 0.5f), parent: root);
+            UiKit.AddSprite("CardFrame" + i, "studio/card_frame", at, 22, pivot: new Vector2(0.5f, 0.5f), parent: root);
+            var obj = new SceneObject(i < HiddenPictures.Count ? "ScratchCard" + i : "ScratchArt", root) { Layer = EaselLayer + 1 + i };
+            obj.Transform.Position = new Vector3(at, 0f);
+            var cover = i < HiddenPictures.Count ? StudioPictures.Cover(i) : StudioPictures.NightCover();
+            obj.AddComponent<QuadMesh>(q =>
+            {
+                q.Size = size;
+                q.Material = new Material("CanvasWithAlpha") { MainTexture = cover };
+                q.SortingOrder = 21;
+            });
+            obj.AddComponent<QuadCollider>(c => c.Size = size);
+            if (i < HiddenPictures.Count)
+            {
+                var canvas = obj.AddComponent<Masking>(m =>
+                {
+                    m.enableTouch = true;
+                    m.paintColor = new Color32(0, 0, 0, 0);
+                    m.brushSize = 18;
+                    m.paintLayerMask = 1 << obj.Layer;
+                    // 60 on the coverage scale: four fifths of the cover gone.
+                    m.Complete = 60f;
+                });
+                obj.AddComponent<EventListenerForCompleting>();
+                var confetti = PropKit.Burst(obj.Transform, "Confetti", UiKit.Art("studio/confetti", new Vector2(0.5f, 0.5f)), 30, 0.45f, 4.5f, new Vector2(0f, -7f), 320f);
+                confetti.SortingOrder = 260;
+                obj.AddComponent<ScratchCard>(c => c.confetti = confetti);
+                yield return canvas;
+            }
+            else
+            {
+                // Scratch art: a night sky over rainbow colours, scratched in thin lines for as long as the child likes.
+                yield return obj.AddComponent<TavrinMasking>(m =>
+                {
+                    m.enableTouch = true;
+                    m.paintColor = new Color32(0, 0, 0, 0);
+                    m.brushSize = 5;
+                    m.paintLayerMask = 1 << obj.Layer;
+                });
+            }
+        }
+    }
+
+    private static void Tappable(SceneObject obj, PaintStudio studio, string operation, int argument, float radius)
+    {
+        obj.AddComponent<CircleCollider2D>(c => c.Radius = radius / MathF.Max(0.01f, obj.Transform.LocalScale.X));
+        obj.AddComponent<TapBounce>();
+        obj.AddComponent<StudioButton>(b =>
+        {
+            b.studio = studio;
+            b.operation = operation;
+            b.argument = argument;
+        });
+    }
+}

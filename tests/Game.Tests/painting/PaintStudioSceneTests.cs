@@ -1,0 +1,256 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Game.App;
+using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Studio;
+using Playhouse.Game.Painting;
+using Tool = Playhouse.Game.Painting.PaintStudio.Tool;
+
+namespace Playhouse.Game.Tests.Painting;
+
+public sealed class PaintStudioSceneTests : IDisposable
+{
+    private static readonly Color32 White = new(255, 255, 255);
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "studio-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost _host;
+    private PaintStudio _studio = null!;
+
+    public PaintStudioSceneTests() => _host = Open();
+
+    private Masking Easel => _studio.easel!;
+
+    private HeadlessHost Open()
+    {
+        var host = new HeadlessHost(new WorldOptions { PreferencesPath = Path.Combine(_home, "preferences.json") });
+        GameSetup.Configure(host.World);
+        host.LoadScene(PaintStudioScene.Name, () => SceneBuilder.Build(PaintStudioScene.File));
+        // the opening overlay fades first
+        host.RunSeconds(1f);
+        _studio = SceneObject.Find("PaintStudio")!.GetComponent<PaintStudio>()!;
+        return host;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Directory.Exists(_home))
+        {
+            Directory.Delete(_home, recursive: true);
+        }
+    }
+
+    // The easel is centred on the world origin at 100 page pixels to the unit.
+    private static Vector2 WorldOfPixel(float x, float y) =>
+        new((x + 0.5f - (StudioPictures.PageWidth / 2f)) / 100f, (y + 0.5f - (StudioPictures.PageHeight / 2f)) / 100f);
+
+    private void Tap(Transform? thing) => _host.TapWorld(new Vector2(thing!.Position.X, thing.Position.Y));
+
+    private void StrokeOnPage(params Vector2[] pixels)
+    {
+        _host.PressWorld(WorldOfPixel(pixels[0].X, pixels[0].Y));
+        _host.Step();
+        foreach (var p in pixels.Skip(1))
+        {
+            _host.MoveToWorld(WorldOfPixel(p.X, p.Y));
+            _host.Step();
+        }
+
+        _host.Release();
+        _host.Step();
+        _host.Step();
+    }
+
+    private Color32 PagePixel(int x, int y) => CanvasFixture.PixelOf(Easel.pixels!, StudioPictures.PageWidth, x, y);
+
+    // The areas of a page a child can colour: the 4-connected light parts of its mask (paper and the light half of
+    // the outlines' soft edges) that are big enough to aim at, each with a pixel well inside it.
+    private List<(HashSet<int> Area, int X, int Y)> Areas(byte[] mask)
+    {
+        const int w = StudioPictures.PageWidth, h = StudioPictures.PageHeight;
+        bool IsWhite(int p) => mask[p * 4] >= 127 && mask[(p * 4) + 1] >= 127 && mask[(p * 4) + 2] >= 127;
+        var seen = new bool[w * h];
+        var areas = new List<(HashSet<int>, int, int)>();
+        for (var start = 0; start < w * h; start++)
+        {
+            if (seen[start] || !IsWhite(start))
+            {
+                continue;
+            }
+
+            var area = new HashSet<int>();
+            var queue = new Queue<int>([start]);
+            seen[start] = true;
+            while (queue.Count > 0)
+            {
+                var p = queue.Dequeue();
+                area.Add(p);
+                int x = p % w, y = p / w;
+                foreach (var n in new[] { x > 0 ? p - 1 : -1, x < w - 1 ? p + 1 : -1, y > 0 ? p - w : -1, y < h - 1 ? p + w : -1 })
+                {
+                    if (n >= 0 && !seen[n] && IsWhite(n))
+                    {
+                        seen[n] = true;
+                        queue.Enqueue(n);
+                    }
+                }
+            }
+
+            var inner = area.FirstOrDefault(p => p % w is >= 6 and < w - 6 && Enumerable.Range(-6, 13).All(d =>
+                area.Contains(p + d) && area.Contains(p + (d * w))), -1);
+            if (area.Count >= 600 && inner >= 0)
+            {
+                areas.Add((area, inner % w, inner / w));
+            }
+        }
+
+        return areas;
+    }
+
+    [Fact]
+    public void EveryAreaOfEveryPageTakesItsPaintAndKeepsItInside()
+    {
+        var seenPages = new HashSet<string>();
+        for (var page = 0; page < _studio.pages.Length; page++)
+        {
+            seenPages.Add(Easel.maskTex!.Name);
+            var areas = Areas(Easel.maskPixels!);
+            Assert.True(areas.Count >= 4, $"page {Easel.maskTex.Name} has only {areas.Count} areas");
+            for (var a = 0; a < areas.Count; a++)
+            {
+                var (area, x, y) = areas[a];
+                var colour = a % _studio.colourPots.Length;
+                Tap(_studio.colourPots[colour]);
+                var before = Easel.pixels!.ToArray();
+                StrokeOnPage(new(x, y), new(x + 3, y + 2), new(x - 2, y + 4));
+
+                Assert.True(PaintStudioRecipe.Colours[colour] == PagePixel(x, y), $"area {a} at ({x}, {y}) of {Easel.maskTex.Name} did not take paint {colour}");
+                for (var p = 0; p < before.Length / 4; p++)
+                {
+                    if (!area.Contains(p) && Easel.pixels!.AsSpan(p * 4, 4).SequenceCompareTo(before.AsSpan(p * 4, 4)) != 0)
+                    {
+                        Assert.Fail($"painting area {a} of {Easel.maskTex.Name} changed ({p % 560}, {p / 560}),, outside it");
+                    }
+                }
+            }
+
+            Tap(SceneObject.Find("PaintStudio/Tool11")!.Transform);
+            Assert.Equal(White, PagePixel(areas[0].X, areas[0].Y));
+        }
+
+        Assert.Equal(6, seenPages.Count);
+        Assert.Equal("page " + StudioPictures.PageNames[0], Easel.maskTex!.Name);
+    }
+
+    [Fact]
+    public void EveryScratchPictureCheersOnceWhenItsCoverIsMostlyGone()
+    {
+        var cards = _studio.scratchCanvases.OfType<Masking>().ToList();
+        Assert.Equal(3, cards.Count);
+        foreach (var card in cards)
+        {
+            var centre = new Vector2(card.Transform.Position.X, card.Transform.Position.Y);
+            var cheer = card.GetComponent<ScratchCard>()!;
+            for (var row = 0; row < 12 && !cheer.Announced; row++)
+            {
+                var y = -1f + (row * 0.18f);
+                _host.DragWorld(centre + new Vector2(-1.25f, y), centre + new Vector2(1.25f, y), 8);
+            }
+
+            _host.Step();
+            Assert.True(cheer.Announced);
+            Assert.True(card.GetComponentInChildren<Playhouse.Engine.Animation.ParticleEffect>(includeInactive: true)!.SceneObject.ActiveSelf);
+            // more rubbing does not cheer again
+            _host.DragWorld(centre + new Vector2(-1f, 0f), centre + new Vector2(1f, 0f), 8);
+        }
+
+        Assert.Equal(3, _host.LogLines.Count(l => l == "part2"));
+
+        // a new visit brings whole covers
+        _host.Dispose();
+        _host = Open();
+        Assert.All(_studio.scratchCanvases.OfType<Masking>(), c =>
+        {
+            Assert.False(c.completed);
+            Assert.Equal(-100f, Playhouse.Game.Painting.CanvasKernels.AlphaBalance(c.pixels) / (float)c.pixels!.Length * 400f);
+        });
+    }
+
+    [Fact]
+    public void TheToolsPaintStampPatternLineAndRubOut()
+    {
+        // the sky of the first page, well away from the sun
+        const int x = 300, y = 380;
+        Tap(_studio.toolButtons[(int)Tool.Bucket]);
+        Tap(_studio.colourPots[6]);
+        StrokeOnPage(new Vector2(x, y));
+        Assert.Equal(PaintStudioRecipe.Colours[6], PagePixel(20, 400));
+        Assert.Equal(PaintStudioRecipe.Colours[6], PagePixel(540, 200));
+
+        Tap(_studio.toolButtons[(int)Tool.StarStamp]);
+        StrokeOnPage(new Vector2(x, y));
+        Assert.Equal(0, PagePixel(x, y).A);
+
+        Tap(_studio.toolButtons[(int)Tool.Dots]);
+        StrokeOnPage(new Vector2(100, 380));
+        var pattern = Easel.customPatterns![0]!;
+        Assert.Equal(CanvasFixture.PixelOf(pattern.Pixels!, pattern.Width, 100 % 32, 380 % 32), PagePixel(100, 380));
+
+        Tap(_studio.toolButtons[(int)Tool.Line]);
+        Tap(_studio.colourPots[0]);
+        StrokeOnPage(new(40, 30), new(100, 30), new(160, 30));
+        Assert.All(Enumerable.Range(40, 121), px => Assert.Equal(PaintStudioRecipe.Colours[0], PagePixel(px, 30)));
+
+        Tap(_studio.toolButtons[(int)Tool.Eraser]);
+        StrokeOnPage(new(60, 30), new(140, 30));
+        Assert.All(Enumerable.Range(60, 81), px => Assert.Equal(White, PagePixel(px, 30)));
+    }
+
+    [Fact]
+    public void AKeptPictureIsWrittenBesideThePreferencesAndHangsOnTheWallNextVisit()
+    {
+        Tap(_studio.colourPots[2]);
+        StrokeOnPage(new(170, 270), new(180, 270));
+        Tap(SceneObject.Find("PaintStudio/KeepPicture")!.Transform);
+
+        var file = Assert.Single(Directory.GetFiles(_home, "*.png"));
+        Assert.Equal("painting-0001.png", Path.GetFileName(file));
+        Assert.True(Playhouse.Engine.Storage.PngFile.TryDecode(File.ReadAllBytes(file), out var w, out var h, out var rgba, out _));
+        Assert.Equal((560, 420), (w, h));
+        Assert.Equal(PaintStudioRecipe.Colours[2], CanvasFixture.PixelOf(rgba, w, 170, 270));
+        Assert.NotNull(_studio.galleryPictures[0]!.Sprite);
+        Assert.Null(_studio.galleryPictures[1]!.Sprite);
+
+        _host.Dispose();
+        _host = Open();
+        Assert.Equal(CanvasFixture.PixelOf(rgba, w, 170, 270), CanvasFixture.PixelOf(_studio.galleryPictures[0]!.Sprite!.Texture.Pixels!, w, 170, 270));
+    }
+
+    [Fact]
+    public void AFailingKeepLogsOneLineAndLosesNoPictureKeptBefore()
+    {
+        Tap(SceneObject.Find("PaintStudio/KeepPicture")!.Transform);
+        var kept = Assert.Single(Directory.GetFiles(_home, "*.png"));
+        var bytes = File.ReadAllBytes(kept);
+        // the next number's file name is taken by a folder, so the move cannot finish
+        Directory.CreateDirectory(Path.Combine(_home, "painting-0002.png"));
+        _host.ClearLog();
+        Tap(SceneObject.Find("PaintStudio/KeepPicture")!.Transform);
+
+        Assert.Single(_host.LogLines, l => l.StartsWith("Error:", StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+        Assert.Empty(Directory.GetFiles(_home, "*.part"));
+    }
+
+    [Fact]
+    public void TheBackButtonAndTheBackKeyLeadToTheStreet()
+    {
+        Assert.Equal("LevelSelection", SceneObject.Find("BackKey")!.GetComponent<Playhouse.Game.Audio.BackButtonScript>()!.goToSceneName);
+        Tap(SceneObject.Find("Main Camera/backBtn")!.Transform);
+        _host.RunSeconds(1f);
+
+        Assert.Equal("LoadingScene", Playhouse.Engine.Scenes.SceneManager.ActiveSceneName);
+    }
+}
