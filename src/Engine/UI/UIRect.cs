@@ -26,6 +26,13 @@ public sealed class UIRect : Component
     /// <summary>Size added to the distance between the anchors, in reference pixels.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// When set, the element stands over this thing of the world wherever the main camera shows it (a button on a sign
+    /// in a panning street): <see cref="AnchoredPosition"/> is then the offset of the pivot from the thing in world
+    /// units, and <see cref="SizeDelta"/> the size in world units; anchors are not used.
+    /// </summary>
+    public Transform? WorldAnchor { get; set; }
+
     /// <summary>The nearest canvas on this object or above it.</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
 
@@ -53,6 +60,16 @@ public sealed class UIRect : Component
         {
             scale = Vector2.One;
             return ownCanvas.ScreenRect;
+        }
+
+        if (WorldAnchor is { IsDestroyed: false } anchor && Rendering.Camera.Main is { } camera)
+        {
+            var at = camera.WorldToScreenPoint(anchor.Position + new Vector3(AnchoredPosition, 0f));
+            var pixelsPerUnit = World.Current.Screen.Height / MathF.Max(camera.OrthographicSize * 2f, 1e-4f);
+            var ownScale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+            var worldSize = SizeDelta * pixelsPerUnit * ownScale;
+            scale = ownScale;
+            return new Rect(at.X - worldSize.X * Pivot.X, at.Y - worldSize.Y * Pivot.Y, worldSize.X, worldSize.Y);
         }
 
         var parentRect = ParentRect(out var parentScale, out var canvas);

@@ -46,6 +46,9 @@ public sealed class PaintStudio : Behaviour
 
     public SpriteRenderer?[] galleryPictures = [];
 
+    /// <summary>What an empty frame of the wall shows.</summary>
+    public Sprite? emptyFrame;
+
     /// <summary>World height of a picture on the gallery wall (its frame's window).</summary>
     public float galleryPictureHeight = 0.7f;
     public ParticleEffect? keepSparkle;
@@ -387,7 +390,7 @@ public sealed class PaintStudio : Behaviour
             }
 
             // A picture fills the height of its frame's window.
-            frame.Sprite = i < _shownPictures.Count ? new Sprite(_shownPictures[i], pixelsPerUnit: _shownPictures[i].Height / galleryPictureHeight) : null;
+            frame.Sprite = i < _shownPictures.Count ? new Sprite(_shownPictures[i], pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: _shownPictures[i].Height / galleryPictureHeight) : emptyFrame;
         }
     }
 

@@ -130,4 +130,30 @@ public class UIRectTests
         Assert.Equal(expected.Width, actual.Width, 3);
         Assert.Equal(expected.Height, actual.Height, 3);
     }
+
+    [Fact]
+    public void AnElementAnchoredToTheWorldStandsOverItsThingAsTheCameraMoves()
+    {
+        using var host = new HeadlessHost();
+        UIRect rect = null!;
+        Transform camera = null!;
+        host.LoadScene("UI", () =>
+        {
+            // 720 pixels over 10 units: 72 pixels to the unit
+            camera = new SceneObject("Camera").AddComponent<Playhouse.Engine.Rendering.Camera>(c => c.OrthographicSize = 5f).Transform;
+            var sign = new SceneObject("Sign");
+            sign.Transform.Position = new Vector3(3f, -2f, 0f);
+            var canvas = UIFixture.Canvas();
+            rect = new SceneObject("Button", canvas.Transform).AddComponent<UIRect>(r =>
+            {
+                r.WorldAnchor = sign.Transform;
+                r.AnchoredPosition = new Vector2(0f, 1f);
+                r.SizeDelta = new Vector2(2f, 3f);
+            });
+        });
+
+        Assert.Equal(new Rect(640f + 216f - 72f, 360f - 72f - 108f, 144f, 216f), rect.ScreenRect);
+        camera.Position = new Vector3(3f, 0f, -10f);
+        Assert.Equal(new Rect(640f - 72f, 360f - 72f - 108f, 144f, 216f), rect.ScreenRect);
+    }
 }

@@ -79,11 +79,11 @@ public class LoadingSceneTests
         using var host = FlowFixture.Host();
         host.Open("PlayScene");
 
-        SceneManagerHandler.instance!.Scenefunction(3);
+        SceneManagerHandler.instance!.Scenefunction(42);
         host.RunSeconds(1f);
 
         Assert.Equal("PlayScene", host.World.Scenes.Active.Name);
-        Assert.Single(host.LogLines, l => l.Contains("Scene number 3 is not in the game yet", StringComparison.Ordinal));
+        Assert.Single(host.LogLines, l => l.Contains("Scene number 42 is not in the game yet", StringComparison.Ordinal));
     }
 
 }

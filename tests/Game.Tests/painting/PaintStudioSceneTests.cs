@@ -147,7 +147,7 @@ public sealed class PaintStudioSceneTests : IDisposable
     [Fact]
     public void EveryScratchPictureCheersOnceWhenItsCoverIsMostlyGone()
     {
-        var cards = _studio.scratchCanvases.OfType<Masking>().ToList();
+        var cards = _studio.scratchCanvases.OfType<Masking>().Where(c => c.GetComponent<ScratchCard>() is not null).ToList();
         Assert.Equal(3, cards.Count);
         foreach (var card in cards)
         {
@@ -221,7 +221,7 @@ public sealed class PaintStudioSceneTests : IDisposable
         Assert.Equal((560, 420), (w, h));
         Assert.Equal(PaintStudioRecipe.Colours[2], CanvasFixture.PixelOf(rgba, w, 170, 270));
         Assert.NotNull(_studio.galleryPictures[0]!.Sprite);
-        Assert.Null(_studio.galleryPictures[1]!.Sprite);
+        Assert.Same(_studio.emptyFrame, _studio.galleryPictures[1]!.Sprite);
 
         _host.Dispose();
         _host = Open();

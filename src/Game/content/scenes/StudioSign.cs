@@ -9,7 +9,7 @@ namespace Playhouse.Game.Content.Scenes;
 
 /// <summary>
 /// The painting studio's sign on the street: a little easel with a palette, and over it a button that opens the
-/// studio (scene 3) through the loading scene. The button follows the sign as the street pans.
+/// studio (scene 3) through the loading scene. The button stands on the sign as the street pans.
 /// </summary>
 public static class StudioSign
 {
@@ -17,7 +17,7 @@ public static class StudioSign
 
     public static void Build(SceneRegistry scene, RecipeDescription where)
     {
-        var sign = UiKit.AddSprite("PaintStudioSign", "studio/sign", new Vector2(where.X, where.Y), 20, pivot: new Vector2(0.5f, 0f), parent: scene.PropsParent);
+        var sign = UiKit.AddSprite("PaintStudioSign", "studio/sign", new Vector2(where.X, where.Y), 20, pivot: new Vector2(0.5f, 0f));
         sign.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
 
         var canvas = UiKit.AddCanvas("PaintStudioSignCanvas", 5);
@@ -25,12 +25,10 @@ public static class StudioSign
         button.SceneObject.AddComponent<TapVibrationHandler>();
         button.SceneObject.AddComponent<Button>();
         button.SceneObject.AddComponent<LoadNextScene>(l => l.SceneToLoad = SceneNumbers.PaintStudio);
-        // The art is 2.2 x 3 units with its feet at the bottom: the button covers it.
-        button.SceneObject.AddComponent<FollowOnScreen>(f =>
-        {
-            f.target = sign.Transform;
-            f.worldSize = new Vector2(2.2f, 3f) * Scale;
-            f.offset = new Vector2(0f, 1.5f * Scale);
-        });
+        // The art is 2.2 x 3 units with its feet at the bottom: the button covers it wherever the street pans.
+        var rect = button.SceneObject.GetComponent<UIRect>()!;
+        rect.WorldAnchor = sign.Transform;
+        rect.AnchoredPosition = new Vector2(0f, 1.5f * Scale);
+        rect.SizeDelta = new Vector2(2.2f, 3f) * Scale;
     }
 }

@@ -30,7 +30,7 @@ public static class PaintStudioRecipe
         Color32.FromHex("#f5a3b8"), Color32.FromHex("#8f5a34"), Color32.FromHex("#7d8b95"),
     ];
 
-    /// <summary>The hidden pictures of the scratch cards, and the cheer-less scratch-art board's last.</summary>
+    /// <summary>The hidden pictures of the scratch cards; the scratch-art board's colours come after them.</summary>
     public static IReadOnlyList<string> HiddenPictures { get; } = ["studio/hidden_rainbow", "studio/hidden_puppy", "studio/hidden_rocket"];
 
     private const float PotsX = -6.2f;
@@ -42,7 +42,7 @@ public static class PaintStudioRecipe
 
     // Tool buttons in the order of PaintStudio.Tool, then the page controls.
     private static readonly string[] ToolIcons =
-        ["brush", "line", "bucket", "stamp_star", "stamp_heart", "stamp_paw", "", "", "", "eraser", "sponge", "newpage"];
+        ["brush", "line", "bucket", "stamp_star", "stamp_heart", "stamp_paw", "pattern_dots", "pattern_stripes", "pattern_hearts", "eraser", "sponge", "newpage"];
 
     public static void Build(SceneRegistry scene, RecipeDescription where)
     {
@@ -60,7 +60,7 @@ public static class PaintStudioRecipe
         studio.magicPaper = StudioPictures.MagicPaper();
         studio.easel = Easel(root.Transform, studio, stamps, patterns);
         Pots(root.Transform, studio);
-        Tools(root.Transform, studio, patterns);
+        Tools(root.Transform, studio);
         Gallery(root.Transform, studio);
         studio.scratchCanvases = [.. Cards(root.Transform)];
     }
@@ -133,7 +133,7 @@ public static class PaintStudioRecipe
         studio.colourMarker = ring.Transform;
     }
 
-    private static void Tools(Transform root, PaintStudio studio, Texture[] patterns)
+    private static void Tools(Transform root, PaintStudio studio)
     {
         var buttons = new Transform?[ToolIcons.Length];
         for (var i = 0; i < ToolIcons.Length; i++)
@@ -141,13 +141,7 @@ public static class PaintStudioRecipe
             var at = new Vector2(ToolsX + ((i % 3) - 1) * 1.05f, GridTop - (i / 3 * 1.05f));
             var button = UiKit.AddSprite("Tool" + i, "studio/button", at, 12, pivot: new Vector2(0.5f, 0.5f), parent: root);
             button.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
-            var icon = ToolIcons[i] switch
-            {
-                "" => new SceneObject("Swatch", button.Transform).AddComponent<SpriteRenderer>(r =>
-                    r.Sprite = new Sprite(patterns[i - (int)PaintStudio.Tool.Dots], pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 32f / 0.62f)),
-                var art => UiKit.AddSprite("Icon", "studio/" + art, Vector2.Zero, 13, pivot: new Vector2(0.5f, 0.5f), parent: button.Transform),
-            };
-            icon.SortingOrder = 13;
+            var icon = UiKit.AddSprite("Icon", "studio/" + ToolIcons[i], Vector2.Zero, 13, pivot: new Vector2(0.5f, 0.5f), parent: button.Transform);
             icon.Transform.LocalPosition = Vector3.Zero;
             icon.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
             var (operation, argument) = i switch
@@ -177,16 +171,14 @@ public static class PaintStudioRecipe
         for (var i = 0; i < pictures.Length; i++)
         {
             var at = new Vector2(-4.2f + (i * 1.75f), GalleryY);
-            UiKit.AddSprite("FramePaper" + i, "studio/frame_paper", at + new Vector2(0f, -0.03f), 10, pivot: new Vector2(0.5f, 0.5f), parent: root)
-                .Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-            var picture = new SceneObject("Picture" + i, root);
-            picture.Transform.Position = new Vector3(at + new Vector2(0f, -0.03f), 0f);
-            pictures[i] = picture.AddComponent<SpriteRenderer>(r => r.SortingOrder = 11);
+            // An empty frame shows blank paper until a kept picture takes its place.
+            pictures[i] = UiKit.AddSprite("Picture" + i, "studio/frame_paper", at + new Vector2(0f, -0.03f), 11, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 78f / 0.7f, parent: root);
             UiKit.AddSprite("Frame" + i, "studio/frame", at, 12, pivot: new Vector2(0.5f, 0.5f), parent: root).Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         }
 
         studio.galleryPictures = pictures;
         studio.galleryPictureHeight = 0.7f;
+        studio.emptyFrame = pictures[0]!.Sprite;
         studio.keepSparkle = PropKit.Burst(root, "KeepSparkle", UiKit.Art("street/sparkle", new Vector2(0.5f, 0.5f)), 14, 0.3f, 2.6f, new Vector2(0f, -3f), 240f);
     }
 
@@ -228,8 +220,9 @@ public static class PaintStudioRecipe
             }
             else
             {
-                // Scratch art: a night sky over rainbow colours, scratched in thin lines for as long as the child likes.
-                yield return obj.AddComponent<TavrinMasking>(m =>
+                // Scratch art: a night sky over rainbow colours, scratched in thin lines for as long as the child likes;
+                // nothing listens for its coverage, so it never completes.
+                yield return obj.AddComponent<Masking>(m =>
                 {
                     m.enableTouch = true;
                     m.paintColor = new Color32(0, 0, 0, 0);
