@@ -156,16 +156,17 @@ public class MiniGameSceneTests
     }
 
     [Fact]
-    public void TheChoicesLeadToTheGamesAndThePaintingStudioWaitsForItsScene()
+    public void TheChoicesLeadToTheGamesAndThePaintingStudio()
     {
         using var host = FlowFixture.Host();
         host.Open(MiniGameSelectionScene.Name);
         Assert.Null(SceneObject.Find("BackBtn"));
 
         TapTile(host, "paintingStudio");
-        host.RunSeconds(1f);
-        Assert.Equal(MiniGameSelectionScene.Name, host.World.Scenes.Active.Name);
-        Assert.Contains(host.LogLines, l => l.Contains("Scene number 3 is not in the game yet", StringComparison.Ordinal));
+        Assert.True(host.RunUntilScene("Loading", 1f));
+        Assert.True(host.RunUntilScene(Playhouse.Game.Content.Scenes.PaintStudioScene.Name, 8f));
+
+        host.Open(MiniGameSelectionScene.Name);
 
         FlowFixture.Find<Button>("NextBtn").OnClick.Invoke();
         host.RunSeconds(0.6f);
