@@ -8,7 +8,7 @@ using Playhouse.Game.Content.Scenes;
 namespace Playhouse.Game.Bench;
 
 /// <summary>
-/// The ground floor in a world of its own, stepped at 60 frames a second, with a finger that presses, moves and lets go
+/// A play scene (the ground floor unless told another) in a world of its own, stepped at 60 frames a second, with a finger that presses, moves and lets go
 /// at world points. No log sink is attached, so the measured frames carry only the game's own work.
 /// </summary>
 internal sealed class GroundFloorRig
@@ -18,13 +18,19 @@ internal sealed class GroundFloorRig
     private Vector2 _finger;
 
     public GroundFloorRig(Action<SceneRegistry>? extend = null)
+        : this(GroundFloorScene.Name, GroundFloorScene.Build, extend)
+    {
+    }
+
+    /// <summary>The scene named <paramref name="sceneName"/>, made by <paramref name="build"/>.</summary>
+    public GroundFloorRig(string sceneName, Func<SceneRegistry> build, Action<SceneRegistry>? extend = null)
     {
         Log.WriteToConsole = false;
         World = new World();
         GameSetup.Configure(World);
-        World.Scenes.LoadNow(new SceneDefinition(GroundFloorScene.Name, () =>
+        World.Scenes.LoadNow(new SceneDefinition(sceneName, () =>
         {
-            Floor = GroundFloorScene.Build();
+            Floor = build();
             extend?.Invoke(Floor);
         }));
         Run(2);
