@@ -260,7 +260,7 @@ public sealed class InputFeeder
         {
             (Keys.Escape, EngineKey.Escape), (Keys.Enter, EngineKey.Enter), (Keys.Space, EngineKey.Space),
             (Keys.Left, EngineKey.Left), (Keys.Right, EngineKey.Right), (Keys.Up, EngineKey.Up), (Keys.Down, EngineKey.Down),
-            (Keys.PageUp, EngineKey.PageUp), (Keys.PageDown, EngineKey.PageDown), (Keys.F11, EngineKey.F11),
+            (Keys.PageUp, EngineKey.PageUp), (Keys.PageDown, EngineKey.PageDown), (Keys.F11, EngineKey.F11), (Keys.F5, EngineKey.F5),
         };
         for (var i = 0; i < 26; i++)
         {

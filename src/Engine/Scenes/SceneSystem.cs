@@ -90,6 +90,16 @@ public sealed class SceneSystem
         return Request(definition, definition.Number);
     }
 
+    /// <summary>
+    /// Asks for the scene that <paramref name="definition"/> builds, under its own number, in place of the active scene
+    /// at the start of the next frame (a tool rebuilding the open scene from a changed layout).
+    /// </summary>
+    public SceneLoadOperation Load(SceneDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        return Request(definition, definition.Number);
+    }
+
     /// <summary>Builds a scene that is not in the build list right now (tests and tools).</summary>
     public void LoadNow(SceneDefinition definition) => Replace(definition, -1, null);
 

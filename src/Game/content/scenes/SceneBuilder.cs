@@ -44,11 +44,22 @@ public static class SceneBuilder
         {
             var empty = new SceneRegistry { Camera = UiKit.AddCamera() };
             SceneExits.AddBackKey("MainMenu");
+            AddReloadKey(file, locks);
             return empty;
         }
 
-        return Build(read.Description, locks);
+        var scene = Build(read.Description, locks);
+        AddReloadKey(file, locks);
+        return scene;
     }
+
+    /// <summary>Lets F5 rebuild the scene from <paramref name="file"/>.</summary>
+    internal static SceneReloadKey AddReloadKey(string file, bool locks) =>
+        new SceneObject("SceneReload").AddComponent<SceneReloadKey>(k =>
+        {
+            k.file = file;
+            k.locks = locks;
+        });
 
     /// <summary>Builds a checked description.</summary>
     public static SceneRegistry Build(SceneDescription description, bool locks = true)

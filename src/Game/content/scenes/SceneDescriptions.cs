@@ -31,8 +31,29 @@ public static class SceneDescriptions
 
     private static readonly string[] KnownReactions = ["loopSwitch", "childToggle", "swapPair", "doorPair", "frameCycle", "burst", "exit"];
 
-    /// <summary>Where the descriptions are read from: the content folder's, unless a tool points it at the source tree.</summary>
-    public static string Folder => Path.Combine(World.Current.Content.Root, FolderName);
+    /// <summary>
+    /// The descriptions' folder in a source checkout, when the game runs from one: descriptions are then read from
+    /// there, so a layout changed in the source shows on F5 without a rebuild. Null: the copy next to the game.
+    /// </summary>
+    public static string? SourceFolder { get; set; }
+
+    /// <summary>Where the descriptions are read from.</summary>
+    public static string Folder => SourceFolder ?? Path.Combine(World.Current.Content.Root, FolderName);
+
+    /// <summary>The descriptions' folder of the source checkout that <paramref name="from"/> lies in, or null.</summary>
+    public static string? FindSourceFolder(string from)
+    {
+        for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Game", "content", FolderName);
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Every description file of the game, by file name.</summary>
     public static IReadOnlyList<string> Files() =>
