@@ -5,6 +5,6 @@ using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Content.Sounds;
 
 // Run from a source checkout, the game reads its scene descriptions from the source, so F5 shows a changed layout.
-SceneDescriptions.SourceFolder = SceneDescriptions.FindSourceFolder(AppContext.BaseDirectory);
+object[] settings = SceneDescriptions.FindSourceFolder(AppContext.BaseDirectory) is { } scenes ? [new SceneDescriptionSettings(scenes)] : [];
 
-return DesktopHost.Run(args, GameSetup.Configure, new GallerySounds([.. GameSounds.Names], GameSounds.Get));
+return DesktopHost.Run(args, GameSetup.Configure, new GallerySounds([.. GameSounds.Names], GameSounds.Get), settings);

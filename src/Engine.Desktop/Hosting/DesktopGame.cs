@@ -4,8 +4,8 @@ using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Desktop.Art;
-using Playhouse.Engine.Desktop.Gallery;
 using Playhouse.Engine.Desktop.Devices;
+using Playhouse.Engine.Desktop.Gallery;
 using Playhouse.Engine.Desktop.Platform;
 using Playhouse.Engine.Desktop.Rendering;
 using Playhouse.Engine.Rendering;
@@ -58,7 +58,9 @@ public sealed class DesktopGame : Game
     private double _timesShownAt = double.NegativeInfinity;
     private string _timesText = "";
 
-    public DesktopGame(DesktopOptions options, Action<World>? configure, GallerySounds? sounds = null)
+    private readonly IReadOnlyList<object> _settings;
+
+    public DesktopGame(DesktopOptions options, Action<World>? configure, GallerySounds? sounds = null, IReadOnlyList<object>? settings = null)
     {
         _sounds = sounds ?? GallerySounds.None;
         _options = options ?? throw new ArgumentNullException(nameof(options));
@@ -66,6 +68,7 @@ public sealed class DesktopGame : Game
         _platform = new DesktopPlatform(Exit);
         _platform.Vibrated += ms => _shakeLeft = Math.Clamp(ms / 1000f, 0.05f, 0.4f);
         _configure = configure;
+        _settings = settings ?? [];
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -140,6 +143,7 @@ public sealed class DesktopGame : Game
             Platform = _platform,
             ScreenWidth = Box.Width,
             ScreenHeight = Box.Height,
+            Settings = _settings,
         });
         world.Scenes.SceneLoaded += _ => _prepareScene = true;
         world.Scenes.SceneUnloading += _ => _renderer?.Hold(world, Box);

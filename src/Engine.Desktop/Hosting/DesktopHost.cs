@@ -13,8 +13,11 @@ public static class DesktopHost
     public const int ExitFailed = 1;
     public const int ExitNoDisplay = 2;
 
-    /// <summary>Runs the game: <paramref name="configure"/> wires it into the new world; <paramref name="sounds"/> are the clips the gallery plays.</summary>
-    public static int Run(string[] args, Action<World>? configure, GallerySounds? sounds = null)
+    /// <summary>
+    /// Runs the game: <paramref name="configure"/> wires it into the new world; <paramref name="sounds"/> are the clips
+    /// the gallery plays; <paramref name="settings"/> go into the world's options for the game's systems to read.
+    /// </summary>
+    public static int Run(string[] args, Action<World>? configure, GallerySounds? sounds = null, IReadOnlyList<object>? settings = null)
     {
         var options = DesktopOptions.Parse(args);
         if (options.ShowHelp)
@@ -42,7 +45,7 @@ public static class DesktopHost
         DesktopGame? game = null;
         try
         {
-            game = new DesktopGame(options, configure, sounds);
+            game = new DesktopGame(options, configure, sounds, settings);
             game.Run();
             return game.ExitCode;
         }

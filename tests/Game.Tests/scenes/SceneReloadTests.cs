@@ -10,22 +10,23 @@ namespace Playhouse.Game.Tests.Scenes;
 public sealed class SceneReloadTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("scenes-").FullName;
-    private readonly string _file;
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
+    private string _file = "";
 
-    public SceneReloadTests()
+    public SceneReloadTests() => _host = new HeadlessHost(new WorldOptions { Settings = [new SceneDescriptionSettings(_folder)] });
+
+    /// <summary>Opens the scene from the build list, its description copied into the test's own folder.</summary>
+    private void Open(string file, int number)
     {
-        SceneDescriptions.SourceFolder = _folder;
-        _file = Path.Combine(_folder, StreetScene.File);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", SceneDescriptions.FolderName, StreetScene.File), _file);
+        _file = Path.Combine(_folder, file);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", SceneDescriptions.FolderName, file), _file);
         GameSetup.Configure(_host.World);
-        _host.LoadScene(StreetScene.Name, StreetScene.Build);
+        _host.World.Scenes.Load(number);
         _host.RunFrames(2);
     }
 
     public void Dispose()
     {
-        SceneDescriptions.SourceFolder = null;
         _host.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
@@ -46,32 +47,37 @@ public sealed class SceneReloadTests : IDisposable
         File.WriteAllText(_file, text.Replace(from, to, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void F5ShowsAChangedLayoutInTheSameWorldWithTheCameraWhereItWas()
+    [Theory]
+    [InlineData(StreetScene.File, StreetScene.Number, "bus stop", "{\"name\": \"bus stop\", \"art\": \"bus_stop\", \"x\": -3.4", "{\"name\": \"bus stop\", \"art\": \"bus_stop\", \"x\": ")]
+    [InlineData(GroundFloorScene.File, GroundFloorScene.Number, "SinkUnit", "{ \"name\": \"SinkUnit\", \"art\": \"sink_unit\", \"x\": -23.2", "{ \"name\": \"SinkUnit\", \"art\": \"sink_unit\", \"x\": ")]
+    public void F5ShowsAChangedLayoutInTheSameWorldWithTheCameraWhereItWas(string file, int number, string thing, string entry, string moved)
     {
+        Open(file, number);
         var world = _host.World;
+        var name = world.Scenes.Active.Name;
         var camera = Engine.Rendering.Camera.Main!.Transform;
         camera.Position = camera.Position with { X = 6f };
-        Edit("{\"name\": \"bus stop\", \"art\": \"bus_stop\", \"x\": -3.4", "{\"name\": \"bus stop\", \"art\": \"bus_stop\", \"x\": -1.5");
+        Edit(entry, moved + "-1.5");
 
         PressF5();
 
         Assert.Same(world, World.Current);
-        Assert.Equal(StreetScene.Name, world.Scenes.Active.Name);
-        Assert.Equal(-1.5f, SceneObject.Find("bus stop")!.Transform.Position.X, 3);
+        Assert.Equal(name, world.Scenes.Active.Name);
+        Assert.Equal(-1.5f, SceneObject.Find(thing)!.Transform.Position.X, 3);
         Assert.Equal(6f, Engine.Rendering.Camera.Main!.Transform.Position.X, 3);
-        Assert.Contains($"Scene '{StreetScene.Name}' rebuilt from 'scenes/{StreetScene.File}'.", _host.LogLines);
+        Assert.Contains($"Scene '{name}' rebuilt from 'scenes/{file}'.", _host.LogLines);
         Assert.Single(world.Scenes.Active.RootObjects, r => r.Name == "SceneReload");
 
         // A second change shows on the next press as well.
-        Edit("\"x\": -1.5", "\"x\": -2.5");
+        Edit(moved + "-1.5", moved + "-2.5");
         PressF5();
-        Assert.Equal(-2.5f, SceneObject.Find("bus stop")!.Transform.Position.X, 3);
+        Assert.Equal(-2.5f, SceneObject.Find(thing)!.Transform.Position.X, 3);
     }
 
     [Fact]
     public void ADescriptionWithErrorsLeavesTheOpenSceneAsItWasAndLogsEachError()
     {
+        Open(StreetScene.File, StreetScene.Number);
         var busStop = SceneObject.Find("bus stop")!;
         Edit("\"name\": \"bus stop\", \"art\": \"bus_stop\"", "\"name\": \"bus stop\", \"art\": \"bus_stopp\"");
         Edit("\"name\": \"tree\", \"art\": \"tree\", \"x\": -15.4", "\"name\": \"tree\", \"art\": \"trea\", \"x\": -15.4");

@@ -6,6 +6,12 @@ using Playhouse.Game.Content.Sounds;
 
 namespace Playhouse.Game.Content.Scenes;
 
+/// <summary>
+/// Where a world reads the scene descriptions from, given through its options: a source checkout's folder, so a layout
+/// changed in the source shows on F5 without a rebuild.
+/// </summary>
+public sealed record SceneDescriptionSettings(string Folder);
+
 /// <summary>A description as read from its file, with every error found in it.</summary>
 public sealed record SceneDescriptionRead(string File, SceneDescription? Description, IReadOnlyList<string> Errors)
 {
@@ -31,14 +37,8 @@ public static class SceneDescriptions
 
     private static readonly string[] KnownReactions = ["loopSwitch", "childToggle", "swapPair", "doorPair", "frameCycle", "burst", "exit"];
 
-    /// <summary>
-    /// The descriptions' folder in a source checkout, when the game runs from one: descriptions are then read from
-    /// there, so a layout changed in the source shows on F5 without a rebuild. Null: the copy next to the game.
-    /// </summary>
-    public static string? SourceFolder { get; set; }
-
-    /// <summary>Where the descriptions are read from.</summary>
-    public static string Folder => SourceFolder ?? Path.Combine(World.Current.Content.Root, FolderName);
+    /// <summary>Where the descriptions are read from: the folder the world's settings name, else the copy next to the game.</summary>
+    public static string Folder => World.Current.Options.Setting<SceneDescriptionSettings>()?.Folder ?? Path.Combine(World.Current.Content.Root, FolderName);
 
     /// <summary>The descriptions' folder of the source checkout that <paramref name="from"/> lies in, or null.</summary>
     public static string? FindSourceFolder(string from)
