@@ -168,21 +168,24 @@ public sealed class CharacterBarController : Behaviour
         });
     }
 
-    /// <summary>Slides the bar out of view and shrinks its characters; the first close, on start, is silent.</summary>
+    /// <summary>
+    /// Slides the bar out of view and shrinks its characters. The first close, on start, is silent and puts the bar
+    /// away at once, so a swipe as the scene opens pans it instead of waiting for a slide nobody sees.
+    /// </summary>
     [NamedOperation]
     public void ClosePanel()
     {
-        if (isFirstTime)
-        {
-            PlayClick();
-        }
-        else
+        var opening = !isFirstTime;
+        if (opening)
         {
             isFirstTime = true;
         }
+        else
+        {
+            PlayClick();
+        }
 
         SetButtonInteractable(false);
-        CameraController.stop = true;
         stop = true;
         foreach (var character in CharactersInBar())
         {
@@ -192,13 +195,23 @@ public sealed class CharacterBarController : Behaviour
         }
 
         ScaleDownCharacter();
-        Slide(ButtonYPositionWithHiddenPanel, originalPositionY, cameraInitPositionY, () =>
+        void Closed()
         {
             CameraController.stop = false;
             SceneObject.SetActive(false);
             SetButtonInteractable(true);
             isCharacterPanelOpen = false;
-        });
+        }
+
+        if (opening)
+        {
+            PutAway(ButtonYPositionWithHiddenPanel, originalPositionY, cameraInitPositionY);
+            Closed();
+            return;
+        }
+
+        CameraController.stop = true;
+        Slide(ButtonYPositionWithHiddenPanel, originalPositionY, cameraInitPositionY, Closed);
     }
 
     /// <summary>Lays the strip out just below the scene's background and works out how far it may scroll.</summary>
@@ -537,6 +550,21 @@ public sealed class CharacterBarController : Behaviour
         }
 
         camera.MoveYTo(cameraY, SlideSeconds).OnComplete(done);
+    }
+
+    /// <summary>Where <see cref="Slide"/> ends, at once.</summary>
+    private void PutAway(float buttonY, float barY, float cameraY)
+    {
+        if (characterPanelTransform?.SceneObject.GetComponent<UIRect>() is { } rect)
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = buttonY };
+        }
+
+        Transform.LocalPosition = Transform.LocalPosition with { Y = barY };
+        if (myCamera?.Transform is { } camera)
+        {
+            camera.Position = camera.Position with { Y = cameraY };
+        }
     }
 
     private void SetButtonInteractable(bool interactable)

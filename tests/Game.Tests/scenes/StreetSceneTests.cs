@@ -61,6 +61,30 @@ public class StreetSceneTests
     }
 
     [Fact]
+    public void ASwipeRightAsTheStreetOpensPansIt()
+    {
+        // The character bar is put away when the street opens; that must not hold the camera.
+        using var driver = SceneDriver.Street();
+        var camera = driver.Scene.Camera.Transform;
+        var start = camera.Position.X;
+
+        var host = driver.Host;
+        host.Press(new Vector2(900f, 500f));
+        host.Step();
+        for (var x = 860f; x >= 500f; x -= 40f)
+        {
+            host.MoveTo(new Vector2(x, 500f));
+            host.Step();
+        }
+
+        host.Release();
+        host.Step();
+
+        // 400 pixels of the 1280-pixel-wide view.
+        Assert.Equal(start + 400f / 1280f * 2f * driver.Scene.Camera.HalfWidth, camera.Position.X, 2);
+    }
+
+    [Fact]
     public void PumpsLightsAndDoorsAnswerTapsInTheRealStreet()
     {
         using var driver = SceneDriver.Street();
