@@ -145,6 +145,8 @@ public sealed class CharacterManager : Interactable
     /// <summary>The character remembers the pose it had when it is picked up.</summary>
     protected internal override void Picked() => SetMyAnimationName(GetComponent<Animator>()?.FirstClip);
 
+    protected internal override void PoseSet(AnimationClip clip) => SetMyAnimationName(clip);
+
     /// <summary>
     /// Anywhere in an area without points (sorted with the ground, and glided down onto it when found below), else on
     /// the area's nearest free point, where its hands let go what they hold when the area asks for it.

@@ -894,6 +894,14 @@ public class Interactable : Behaviour
     }
 
     /// <summary>
+    /// One of the item's own areas has set the pose it shows (<paramref name="clip"/>). Nothing by default; a character
+    /// remembers it as the pose to show when it is shown again.
+    /// </summary>
+    protected internal virtual void PoseSet(AnimationClip clip)
+    {
+    }
+
+    /// <summary>
     /// A reset has put back the item's initial state (place, flags, sprite, collider), before the item is dropped beside
     /// a taken place or sorted. Nothing by default; a garment fits its collider to its restored picture.
     /// </summary>

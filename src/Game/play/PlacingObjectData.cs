@@ -145,6 +145,8 @@ public sealed class PlacingObjectData : Behaviour
         if (MyParent?.FirstClip is { } first)
         {
             MyParent.Play(first.Name);
+            // The owner shows this pose now, also after it is hidden and shown again.
+            MyParent.GetComponent<Interactable>()?.PoseSet(first);
         }
     }
 

@@ -333,4 +333,41 @@ public class CharacterDropTests
         Assert.Equal(2, kid.currentDressNumber);
         Assert.Equal(1, kid.currentShoesNumber);
     }
+
+    [Fact]
+    public void WhenAHandThatSetsThePoseEmptiesTheFirstPoseIsTheOneShownAfterHidingAndShowing()
+    {
+        using var host = new HeadlessHost();
+        CharacterManager mum = null!;
+        Interactable cup = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            Ground("floor", -3f);
+            mum = Character("mum", new Vector2(0f, -3f));
+            var hand = mum.arrayOfHands[0]!.GetComponent<PlacingObjectData>()!;
+            hand.UseAnimattorOfParent = true;
+            hand.MyParent = mum.GetComponent<Engine.Animation.Animator>();
+            hand.clipToPlay = Sit;
+            cup = Item("cup", new Vector2(-4f, -3f));
+            cup.Accepts(hand);
+        });
+        host.DragWorld(new Vector2(-4f, -3f), new Vector2(-0.7f, -2f), frames: 5);
+        host.RunSeconds(1f);
+        Assert.Equal(Sit.Name, mum.GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
+        // What she remembers until the hand empties.
+        mum.SetMyAnimationName(Sit);
+
+        // The cup is taken out of her hand: she stands again, and that is the pose she comes back with.
+        cup.Transform.SetParent(null);
+        host.RunFrames(2);
+        Assert.Equal(Stand.Name, mum.GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
+        Assert.Equal(Stand.Name, mum.ClipOnDisable);
+
+        mum.SceneObject.SetActive(false);
+        host.Step();
+        mum.SceneObject.SetActive(true);
+        host.Step();
+        Assert.Equal(Stand.Name, mum.GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
+    }
 }
