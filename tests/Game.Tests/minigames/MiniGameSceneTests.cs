@@ -54,6 +54,7 @@ public class MiniGameSceneTests
         Assert.True(IsOpen(popup));
         Assert.False((win ? m.levelFailPop! : m.levelCompletePop!).ActiveSelf);
         Assert.False(m.settingBtn!.ActiveSelf);
+        Assert.Null(SceneObject.Find("SettingBtnBackdrop"));
         Assert.False(m.backBtn!.ActiveSelf);
 
         // Play again.

@@ -28,7 +28,7 @@ public static class MiniGamePanels
         var panels = new LevelPanels(
             fill,
             back,
-            scene.Settings.SettingOpenButton?.SceneObject,
+            SettingsCorner(scene),
             Instructions(title, howToPlay, ok),
             EndPopup("levelCompletePop", "Well done!", "minigames/win_picture", gameNumber),
             EndPopup("levelFailPop", "Time's up!", "minigames/lose_picture", gameNumber));
@@ -39,6 +39,27 @@ public static class MiniGamePanels
 
         // The tap sparkle of the scene's effects is added here, once the environment's spawners exist.
         return panels;
+    }
+
+    /// <summary>
+    /// The settings gear and the cream disc under it, put together in one group so that the level's end hides both;
+    /// the group fills the canvas, so both keep their places.
+    /// </summary>
+    private static SceneObject? SettingsCorner(SceneRegistry scene)
+    {
+        var gear = scene.Settings.SettingOpenButton?.Transform;
+        if (gear?.Parent is not { } root)
+        {
+            return gear?.SceneObject;
+        }
+
+        var backdrop = root.Find("SettingBtnBackdrop");
+        var group = new SceneObject("SettingBtnCorner", root);
+        group.AddComponent<UIRect>(r => r.Stretch());
+        group.Transform.SetSiblingIndex((backdrop ?? gear).SiblingIndex);
+        backdrop?.SetParent(group.Transform, worldPositionStays: false);
+        gear.SetParent(group.Transform, worldPositionStays: false);
+        return group;
     }
 
     /// <summary>The canvas with the countdown bar and the back button; the bar's frame is the fill's parent, the fill starts empty.</summary>

@@ -37,6 +37,11 @@ public static class MiniGameSelectionScene
     /// <summary>The stones' parent, in the space window's top-right corner (the shower drifts down and left from it).</summary>
     public static readonly Vector2 ShowerCorner = new(2.6f, 4.45f);
 
+    // The arrows flank the dots under the pages, low on the floor where the room has nothing to touch, so that
+    // panning never slides the space window or a toy under them.
+    private const float DotsY = -285f;
+    private const float ArrowX = 120f;
+
     private const float TileStep = 4.3f;
     private const float TileY = 0.55f;
 
@@ -73,15 +78,15 @@ public static class MiniGameSelectionScene
         var dots = new SceneObject?[Pages.Length];
         for (var p = 0; p < Pages.Length; p++)
         {
-            var at = new Vector2((p - (Pages.Length - 1) / 2f) * 44f, -150f);
+            var at = new Vector2((p - (Pages.Length - 1) / 2f) * 44f, DotsY);
             UiKit.AddPicture(canvas, $"DotPlace{p + 1}", "minigames/dot_off", at, new Vector2(36f, 36f)).RaycastTarget = false;
             var dot = UiKit.AddPicture(canvas, $"Dot{p + 1}", "minigames/dot_on", at, new Vector2(40f, 40f));
             dot.RaycastTarget = false;
             dots[p] = dot.SceneObject;
         }
 
-        var next = UiKit.AddButton(canvas, "NextBtn", "street/arrow_right", new Vector2(505f, 40f), new Vector2(110f, 110f));
-        var back = UiKit.AddButton(canvas, "BackBtn", "street/arrow_left", new Vector2(-505f, 40f), new Vector2(110f, 110f));
+        var next = UiKit.AddButton(canvas, "NextBtn", "street/arrow_right", new Vector2(ArrowX, DotsY), new Vector2(100f, 100f));
+        var back = UiKit.AddButton(canvas, "BackBtn", "street/arrow_left", new Vector2(-ArrowX, DotsY), new Vector2(100f, 100f));
         new SceneObject("LevelSelectionHandler").AddComponent<LevelSelectionHandler>(h =>
         {
             h.nextBtn = next;
