@@ -30,17 +30,12 @@ public sealed partial class Masking : PaintCanvas
     internal int customPatternWidth;
     internal int customPatternHeight;
 
-    private bool _created;
-
-    protected override void OnCreate() => _created = Create();
+    // Without the scene's "EventSystem" object the creation step stops after its error line, and the canvas then
+    // works without asking the UI whether a press belongs to it.
+    protected override void OnCreate() => Create();
 
     protected override void OnEnable()
     {
-        if (!_created)
-        {
-            return;
-        }
-
         StartupValidation();
         InitializeEverything();
     }

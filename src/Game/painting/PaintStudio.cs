@@ -171,6 +171,18 @@ public sealed class PaintStudio : Behaviour
         }
     }
 
+    /// <summary>A kept picture on the wall answers a tap with a little hop and a chime.</summary>
+    [NamedOperation]
+    public void AdmirePicture(int index)
+    {
+        if (index < 0 || index >= galleryPictures.Length || galleryPictures[index] is null)
+        {
+            return;
+        }
+
+        Effect(index < _shownPictures.Count ? "pictureKeep" : "toolPick");
+    }
+
     /// <summary>The picture as it shows: the paint over the rainbow paper where stamps lifted it, with the page's outlines.</summary>
     internal byte[] Composite()
     {
@@ -286,6 +298,11 @@ public sealed class PaintStudio : Behaviour
             if (t.Phase == TouchPhase.Began)
             {
                 _onEasel[f] = easel.HitCanvas(t.Position, out var at);
+                if (_onEasel[f] || StrokeSoundAt(t.Position) is not null)
+                {
+                    Effect("paintDab");
+                }
+
                 _eraserLast[f] = at;
                 if (_onEasel[f] && tool == Tool.Eraser)
                 {

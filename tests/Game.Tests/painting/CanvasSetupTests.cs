@@ -139,13 +139,15 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void WithoutAnEventSystemObjectTheCanvasLogsAndDoesNotStart()
+    public void WithoutAnEventSystemObjectTheCanvasLogsAndPaintsWithoutAskingTheUI()
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(16, 16, eventSystem: false);
+        var canvas = f.Build<Masking>(16, 16, c => c.paintColor = new Color32(0, 0, 0, 0), eventSystem: false);
+        f.Stroke(canvas, new(8, 8), new(9, 8));
 
         Assert.Single(f.Errors);
-        Assert.Null(canvas.pixels);
+        Assert.Null(canvas.eventSystem);
+        Assert.Equal(0, canvas.pixels![(8 + 8 * 16) * 4 + 3]);
     }
 
     [Fact]

@@ -12,6 +12,11 @@ internal static class PaintingSounds
             .Tone(Wave.Sine, 700, 0.09f).Glide(1400, 0.06f).Envelope(0.002f, 0.05f, 0.3f, 0.04f)
             .Noise(0.02f).BandPass(3000, 2f).Envelope(0.001f, 0.01f, 0f, 0.01f).Volume(0.25f)));
 
+        // A soft wet dab as a finger lands on a picture.
+        GameSounds.Tick("paintDab", () => Sound.Define("paintDab", b => b
+            .Noise(0.05f, pink: true).BandPass(2400, 1.2f).Envelope(0.002f, 0.03f, 0.2f, 0.02f)
+            .Tone(Wave.Sine, 900, 0.04f).Glide(600, 0.03f).Envelope(0.002f, 0.02f, 0.2f, 0.02f).Volume(0.4f)));
+
         // A wooden tock for a tool taken up.
         GameSounds.Tick("toolPick", () => Sound.Define("toolPick", b => b
             .Bell(1250, 0.08f, 1.41f, 2.2f)

@@ -173,7 +173,10 @@ public static class PaintStudioRecipe
             var at = new Vector2(-4.2f + (i * 1.75f), GalleryY);
             // An empty frame shows blank paper until a kept picture takes its place.
             pictures[i] = UiKit.AddSprite("Picture" + i, "studio/frame_paper", at + new Vector2(0f, -0.03f), 11, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 78f / 0.7f, parent: root);
-            UiKit.AddSprite("Frame" + i, "studio/frame", at, 12, pivot: new Vector2(0.5f, 0.5f), parent: root).Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+            var frame = UiKit.AddSprite("Frame" + i, "studio/frame", Vector2.Zero, 12, pivot: new Vector2(0.5f, 0.5f), parent: pictures[i]!.Transform);
+            frame.Transform.Position = new Vector3(at, 0f);
+            frame.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+            Tappable(pictures[i]!.SceneObject, studio, nameof(PaintStudio.AdmirePicture), i, 0.7f);
         }
 
         studio.galleryPictures = pictures;
