@@ -161,6 +161,34 @@ public class StreetSceneTests
     }
 
     [Fact]
+    public void BackInTheStreetTheTicketScreenShowsTheRememberedChoiceAndPrintsIt()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        host.World.Scenes.Load(StreetScene.Number);
+        host.RunFrames(2);
+        var right = Handlers().Single(h => h.Name == "rightBtn");
+        right.Dispatch();
+        right.Dispatch();
+
+        // Into the house and back out: the street is built again, the choice is kept.
+        host.World.Scenes.Load(GroundFloorScene.Number);
+        host.RunFrames(2);
+        host.World.Scenes.Load(StreetScene.Number);
+        host.RunFrames(2);
+
+        var screen = SceneObject.Find("screenTicket")!.Transform;
+        string[] Shown() => [.. Enumerable.Range(0, screen.ChildCount).Select(screen.GetChild).Where(c => c.SceneObject.ActiveSelf).Select(c => c.Name)];
+        Assert.Equal(2, GameClickHandler.ticketCount);
+        Assert.Equal(["wheel"], Shown());
+        Handlers().Single(h => h.Name == "EnterBtn").Dispatch();
+        host.RunSeconds(0.6f);
+        Assert.Equal("ticket wheel", SceneObject.Find("TicketSlot")!.Transform.GetChild(0).Name);
+        Handlers().Single(h => h.Name == "leftBtn").Dispatch();
+        Assert.Equal(["train"], Shown());
+    }
+
+    [Fact]
     public void ATicketLetGoOnTheRoadStaysThere()
     {
         using var driver = SceneDriver.Street();

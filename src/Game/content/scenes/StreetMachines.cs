@@ -31,12 +31,15 @@ public static class StreetMachines
         var screen = new SceneObject("screenTicket", t);
         screen.Transform.LocalPosition = new Vector3(0f, 3.0f, 0f);
         var kinds = new[] { "bus", "train", "wheel" };
+
+        // The choice is kept when the child leaves the street; the screen opens on it, so what it shows is what prints.
+        GameClickHandler.ticketCount = Math.Clamp(GameClickHandler.ticketCount, 0, kinds.Length - 1);
         for (var i = 0; i < kinds.Length; i++)
         {
             var choice = Picture(scene, kinds[i], "choice_" + kinds[i], Vector3.Zero, 21, screen.Transform, null, local: true);
             choice.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
             PopWhenShown(choice, 1.3f);
-            choice.SetActive(i == 0);
+            choice.SetActive(i == GameClickHandler.ticketCount);
         }
 
         var output = new SceneObject("ticketGenratePlace", t);
