@@ -380,7 +380,11 @@ public abstract partial class PaintCanvas : Behaviour
             texWidth = image.Width;
             texHeight = image.Height;
             _clearingSource = image;
-            ReplaceDrawingTexture();
+            if (!ReplaceDrawingTexture())
+            {
+                return false;
+            }
+
             ReadClearingImage();
             material!.SetTexture(targetTexture, drawingTexture);
         }

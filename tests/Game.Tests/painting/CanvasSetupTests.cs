@@ -79,6 +79,7 @@ public class CanvasSetupTests
     [InlineData("mask of another size")]
     [InlineData("unreadable mask")]
     [InlineData("missing mask")]
+    [InlineData("picture too wide")]
     public void ACanvasWithAPictureItCannotUseLogsOneLineAndStaysStill(string problem)
     {
         using var f = new CanvasFixture();
@@ -87,6 +88,7 @@ public class CanvasSetupTests
         {
             "unreadable picture" => art,
             "released picture" => Released(),
+            "picture too wide" => CanvasFixture.Solid(5000, 4, Cover),
             _ => CanvasFixture.Solid(16, 16, Cover),
         };
         var mask = problem switch

@@ -245,6 +245,19 @@ public sealed class PaintStudioSceneTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedPictureInTheFolderIsLeftOffTheWallWithOneLine()
+    {
+        Tap(SceneObject.Find("PaintStudio/KeepPicture")!.Transform);
+        File.WriteAllBytes(Path.Combine(_home, "painting-0002.png"), "not a picture"u8.ToArray());
+        _host.Dispose();
+        _host = Open();
+
+        Assert.Single(_host.LogLines, l => l.StartsWith("Warning: The kept picture \"painting-0002.png\"", StringComparison.Ordinal));
+        Assert.Equal("painting-0001.png", _studio.galleryPictures[0]!.Sprite!.Texture.Name);
+        Assert.Same(_studio.emptyFrame, _studio.galleryPictures[1]!.Sprite);
+    }
+
+    [Fact]
     public void TheBackButtonAndTheBackKeyLeadToTheStreet()
     {
         Assert.Equal("LevelSelection", SceneObject.Find("BackKey")!.GetComponent<Playhouse.Game.Audio.BackButtonScript>()!.goToSceneName);

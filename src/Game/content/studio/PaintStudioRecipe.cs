@@ -218,6 +218,9 @@ public static class PaintStudioRecipe
                 obj.AddComponent<EventListenerForCompleting>();
                 var confetti = PropKit.Burst(obj.Transform, "Confetti", UiKit.Art("studio/confetti", new Vector2(0.5f, 0.5f)), 30, 0.45f, 4.5f, new Vector2(0f, -7f), 320f);
                 confetti.SortingOrder = 260;
+                // a celebration to watch: the pieces hang in the air a while before they fall away
+                confetti.StartLifetime = 1.8f;
+                confetti.EndSizeMultiplier = 0.6f;
                 obj.AddComponent<ScratchCard>(c => c.confetti = confetti);
                 yield return canvas;
             }
