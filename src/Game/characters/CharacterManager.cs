@@ -122,6 +122,7 @@ public sealed class CharacterManager : Interactable
 
         Log.Trace("OnGround");
         Transform.SetParent(floor.Transform.Parent);
+        KeepInsideBackground();
         ChangeMySortingOrderAccordingToWorld();
         SwitchOwnAreas(true);
         ItemMover.stop = false;
@@ -310,6 +311,7 @@ public sealed class CharacterManager : Interactable
         if (onGround && GroundUnder() is { } ground)
         {
             Transform.SetParent(ground.Transform);
+            KeepInsideBackground();
             ChangeMySortingOrderAccordingToWorld();
             ItemMover.stop = false;
             return;

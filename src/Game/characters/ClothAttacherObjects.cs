@@ -64,6 +64,7 @@ public sealed class ClothAttacherObjects : Interactable
         if (onGround && GroundUnder() is not null)
         {
             ShowFolded();
+            KeepInsideBackground();
             ChangeMySortingOrderAccordingToWorld();
             ItemMover.stop = false;
             return;
@@ -119,6 +120,7 @@ public sealed class ClothAttacherObjects : Interactable
         Log.Trace("Ground Detected");
         ShowFolded();
         HideFirstChild();
+        KeepInsideBackground();
         ChangeMySortingOrderAccordingToWorld();
         ItemMover.stop = false;
         return DropVerdict.Landed;

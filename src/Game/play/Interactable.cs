@@ -147,6 +147,7 @@ public class Interactable : Behaviour
             Log.Trace("over Ground");
             if (GroundUnder() is not null)
             {
+                KeepInsideBackground();
                 ChangeMySortingOrderAccordingToWorld();
                 ItemMover.stop = false;
                 return;
@@ -327,6 +328,7 @@ public class Interactable : Behaviour
         Log.Trace("Ground here2");
         SwitchOwnAreas(true);
         Transform.SetParent(floor.Transform.Parent);
+        KeepInsideBackground();
         ChangeMySortingOrderAccordingToWorld();
         ItemMover.stop = false;
         return true;
@@ -417,6 +419,25 @@ public class Interactable : Behaviour
     /// <summary>The log line of an accepting area found by the drop search.</summary>
     protected static void LogAreaFound(DropPass pass) =>
         Log.Trace(pass == DropPass.Around ? "Object is dragged inside an area" : "We raycasted and get an area with points or nor..");
+
+    /// <summary>
+    /// Lifts an item that stays where it was let go onto the background's bottom edge when it is below it: with the
+    /// character bar open the view reaches below the background, and a floor strip is found a little way around.
+    /// </summary>
+    protected internal void KeepInsideBackground()
+    {
+        if (MainScript.instance?.bgTransform?.GetComponent<SpriteRenderer>() is not { } background)
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        var bottom = background.Bounds.Min.Y;
+        if (position.Y < bottom)
+        {
+            Transform.Position = position with { Y = bottom };
+        }
+    }
 
     /// <summary>The first ground strip within 0.1 of the item on <see cref="DropLayers"/>, or null.</summary>
     protected Collider2D? GroundUnder()

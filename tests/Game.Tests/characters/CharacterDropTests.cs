@@ -4,6 +4,7 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Play;
 using static Playhouse.Game.Tests.Characters.CharacterFixture;
 using static Playhouse.Game.Tests.Play.PlayFixture;
@@ -203,8 +204,9 @@ public class CharacterDropTests
         }
         else
         {
+            // Back where the drag began, lifted onto the background's bottom edge (-5), as everything rests inside it.
             Assert.Equal("start floor holder", kid.Transform.Parent?.Name);
-            AssertAt(new Vector2(-8f, startY), kid);
+            AssertAt(new Vector2(-8f, MathF.Max(startY, -5f)), kid);
             Assert.False(kid.isInCharacterBar);
         }
 
@@ -369,5 +371,45 @@ public class CharacterDropTests
         mum.SceneObject.SetActive(true);
         host.Step();
         Assert.Equal(Stand.Name, mum.GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData("toy")]
+    [InlineData("character")]
+    [InlineData("garment")]
+    public void ThingsLetGoOverTheFloorBelowTheBackgroundsBottomEdgeRestOnThatEdge(string kind)
+    {
+        // The background is 10 units high around the origin; the floor strip reaches a little below it, as the view does
+        // while the character bar is open.
+        using var host = new HeadlessHost();
+        Interactable thing = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            Mover.isScalingEffectUse = false;
+            Ground("floor", -4.7f, thickness: 0.8f);
+            thing = kind switch
+            {
+                "toy" => Item("ball", new Vector2(-4f, -4.5f)),
+                "character" => Character("kid", new Vector2(-4f, -4.5f), configure: c => c.isInCharacterBar = false),
+                _ => WardrobeBuilder.Garment("Dress", 1, null, new Vector3(-4f, -4.5f, 0f), null, [], []),
+            };
+        });
+        // The open bar takes the camera down by its height.
+        Play.PlayFixture.Camera.Transform.Position = new Vector3(0f, -2f, -10f);
+        host.Step();
+        var grip = kind == "character" ? new Vector2(-4f, -3.5f) : new Vector2(-4f, -4.5f);
+        var lift = grip - thing.Position2D();
+
+        host.PressWorld(grip);
+        host.Step();
+        Assert.Same(thing.SceneObject, ItemMover.selectedItem);
+        host.MoveToWorld(new Vector2(2f, -5.2f) + lift);
+        host.Step();
+        host.Release();
+        host.RunSeconds(1f);
+
+        Assert.True(thing.Transform.Position.Y >= -5f - 1e-4f, $"The {kind} rests at {thing.Transform.Position}, below the background.");
+        Assert.Equal(2f, thing.Transform.Position.X, 3);
     }
 }
