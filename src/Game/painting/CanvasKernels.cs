@@ -146,21 +146,35 @@ internal static class CanvasKernels
         // has them.
         var fill = new Spans<TMatch>(image, lockMask, measure, width, match, paintRgb);
         var top = 0;
-        fill.Run(y, x, x, ref stack, ref top);
+        fill.Run(y, x, x, 0, 0, -1, ref stack, ref top);
         while (top > 0)
         {
-            top -= 3;
+            top -= Spans<TMatch>.Entry;
             var ry = stack[top];
             var left = stack[top + 1];
             var right = stack[top + 2];
-            if (ry > 0)
+            var dir = stack[top + 3];
+            var parentLeft = stack[top + 4];
+            var parentRight = stack[top + 5];
+            // Away from the run it was found from, the whole width; back towards it, only where it reaches past
+            // that run, whose own pixels are all marked.
+            foreach (var step in (ReadOnlySpan<int>)[-1, 1])
             {
-                fill.Scan(ry - 1, left, right, ref stack, ref top);
-            }
+                var ny = ry + step;
+                if (ny < 0 || ny >= height)
+                {
+                    continue;
+                }
 
-            if (ry < height - 1)
-            {
-                fill.Scan(ry + 1, left, right, ref stack, ref top);
+                if (dir == 0 || step == dir)
+                {
+                    fill.Scan(ny, left, right, ry, left, right, ref stack, ref top);
+                }
+                else
+                {
+                    fill.Scan(ny, left, Math.Min(right, parentLeft - 1), ry, left, right, ref stack, ref top);
+                    fill.Scan(ny, Math.Max(left, parentRight + 1), right, ry, left, right, ref stack, ref top);
+                }
             }
         }
 
@@ -181,6 +195,9 @@ internal static class CanvasKernels
     private ref struct Spans<TMatch>
         where TMatch : struct, IPixelMatch
     {
+        /// <summary>Ints per pushed run: its row, first and last pixel, the step from the row it was found from (0 for the start) and that run's first and last pixel.</summary>
+        public const int Entry = 6;
+
         private readonly ReadOnlySpan<uint> _px;
         private readonly Span<uint> _marks;
         private readonly ReadOnlySpan<uint> _painted;
@@ -206,9 +223,9 @@ internal static class CanvasKernels
 
         public readonly void Unmark(int x, int y) => _marks[x + y * _width] = 0;
 
-        /// <summary>Marks the open run through [from, to] of row y (grown left from from, right from to) and pushes it.</summary>
+        /// <summary>Marks the open run through [from, to] of row y (grown left from from, right from to) and pushes it with the run it was found from.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Run(int y, int from, int to, ref int[] stack, ref int top)
+        public void Run(int y, int from, int to, int dir, int parentLeft, int parentRight, ref int[] stack, ref int top)
         {
             var row = y * _width;
             var line = _px.Slice(row, _width);
@@ -238,20 +255,23 @@ internal static class CanvasKernels
                 Filled += filled;
             }
 
-            if (top + 3 > stack.Length)
+            if (top + Entry > stack.Length)
             {
-                Array.Resize(ref stack, Math.Max(96, stack.Length * 2));
+                Array.Resize(ref stack, Math.Max(Entry * 32, stack.Length * 2));
             }
 
             stack[top] = y;
             stack[top + 1] = left;
             stack[top + 2] = right;
-            top += 3;
+            stack[top + 3] = dir;
+            stack[top + 4] = parentLeft;
+            stack[top + 5] = parentRight;
+            top += Entry;
         }
 
-        /// <summary>Marks every open run of row y that touches [left, right].</summary>
+        /// <summary>Marks every open run of row y that touches [left, right], looking from the run [runLeft, runRight] of row <paramref name="from"/>.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Scan(int y, int left, int right, ref int[] stack, ref int top)
+        public void Scan(int y, int left, int right, int from, int runLeft, int runRight, ref int[] stack, ref int top)
         {
             var row = y * _width;
             var line = _px.Slice(row, _width);
@@ -265,9 +285,9 @@ internal static class CanvasKernels
                     return;
                 }
 
-                Run(y, i, i, ref stack, ref top);
+                Run(y, i, i, y - from, runLeft, runRight, ref stack, ref top);
                 // the run ends before a closed pixel, so the search goes on after it
-                i = stack[top - 1] + 2;
+                i = stack[top - Entry + 2] + 2;
             }
         }
     }
