@@ -2,9 +2,11 @@ using System.Numerics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
+using Playhouse.Game.Play;
 
 namespace Playhouse.Game.Props;
 
@@ -23,14 +25,20 @@ public sealed class HingeMachinesObjects : Behaviour
     /// <summary>The prop's creak or spring as the finger takes it.</summary>
     public AudioClip? pressSound;
 
+    // Whether the finger holds the prop: a press on its end where something to carry lies takes that thing instead,
+    // so nothing under the end is ever out of reach or carried along with it.
+    private bool _held;
+
     protected override void OnPointerDown()
     {
-        if (GameManager.Instance.ForUI)
+        if (GameManager.Instance.ForUI || ThingUnderPointer())
         {
             return;
         }
 
+        _held = true;
         CameraController.stop = true;
+        ItemMover.stop = true;
         SoundManager.instance?.PlayEffect(pressSound);
         offset = IK_CCD is null ? Vector3.Zero : Transform.Position - IK_CCD.Position;
     }
@@ -38,7 +46,7 @@ public sealed class HingeMachinesObjects : Behaviour
     protected override void OnPointerDrag()
     {
         var camera = Camera.Main;
-        if (IK_CCD is null || camera is null)
+        if (!_held || IK_CCD is null || camera is null)
         {
             return;
         }
@@ -62,9 +70,33 @@ public sealed class HingeMachinesObjects : Behaviour
 
     protected override void OnPointerUp()
     {
-        if (!GameManager.Instance.ForUI)
+        if (_held && !GameManager.Instance.ForUI)
         {
             CameraController.stop = false;
+            ItemMover.stop = false;
         }
+
+        _held = false;
+    }
+
+    private static bool ThingUnderPointer()
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return false;
+        }
+
+        var p = camera.ScreenToWorldPoint(Input.MousePosition);
+        var hits = QueryBuffers.RentColliders();
+        var count = Physics2D.OverlapCircleAll(new Vector2(p.X, p.Y), 0.1f, hits, ItemMover.instance?.interactableLayer ?? Layers.AllMask);
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
+        {
+            found = hits[i].GetComponent<Interactable>() is { isAllowToDrag: true };
+        }
+
+        QueryBuffers.Return(hits, count);
+        return found;
     }
 }

@@ -4,6 +4,7 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Kinematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.Core;
+using Playhouse.Game.Play;
 using Playhouse.Game.Props;
 using static Playhouse.Game.Tests.Play.PlayFixture;
 
@@ -16,6 +17,7 @@ public class HingeMachineTests
     {
         using var host = new HeadlessHost();
         Transform head = null!, target = null!, focus = null!;
+        Interactable ball = null!;
         host.LoadScene("Test", () =>
         {
             Basics();
@@ -29,6 +31,11 @@ public class HingeMachineTests
             var shade = new SceneObject("head", lower.Transform);
             shade.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
             shade.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.8f, 0.8f));
+            shade.AddComponent<Engine.Rendering.SpriteRenderer>(r =>
+            {
+                r.Sprite = Box(0.8f, 0.8f);
+                r.SortingOrder = 20;
+            });
             head = shade.Transform;
             target = new SceneObject("IK_CCD").Transform;
             target.Position = head.Position + new Vector3(0.2f, 0.1f, 0f);
@@ -41,6 +48,8 @@ public class HingeMachineTests
                 c.Target = target;
                 c.Limits = [new JointLimit(10f, 170f), new JointLimit(-160f, 0f)];
             });
+            // A ball lying under the right half of the lamp's head.
+            ball = Item("ball", new Vector2(2.2f, -1f));
             shade.AddComponent<HingeMachinesObjects>(h =>
             {
                 h.IK_CCD = target;
@@ -49,8 +58,23 @@ public class HingeMachineTests
         });
 
         // The arm has reached for its target on the first frame; the head is pressed a little off its middle.
-        var start = new Vector2(head.Position.X, head.Position.Y) + new Vector2(0.2f, -0.1f);
+        var ballGrip = new Vector2(head.Position.X + 0.3f, head.Position.Y);
+        var start = new Vector2(head.Position.X, head.Position.Y) + new Vector2(-0.2f, -0.1f);
         var kept = head.Position - target.Position;
+
+        // Where the ball lies under the head, a press takes the ball and leaves the lamp as it is.
+        var targetAtRest = target.Position;
+        host.PressWorld(ballGrip);
+        host.Step();
+        Assert.Same(ball.SceneObject, ItemMover.selectedItem);
+        host.MoveToWorld(ballGrip + new Vector2(0.5f, 0.5f));
+        host.Step();
+        Assert.Equal(targetAtRest, target.Position);
+        host.MoveToWorld(new Vector2(2.2f, -0.5f));
+        host.Step();
+        host.Release();
+        host.RunSeconds(1f);
+
         host.PressWorld(start);
         host.Step();
         Assert.True(CameraController.stop);
@@ -70,8 +94,11 @@ public class HingeMachineTests
         var wanted = MathF.Atan2(focus.Position.Y - head.Position.Y, focus.Position.X - head.Position.X) * 180f / MathF.PI;
         Assert.InRange(facing - wanted, -10f, 10f);
 
+        Assert.Null(ItemMover.selectedItem);
+
         host.Release();
         host.Step();
         Assert.False(CameraController.stop);
+        Assert.False(ItemMover.stop);
     }
 }

@@ -31,6 +31,9 @@ public static class FirstFloorRooms
     public const string BenchRight = "BenchRight";
     public const string CotPlace = "CotPlace";
 
+    /// <summary>Just above where the wall meets the floor: a figure held by its middle over a bed or seat has its feet about here.</summary>
+    private const float FeetReach = -2.55f;
+
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -65,6 +68,7 @@ public static class FirstFloorRooms
         foreach (var place in new[] { front, back })
         {
             place.clipToPlay = lie;
+            ReachDown(place);
         }
 
         var blanket = scene.Object("Blanket");
@@ -240,6 +244,8 @@ public static class FirstFloorRooms
 
         var left = End(BenchLeft, -0.8f);
         var right = End(BenchRight, 0.8f);
+        ReachDown(left);
+        ReachDown(right);
         scene.Add(BenchLeft, left);
         scene.Add(BenchRight, right);
         floor.Bench = bench.SceneObject.AddComponent<CharacterSittingCheck>(s =>
@@ -281,6 +287,7 @@ public static class FirstFloorRooms
             a.sortingOrderOfPlacingObject = art.SortingOrder - 4;
         });
         place.Transform.LocalPosition = place.Transform.LocalPosition with { Z = 0.1f };
+        ReachDown(place);
         scene.Add(CotPlace, place);
         rocker.AddComponent<HandlingBedIssue>(h => h.myChild = place.arrayOfPoints[0]);
         floor.Cot = rocker.AddComponent<StateChangerObject>(s =>
@@ -457,6 +464,19 @@ public static class FirstFloorRooms
         {
             item.arrayOfAreasToCollideWith = [.. item.arrayOfAreasToCollideWith, .. hands];
         }
+    }
+
+    /// <summary>
+    /// Stretches a place for figures down to <see cref="FeetReach"/>: a child puts a figure to bed or on a seat by
+    /// holding its body over it, and the figure lands by where its feet are.
+    /// </summary>
+    private static void ReachDown(PlacingObjectData place)
+    {
+        var box = place.GetComponent<BoxCollider2D>()!;
+        var y = place.Transform.Position.Y;
+        var top = y + box.Offset.Y + box.Size.Y / 2f;
+        box.Size = box.Size with { Y = top - FeetReach };
+        box.Offset = box.Offset with { Y = (top + FeetReach) / 2f - y };
     }
 
     private static Sprite Art(string name, Vector2 pivot) => World.Current.Content.Sprite("firstfloor/" + name, pivot);
