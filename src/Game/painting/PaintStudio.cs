@@ -239,6 +239,9 @@ public sealed class PaintStudio : Behaviour
         }
 
         var paint = colours.Length > 0 ? colours[Math.Clamp(colourIndex, 0, colours.Length - 1)] : new Color32(0, 0, 0);
+        // Every tool keeps to the area its press picked, like a colouring book, except the ruler: a straight line
+        // goes where the child pulls it, over the outlines too.
+        easel.useLockArea = chosen != Tool.Line;
         switch (chosen)
         {
             case Tool.Brush:

@@ -200,12 +200,13 @@ public sealed class PaintStudioSceneTests : IDisposable
 
         Tap(_studio.toolButtons[(int)Tool.Line]);
         Tap(_studio.colourPots[0]);
-        StrokeOnPage(new(40, 30), new(100, 30), new(160, 30));
-        Assert.All(Enumerable.Range(40, 121), px => Assert.Equal(PaintStudioRecipe.Colours[0], PagePixel(px, 30)));
+        // from the sky into the sun: the ruler's line crosses the outline
+        StrokeOnPage(new(40, 330), new(100, 330), new(160, 330));
+        Assert.All(Enumerable.Range(40, 121), px => Assert.Equal(PaintStudioRecipe.Colours[0], PagePixel(px, 330)));
 
         Tap(_studio.toolButtons[(int)Tool.Eraser]);
-        StrokeOnPage(new(60, 30), new(140, 30));
-        Assert.All(Enumerable.Range(60, 81), px => Assert.Equal(White, PagePixel(px, 30)));
+        StrokeOnPage(new(60, 330), new(140, 330));
+        Assert.All(Enumerable.Range(60, 81), px => Assert.Equal(White, PagePixel(px, 330)));
     }
 
     [Fact]
