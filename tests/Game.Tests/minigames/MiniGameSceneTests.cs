@@ -77,9 +77,12 @@ public class MiniGameSceneTests
         var spots = board.GetComponentsInChildren<DifferenceClick>();
         Assert.Equal(DifferenceClick.SpotsPerBoard, spots.Length);
 
-        // A tap beside every difference finds nothing.
+        // A tap beside every difference finds nothing, but sparkles where it lands.
         host.TapWorld(new Vector2(3.45f, -3.05f));
         Assert.Equal(0, DifferenceClick.Count);
+        var sparkle = FlowFixture.Find<Engine.Animation.ParticleEffect>("TapSparkle");
+        Assert.True(sparkle.IsPlaying);
+        Assert.Equal(-3.05f, sparkle.Transform.Position.Y, 2);
 
         if (win)
         {

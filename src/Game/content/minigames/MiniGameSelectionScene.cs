@@ -102,8 +102,6 @@ public static class MiniGameSelectionScene
             sounds?.PlayEffect(sounds.levelTap);
             SceneManagerHandler.instance?.LevelSelection();
         });
-
-        // The tap sparkle of the scene's effects is added here, once the environment's spawners exist.
     }
 
     /// <summary>The asteroid shower: two stone templates, the burst and the target frame, in the space window's corner.</summary>
