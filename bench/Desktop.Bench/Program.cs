@@ -15,7 +15,8 @@ using Playhouse.Engine.Desktop.Art;
 //    default start and for the ground floor (median of several runs), the worst frame of a later scene change (the bus's
 //    loading scene handing over), and the peak memory of 20 s of the ground floor.
 //    `-- --no-start` leaves this out.
-// 3. Rasterising 100 of the game's SVG sprites, with a fresh rasterizer (files parsed) and again with parsed pictures.
+// 3. Rasterising 100 of the game's SVG sprites, with a fresh rasterizer (files parsed) and again with parsed pictures,
+//    and premultiplying and flipping a whole 1024x1024 canvas for upload against a plain copy of it.
 var contentRoot = typeof(BenchGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
     .First(a => a.Key == "ContentRoot").Value!;
 contentRoot = Path.GetFullPath(contentRoot);
@@ -60,7 +61,34 @@ if (!args.Contains("--no-start"))
 }
 
 RasteriseSprites(contentRoot, 100);
+TimeCanvasUpload(BenchGame.CanvasSide);
 return 0;
+
+// What uploading a whole painted canvas costs on the CPU: premultiplying and flipping it against a plain copy.
+static void TimeCanvasUpload(int side)
+{
+    var source = new byte[side * side * 4];
+    new Random(5).NextBytes(source);
+    var target = new byte[source.Length];
+    var region = new Playhouse.Engine.Mathematics.RectInt(0, 0, side, side);
+    double Median(Action run)
+    {
+        var times = new double[200];
+        for (var i = 0; i < times.Length; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            run();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
+    var convert = Median(() => Playhouse.Engine.Desktop.Rendering.PixelConversion.PremultiplyFlipped(source, side, side, region, target));
+    var copy = Median(() => source.AsSpan().CopyTo(target));
+    Console.WriteLine($"premultiply and flip a {side}x{side} canvas: median {convert:F3} ms; a plain copy {copy:F3} ms");
+}
 
 static void RasteriseSprites(string root, int count)
 {

@@ -285,6 +285,7 @@ public sealed class DesktopGame : Game
             }
 
             renderer.ReleaseHeld();
+            LoadingMemory.GiveBack();
             Log.Info($"Scene '{world.Scenes.Active.Name}' is on screen.");
         }
 

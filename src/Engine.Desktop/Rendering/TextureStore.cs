@@ -26,7 +26,9 @@ public sealed class TextureStore : IDisposable
     public const float DensityStep = 0.25f;
 
     /// <summary>Most worker threads that make art at once.</summary>
-    public const int MaxWorkers = 6;
+    public const int MaxWorkers = 4;
+
+    private const long CollectEveryBytes = 16L << 20;
 
     private readonly GraphicsDevice _device;
     private readonly SvgRasterizer _svg;
@@ -39,6 +41,7 @@ public sealed class TextureStore : IDisposable
     private readonly List<Texture> _released = [];
     private int _inFlight;
     private Texture2D? _blank;
+    private long _uploadedSinceCollect;
     private byte[] _staging = new byte[4 * 256 * 256];
     private float _density = 1f;
     private int _generation;
@@ -236,6 +239,15 @@ public sealed class TextureStore : IDisposable
             {
                 var gpu = Install(job.Texture, made.Image, job.Density);
                 uploaded?.Invoke(gpu);
+            }
+
+            // Uploaded pixels are garbage at once; a background collection every few megabytes lets the next
+            // pictures reuse their memory instead of the process growing by a whole scene's art while it loads.
+            _uploadedSinceCollect += made.Image.Pixels.Length;
+            if (_uploadedSinceCollect >= CollectEveryBytes)
+            {
+                _uploadedSinceCollect = 0;
+                GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
             }
 
             if (Stopwatch.GetElapsedTime(start) >= budget)

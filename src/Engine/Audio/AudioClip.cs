@@ -15,6 +15,10 @@ public sealed class AudioClip
     private const int Making = 1;
     private const int Made = 2;
 
+    // Clips are made one at a time, in the order asked for: a scene's first clips are ready soonest, and only one
+    // clip's working buffers exist at once.
+    private static readonly TaskScheduler Maker = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
+
     private readonly object _gate = new();
     private Func<AudioClip>? _make;
     private float[] _samples;
@@ -92,7 +96,7 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(make);
         var clip = new AudioClip(name, make, sampleRate);
-        ThreadPool.UnsafeQueueUserWorkItem(static c => c.Make(), clip, preferLocal: false);
+        Task.Factory.StartNew(static c => ((AudioClip)c!).Make(), clip, CancellationToken.None, TaskCreationOptions.DenyChildAttach, Maker);
         return clip;
     }
 
