@@ -24,8 +24,8 @@ public static class MiniGameSelectionScene
     public const int Number = SceneNumbers.MiniGames;
     public const string File = "minigames.json";
 
-    /// <summary>The painting studio's build number; it opens once the game has that scene.</summary>
-    public const int PaintingStudio = 3;
+    /// <summary>The painting studio's build number, which its tile opens through the "Loading" scene.</summary>
+    public const int PaintingStudio = SceneNumbers.PaintStudio;
 
     /// <summary>The tile names and art of each page; "paintingStudio" opens the studio, the others are dispatcher keys.</summary>
     public static readonly (string Name, string Art)[][] Pages =
