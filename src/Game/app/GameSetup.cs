@@ -30,6 +30,7 @@ public static class GameSetup
         MatchingPuzzleScene.Definition,
         MiniGameSelectionScene.Definition,
         PaintStudioScene.Definition,
+        RoofTopScene.Definition,
     ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>

@@ -57,7 +57,9 @@ public class EverySceneDescriptionTests
     public void EveryTappableKeyIsOneTheDispatcherAnswersInThatScene(string file)
     {
         using var driver = Open(file);
-        var handlers = driver.Host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true)).ToList();
+        // The weather buttons answer a press of the UI, not of a collider; the weather tests play them.
+        var handlers = driver.Host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true))
+            .Where(h => h.GetComponent<Collider2D>() is not null).ToList();
         var d = driver.Scene.Description!;
         if (handlers.Count == 0)
         {
@@ -67,10 +69,13 @@ public class EverySceneDescriptionTests
             return;
         }
 
-        // Every answer of the dispatcher is heard; a key it does not know in this scene is silent.
+        // Every answer of the dispatcher is heard; a key it does not know in this scene is silent. Each starts from
+        // silent loops, as props that share a loop channel would otherwise only swap one tune for another.
         foreach (var key in handlers.Select(h => h.Name).Distinct())
         {
             var prop = handlers.FirstOrDefault(h => h.Name == key && h.SceneObject.ActiveInHierarchy) ?? handlers.First(h => h.Name == key);
+            StopEveryLoop(driver.Scene.Sounds);
+            driver.Host.RunFrames(2);
             var voices = driver.Host.World.Audio.ActiveVoices;
             prop.Dispatch();
             Assert.True(driver.Host.World.Audio.ActiveVoices > voices, $"The dispatcher does not answer '{key}' in '{driver.Scene.Description!.Name}' ({file}).");
@@ -101,12 +106,17 @@ public class EverySceneDescriptionTests
         var screen = driver.Host.World.Screen;
 
         // What stays on the screen while the camera pans: the banner strip, the settings gear, the character bar's
-        // button and the corner exits, as bands of the world the camera sweeps them over.
+        // button, the weather buttons and the corner exits, as bands of the world the camera sweeps them over.
         var fixedRects = new List<(string Name, Rect Screen)> { ("the banner strip", Rect.FromMinMax(new Vector2(0f, screen.Height - BannerHeight), new Vector2(screen.Width, screen.Height))) };
         fixedRects.Add(("the settings button", SettingPopup.Current!.SettingOpenButton!.GetComponent<UIRect>()!.ScreenRect));
         if (SceneObject.Find("CharacterBarButton") is { } barButton)
         {
             fixedRects.Add(("the character bar's button", barButton.GetComponent<UIRect>()!.ScreenRect));
+        }
+
+        if (SceneObject.Find(SceneWeather.ButtonsName) is { } weather)
+        {
+            fixedRects.Add(("the weather buttons", weather.GetComponent<UIRect>()!.ScreenRect));
         }
 
         var exits = driver.Scene.Description!.Frame.Exits.Select(e => SceneObject.Find(e.Key)!).ToList();
@@ -171,5 +181,18 @@ public class EverySceneDescriptionTests
                 driver.CarryToEveryPlace(item, ref spots);
             }
         }
+    }
+
+    private static void StopEveryLoop(SoundManager sounds)
+    {
+        sounds.StopLoop();
+        sounds.StopLoop_2();
+        sounds.StopLoop_3();
+        sounds.StopLoop_4();
+        sounds.StopLoop_5();
+        sounds.StopLoop_6();
+        sounds.StopLoop_7();
+        sounds.StopLoop_8();
+        sounds.StopLoop_9();
     }
 }

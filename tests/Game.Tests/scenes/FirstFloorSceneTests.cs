@@ -27,14 +27,15 @@ public class FirstFloorSceneTests
     private static float ZAngle(Engine.Core.Transform t) => MathF.Atan2(t.Right.Y, t.Right.X) * 180f / MathF.PI;
 
     [Fact]
-    public void TheFirstFloorIsInTheBuildListUnderItsNumberAndItsWayToTheRoofRocksUntilTheRoofIsThere()
+    public void TheFirstFloorIsInTheBuildListUnderItsNumberAndItsWayToTheRoofLeadsToTheRoofTop()
     {
         using var driver = Open();
         var host = driver.Host;
         Assert.Equal(FirstFloorScene.Number, host.World.Scenes.IndexOf(FirstFloorScene.Name));
 
         Engine.Core.SceneObject.Find("roofSceneBtn")!.GetComponent<Playhouse.Game.Scenes.GameClickHandler>()!.Dispatch();
-        Assert.Contains("Warning: 'roofSceneBtn' leads to scene number 9, which is not in the game yet; staying in '_1stFloorScene'.", host.LogLines);
+        Assert.Equal(RoofTopScene.Number, SceneManagerHandler.SceneIndex);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Warning", StringComparison.Ordinal));
     }
 
     /// <summary>Opens the character bar and scrolls it so that the whole family is in view.</summary>

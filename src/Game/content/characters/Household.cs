@@ -1,4 +1,6 @@
+using Playhouse.Engine.Physics;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Play;
 
 namespace Playhouse.Game.Content.Characters;
@@ -27,4 +29,33 @@ public sealed class Household
     public PlacingObjectDataEventHandler? GuitarSpot { get; internal set; }
 
     internal void AddSeat(string name, PlacingObjectData seat) => _seats.Add(name, seat);
+
+    /// <summary>
+    /// The family of the scene's bar moves in: each may go to any of the areas named <paramref name="places"/> and
+    /// be handed any thing of the scene.
+    /// </summary>
+    internal static Household MoveIn(SceneRegistry scene, IEnumerable<string> places, IReadOnlyList<ClothAttacherObjects>? garments = null)
+    {
+        var bar = scene.Bar!;
+        var home = new Household { Bar = bar, Characters = [.. bar.CharactersInBar()], Garments = garments ?? [] };
+        scene.Household = home;
+        foreach (var name in places)
+        {
+            home.AddSeat(name, scene.Area(name));
+        }
+
+        var colliders = home.Seats.Values.Select(s => s.GetComponent<Collider2D>()!).ToArray();
+        foreach (var character in home.Characters)
+        {
+            character.arrayOfAreasToCollideWith = colliders;
+        }
+
+        var hands = CharacterFactory.HandColliders(home.Characters).ToArray();
+        foreach (var item in scene.Items.Values)
+        {
+            item.arrayOfAreasToCollideWith = [.. item.arrayOfAreasToCollideWith, .. hands];
+        }
+
+        return home;
+    }
 }

@@ -445,25 +445,7 @@ public static class FirstFloorRooms
     /// <summary>The family stands in the bar; each may lie in the bed, stand in the shower or the cot and sit on the bench, and hold anything.</summary>
     private static void Family(SceneRegistry scene, FirstFloor floor)
     {
-        var bar = scene.Bar!;
-        var home = new Household { Bar = bar, Characters = [.. bar.CharactersInBar()], Garments = floor.Garments };
-        scene.Household = home;
-        foreach (var name in new[] { BedPlace1, BedPlace2, ShowerPlace, BenchLeft, BenchRight, CotPlace })
-        {
-            home.AddSeat(name, scene.Area(name));
-        }
-
-        var places = home.Seats.Values.Select(s => s.GetComponent<Collider2D>()!).ToArray();
-        foreach (var character in home.Characters)
-        {
-            character.arrayOfAreasToCollideWith = places;
-        }
-
-        var hands = CharacterFactory.HandColliders(home.Characters).ToArray();
-        foreach (var item in scene.Items.Values)
-        {
-            item.arrayOfAreasToCollideWith = [.. item.arrayOfAreasToCollideWith, .. hands];
-        }
+        Household.MoveIn(scene, [BedPlace1, BedPlace2, ShowerPlace, BenchLeft, BenchRight, CotPlace], floor.Garments);
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ public static class GameSounds
         FirstFloorSounds.Register();
         MiniGameSounds.Register();
         PaintingSounds.Register();
+        RoofTopSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Storage;
+using Playhouse.Engine.UI;
+using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Play;
+using Playhouse.Game.Scenes;
+using static Playhouse.Game.Tests.Scenes.ClickFixture;
+
+namespace Playhouse.Game.Tests.Scenes;
+
+public class RoofTopSceneTests
+{
+    private static SceneDriver RoofTop() => new(RoofTopScene.Name, () => SceneBuilder.Build(RoofTopScene.File, locks: false));
+
+    /// <summary>Presses a weather button as a finger would: on the middle of its picture on the screen.</summary>
+    private static void PressButton(SceneDriver driver, string name)
+    {
+        var rect = SceneObject.Find(name)!.GetComponent<UIRect>()!.ScreenRect;
+        driver.Host.Tap(rect.Center);
+    }
+
+    private static IEnumerable<SpriteRenderer> WeatherLayers() =>
+        ((string[])["SnowLayers", "WaterLayers", "IceLayers"]).SelectMany(n => SceneObject.Find(n)!.GetComponentsInChildren<SpriteRenderer>());
+
+    public static TheoryData<string> Scenes => [RoofTopScene.Name];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryWeatherInTurnThenDayLeavesEveryLoopSilentAndEveryLayerClear(string scene)
+    {
+        using var driver = scene == StreetScene.Name ? SceneDriver.Street() : RoofTop();
+        Preferences.SetInt("Volume", 1);
+        Preferences.SetInt("Music", 1);
+        var host = driver.Host;
+        var night = SceneObject.Find("NightBG")!.GetComponent<SpriteRenderer>()!;
+        var seen = new HashSet<string>();
+
+        PressButton(driver, "NightBtn");
+        host.RunSeconds(GameClickHandler.DuskSeconds + 0.2f);
+        Assert.Equal(1f, night.Color.A, 2);
+        Assert.True(Looping(4));
+
+        PressButton(driver, "RainBtn");
+        host.RunSeconds(13f);
+        Assert.True(Looping(5));
+        Assert.True(SceneObject.Find("Rain")!.GetComponent<ParticleEffect>()!.ParticleCount > 0);
+        Assert.All(SceneObject.Find("WaterLayers")!.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Equal(1f, r.Color.A, 2));
+
+        PressButton(driver, "snowBtn");
+        host.RunSeconds(13f);
+        Assert.True(Looping(6));
+        Assert.All(SceneObject.Find("IceLayers")!.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Equal(1f, r.Color.A, 2));
+        Assert.All(SceneObject.Find("SnowLayers")!.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Equal(1f, r.Color.A, 2));
+
+        if (scene == RoofTopScene.Name)
+        {
+            PressButton(driver, "FireWorksBtn");
+            host.RunSeconds(2f);
+            Assert.True(Looping(1));
+            Assert.True(SceneObject.Find("Fireworks")!.ActiveInHierarchy);
+            PressButton(driver, "FireWorksBtn");
+        }
+        else
+        {
+            Assert.Null(SceneObject.Find("FireWorksBtn"));
+        }
+
+        PressButton(driver, "dayBtn");
+        host.RunSeconds(GameClickHandler.LayerDelaySeconds + GameClickHandler.LayerFadeSeconds + 0.5f);
+
+        Assert.All(Enumerable.Range(1, 9), c => Assert.False(Looping(c), $"loop channel {c} still plays after day came back"));
+        Assert.All(WeatherLayers().Append(night), r => Assert.Equal(0f, r.Color.A, 3));
+        Assert.Equal(1f, Music.Volume);
+        SceneDriver.AssertGatesReleased("the weather changed");
+    }
+
+    [Fact]
+    public void RainPutsOutTheStoveAndKeepsItFromLightingUntilDayComes()
+    {
+        using var driver = RoofTop();
+        var host = driver.Host;
+        driver.Tap("stove");
+        Assert.True(Looping(2));
+
+        PressButton(driver, "NightBtn");
+        host.RunSeconds(2.2f);
+        PressButton(driver, "RainBtn");
+        Assert.False(Looping(2));
+        Assert.False(driver.Scene.Prop("stove").Child(0).ActiveSelf);
+
+        driver.Tap("stove");
+        driver.Tap("stove");
+        Assert.False(Looping(2));
+
+        PressButton(driver, "dayBtn");
+        driver.Tap("stove");
+        Assert.True(Looping(2));
+    }
+
+    [Fact]
+    public void TheCoolBoxSetsADrinkDownAtTheTableAndTheBalloonStandPutsABalloonInTheHand()
+    {
+        using var driver = RoofTop();
+        var host = driver.Host;
+        var table = driver.Scene.Area("DrinksTable");
+        var box = SceneObject.Find(RoofTopParty.CoolBox)!;
+        driver.LookAt(box.Transform.Position.X);
+        var stock = SceneObject.Find(RoofTopParty.CoolBox + "Stock")!;
+        Assert.All(Enumerable.Range(0, stock.Transform.ChildCount), i => Assert.False(stock.Transform.GetChild(i).SceneObject.ActiveSelf));
+
+        // The table's three points are taken by the drinks standing there: the new one stands beside them.
+        host.TapWorld(new Vector2(box.Transform.Position.X, box.Transform.Position.Y + 0.7f));
+        host.RunSeconds(1f);
+        var drink = SceneObject.Find("lemonade from " + RoofTopParty.CoolBox)!;
+        Assert.True(drink.ActiveSelf);
+        Assert.True(drink.GetComponent<Interactable>()!.isAllowToDrag);
+        Assert.True(drink.Transform.IsChildOf(table.Transform) || drink.Transform.Position.Y < table.Transform.Position.Y,
+            $"the drink came to rest at {drink.Transform.Position} under '{drink.Transform.Parent?.Name}'");
+
+        var stand = SceneObject.Find(RoofTopParty.BalloonStand)!;
+        driver.LookAt(stand.Transform.Position.X);
+        var grip = new Vector2(stand.Transform.Position.X, stand.Transform.Position.Y + 2.4f);
+        host.PressWorld(grip);
+        host.Step();
+        var balloon = ItemMover.selectedItem;
+        Assert.Equal("balloon_red from " + RoofTopParty.BalloonStand, balloon?.Name);
+        var spot = new Vector2(stand.Transform.Position.X - 2.2f, -3.1f);
+        for (var i = 1; i <= 15; i++)
+        {
+            host.MoveToWorld(Vector2.Lerp(grip, spot, i / 15f));
+            host.Step();
+        }
+
+        host.Release();
+        host.RunSeconds(1f);
+        Assert.Same(driver.Scene.Floor, balloon!.Transform.Parent);
+        Assert.Equal(spot.X, balloon.Transform.Position.X, 1);
+        SceneDriver.AssertGatesReleased("a balloon was carried from the stand to the deck");
+    }
+
+    [Fact]
+    public void ATappedBirdBurstsAndTheDuckSailsWithTheTiltWithinThePool()
+    {
+        using var driver = RoofTop();
+        var host = driver.Host;
+        // The first flight set off from beyond one end of the roof on the first frame; by now it is over the deck.
+        host.RunSeconds(16f);
+        var bird = SceneObject.Find(RoofTopParty.Birds)!.GetComponentsInChildren<BirdsTap>().First(b => MathF.Abs(b.Transform.Position.X) < 8f);
+        driver.LookAt(bird.Transform.Position.X);
+        var feathers = bird.birdParicle!;
+        host.TapWorld(new Vector2(bird.Transform.Position.X, bird.Transform.Position.Y));
+        Assert.True(feathers.ParticleCount > 0);
+
+        var duck = SceneObject.Find(RoofTopParty.Duck)!.GetComponent<EnvironmentBehaviourScript>()!;
+        var pool = SceneObject.Find("pool")!.GetComponent<SpriteRenderer>()!.Bounds;
+        host.World.Input.FeedAcceleration(new Vector3(0.6f, 0f, -1f));
+        host.RunSeconds(2f);
+        Assert.Equal(duck.StartPosition.X + 1.15f, duck.Transform.Position.X, 2);
+        Assert.InRange(duck.Transform.Position.X, pool.Min.X, pool.Max.X);
+    }
+
+    [Fact]
+    public void SomebodyAtTheDrumsPlaysThemAndLeavingStopsThem()
+    {
+        using var driver = RoofTop();
+        Preferences.SetInt("Music", 1);
+        var seat = driver.Scene.Area("DrumSeat").arrayOfPoints[0]!;
+        var drums = seat.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal(0f, drums.Volume);
+
+        var someone = driver.Scene.Household.Characters[0];
+        someone.Transform.SetParent(seat);
+        driver.Host.Step();
+        Assert.Equal(1f, drums.Volume);
+
+        someone.Transform.SetParent(null);
+        driver.Host.Step();
+        Assert.Equal(0f, drums.Volume);
+    }
+}
