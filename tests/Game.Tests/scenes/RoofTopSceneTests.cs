@@ -25,7 +25,7 @@ public class RoofTopSceneTests
     private static IEnumerable<SpriteRenderer> WeatherLayers() =>
         ((string[])["SnowLayers", "WaterLayers", "IceLayers"]).SelectMany(n => SceneObject.Find(n)!.GetComponentsInChildren<SpriteRenderer>());
 
-    public static TheoryData<string> Scenes => [RoofTopScene.Name];
+    public static TheoryData<string> Scenes => [RoofTopScene.Name, StreetScene.Name];
 
     [Theory]
     [MemberData(nameof(Scenes))]

@@ -19,6 +19,9 @@ public class StreetSceneTests
         "MallScene", "HomeScene", "RoofTopScene", "miniLevelSelection", "roofGardenBtn", "OpenDoor", "CloseDoor", "Handle",
     ];
 
+    /// <summary>The weather buttons, which answer a press of the UI rather than of a collider.</summary>
+    private static readonly string[] WeatherKeys = ["dayBtn", "NightBtn", "RainBtn", "snowBtn"];
+
     [Fact]
     public void TheStreetLoadsFromTheBuildListWithEveryTappablePropAndAllItsArt()
     {
@@ -28,7 +31,8 @@ public class StreetSceneTests
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Warning", StringComparison.Ordinal) || l.StartsWith("Error", StringComparison.Ordinal));
         var handlers = Handlers();
         Assert.All(Keys, key => Assert.Contains(handlers, h => h.Name == key && h.GetComponent<Collider2D>() is not null));
-        Assert.All(handlers, h => Assert.Contains(h.Name, Keys));
+        Assert.All(handlers, h => Assert.Contains(h.Name, h.GetComponent<Collider2D>() is null ? WeatherKeys : Keys));
+        Assert.All(WeatherKeys, key => Assert.Contains(handlers, h => h.Name == key));
         foreach (var renderer in host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)))
         {
             Assert.True(host.World.Content.Exists(renderer.Sprite!.Name), $"'{renderer.Name}' shows missing art '{renderer.Sprite.Name}'.");
@@ -107,7 +111,6 @@ public class StreetSceneTests
 
     [Theory]
     [InlineData("MallScene", 8)]
-    [InlineData("RoofTopScene", 9)]
     [InlineData("roofGardenBtn", 11)]
     public void AnEntranceToABuildingNotInTheGameYetKeepsTheChildInTheStreet(string key, int number)
     {
@@ -125,6 +128,7 @@ public class StreetSceneTests
     [Theory]
     [InlineData("HomeScene", 7, "GroundFloorScene")]
     [InlineData("miniLevelSelection", 10, "MiniGameLevelSelection")]
+    [InlineData("RoofTopScene", 9, "RoofTopScene")]
     public void AnEntranceLeadsThroughTheLoadingSceneToItsScene(string key, int number, string scene)
     {
         using var driver = SceneDriver.Street();
