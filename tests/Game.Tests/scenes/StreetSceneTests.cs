@@ -42,8 +42,8 @@ public class StreetSceneTests
     [Fact]
     public void PanningShowsTheWholeStreetAndNoMore()
     {
-        // Along the road, where no entrance takes the press into another scene.
-        const float Road = -4.4f;
+        // Along the near edge of the road, where no entrance takes the press into another scene, above the weather buttons.
+        const float Road = -3.55f;
         using var driver = SceneDriver.Street();
         var host = driver.Host;
         var camera = Camera.Main!;
