@@ -13,9 +13,11 @@ internal static class BuildPaths
     /// Why the executable is not the one this build made, or null when it is: it is missing, or its copy of the
     /// desktop engine is another build of it than the one these tests were built with (an older build left there).
     /// </summary>
-    public static string? ExecutableProblem()
+    public static string? ExecutableProblem() => ExecutableProblem(PlayhouseDll);
+
+    /// <summary>Why the executable at <paramref name="dll"/> is not the one this build made, or null when it is.</summary>
+    public static string? ExecutableProblem(string dll)
     {
-        var dll = PlayhouseDll;
         if (!File.Exists(dll))
         {
             return $"The executable was not built at {dll}.";
