@@ -87,7 +87,7 @@ public sealed class BloomEffectHandler : Behaviour
             }
         }
 
-        Log.Info("Bloom on Function");
+        Log.Trace("Bloom on Function");
     }
 
     /// <summary>One frame of the fall; below nothing it ends.</summary>
@@ -108,7 +108,7 @@ public sealed class BloomEffectHandler : Behaviour
             BloomOffCheck = false;
         }
 
-        Log.Info("Bloom off Function");
+        Log.Trace("Bloom off Function");
     }
 
     /// <summary>Starts the rise from no glow at all.</summary>

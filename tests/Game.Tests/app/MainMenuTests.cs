@@ -1,7 +1,9 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.UI;
 using Playhouse.Game.App;
+using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
+using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Tests.App;
 
@@ -25,6 +27,27 @@ public class MainMenuTests
         Assert.Equal(1, Loading.CounterforDisplayAds);
         Assert.Equal(2, Loading.SceneToLoad);
         Assert.False(GameManager.Instance.ForUI);
+    }
+
+    [Fact]
+    public void TheMenuOpensInFullGlowThatClearsAndPlayBloomsItUpAgainBeforeTheStreet()
+    {
+        using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
+        host.Open("MainMenu");
+        var bloom = FlowFixture.Find<BloomEffectHandler>("Bloom");
+        Assert.True(bloom.BloomOffCheck);
+        Assert.InRange(host.World.Rendering.Bloom!.Strength, 0.5f, 1f);
+
+        host.RunSeconds(1f / MainMenuScene.BloomSpeed + 0.1f);
+        Assert.False(bloom.BloomOffCheck);
+        Assert.Equal(0f, host.World.Rendering.Bloom!.Strength);
+
+        host.TapUI(FlowFixture.Find<Button>("PlayBtn"));
+        host.RunSeconds(0.5f);
+        Assert.InRange(host.World.Rendering.Bloom!.Strength, 0.3f, 0.6f);
+        Assert.True(host.RunUntilScene("LevelSelection"));
+        Assert.Equal(1, Loading.CounterforDisplayAds);
     }
 
     [Fact]
@@ -118,6 +141,9 @@ public class MainMenuTests
         using var host = FlowFixture.Host();
         FlowFixture.NoticeAccepted();
         host.Open("MainMenu");
+
+        // Once the menu's glow has cleared, which is followed in the log frame by frame.
+        host.RunSeconds(1f / MainMenuScene.BloomSpeed + 0.1f);
         host.ClearLog();
 
         host.TapUI(FlowFixture.Find<Button>("RateBtn"));

@@ -37,17 +37,8 @@ public static class MiniGamePanels
             scene.Add(obj);
         }
 
-        TapSparkle();
+        PropKit.TapSparkle();
         return panels;
-    }
-
-    /// <summary>The little sparkle under every press of the level, buttons included.</summary>
-    private static void TapSparkle()
-    {
-        var taps = new SceneObject("TapSparkles");
-        var sparkle = PropKit.Burst(taps.Transform, "TapSparkle", UiKit.Art("street/sparkle", new Vector2(0.5f, 0.5f)), 8, 0.3f, 2.2f, Vector2.Zero, 200f);
-        sparkle.SortingOrder = 300;
-        taps.AddComponent<ParticleClickHandler>(h => h.mainmenuTapParticle = sparkle);
     }
 
     /// <summary>

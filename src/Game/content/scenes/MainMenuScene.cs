@@ -6,6 +6,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.UI;
 using Playhouse.Game.App;
+using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Content.Scenes;
 
@@ -20,6 +21,12 @@ public static class MainMenuScene
     private const float Height = 1080f;
 
     private static readonly Color Dim = new(0.24f, 0.16f, 0.12f, 0.55f);
+
+    /// <summary>
+    /// How fast the menu's glow changes (per second): it clears in about a second as the menu opens, and the play
+    /// button's second before the street is just long enough for it to bloom nearly full again.
+    /// </summary>
+    public const float BloomSpeed = 0.9f;
 
     public static void Build()
     {
@@ -81,6 +88,13 @@ public static class MainMenuScene
             p.ExitClosebtn = stay;
             p.GameQuitbtn = quit;
         });
+
+        // The whole picture glows as the menu opens and clears; the play button makes it bloom up again.
+        var glow = new SceneObject("Bloom");
+        glow.AddComponent<PostProcessVolume>();
+        var bloom = glow.AddComponent<BloomEffectHandler>(b => b.speed = BloomSpeed);
+        play.OnClick.AddBinding(bloom, nameof(BloomEffectHandler.BloomValueSetToZero));
+        PropKit.TapSparkle();
 
         sitePolicy.OnClick.AddBinding(menu, nameof(_1MainMenu.VisitWebsite));
         siteHome.OnClick.AddBinding(menu, nameof(_1MainMenu.VisitWebsitePolicy));

@@ -82,4 +82,13 @@ internal static class PropKit
         obj.SetActive(false);
         return blast;
     }
+
+    /// <summary>The little sparkle under every press of the menu and the mini-games, buttons included.</summary>
+    public static ParticleClickHandler TapSparkle()
+    {
+        var taps = new SceneObject("TapSparkles");
+        var sparkle = Burst(taps.Transform, "TapSparkle", UiKit.Art("street/sparkle", Middle), 8, 0.3f, 2.2f, Vector2.Zero, 200f);
+        sparkle.SortingOrder = 300;
+        return taps.AddComponent<ParticleClickHandler>(h => h.mainmenuTapParticle = sparkle);
+    }
 }
