@@ -713,6 +713,8 @@ public class Interactable : Behaviour
 
         isAllowToDrag = initAllowToDrag;
         ChildOfPAO = initChildOfPAO;
+        // A glass sent home is empty again.
+        GetComponent<Props.FillingGlass>()?.ResetMe();
         if (setMySpriteOnReset)
         {
             var own = GetComponent<SpriteRenderer>();
