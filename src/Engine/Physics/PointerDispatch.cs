@@ -62,6 +62,13 @@ internal sealed class PointerDispatch
     {
         var ra = DrawnBy(a);
         var rb = DrawnBy(b);
+
+        // Two colliders drawn by one picture (a fridge and the shelf inside it): the picture's own answers the tap.
+        if (ra is not null && ra == rb && (a.SceneObject == ra.SceneObject) != (b.SceneObject == rb.SceneObject))
+        {
+            return a.SceneObject == ra.SceneObject;
+        }
+
         if ((ra is null) != (rb is null))
         {
             return ra is not null;

@@ -31,6 +31,12 @@ public sealed class ItemMover : Behaviour
     public float maxScaling = 1f;
     public Camera? myCamera;
     public Vector3 location;
+
+    // The frame whose press a tappable prop answered (a fridge door that opens): that press picks nothing up.
+    private static readonly RunValue<long> PressTakenInFrameOfRun = new(-1L);
+
+    /// <summary>Tells the drag controller that a prop answered this frame's press, so it picks nothing up with it.</summary>
+    public static void PressTaken() => PressTakenInFrameOfRun.Value = World.Current.Clock.FrameCount;
     public Vector3 offset;
     public Vector3 curScreenPoint;
     public Vector3 curPosition;
@@ -69,7 +75,7 @@ public sealed class ItemMover : Behaviour
 
         var world = myCamera.ScreenToWorldPoint(mosPos);
         location = new Vector3(world.X, world.Y, 0f);
-        if (stop)
+        if (stop || PressTakenInFrameOfRun.Value == World.Current.Clock.FrameCount)
         {
             return;
         }

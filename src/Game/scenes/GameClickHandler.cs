@@ -138,6 +138,12 @@ public partial class GameClickHandler : Behaviour
     {
         SceneObject.SetActive(false);
         other?.SetActive(true);
+
+        // Opening a fridge or a cupboard shows what is inside under the finger: the press that opened it picks none of it up.
+        if (other is not null && other.GetComponentInChildren<PlacingObjectData>() is not null)
+        {
+            ItemMover.PressTaken();
+        }
     }
 
     private void CabinToggleSound(SceneObject? other)

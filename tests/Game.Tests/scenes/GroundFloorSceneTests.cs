@@ -151,6 +151,7 @@ public class GroundFloorSceneTests
     public void NothingLetGoAnywhereEndsOutOfReach()
     {
         using var driver = SceneDriver.GroundFloor();
+        driver.OpenEveryDoor();
         var floor = driver.Scene;
         var random = new Random(7);
         var items = floor.Items.Values.ToList();
@@ -318,6 +319,34 @@ public class GroundFloorSceneTests
         // Should they ever meet, the open doors draw in front of what stands behind them.
         Assert.True(fridge.SortingOrder > Math.Max(tap.SortingOrder, cupboard.SortingOrder));
         Assert.True(cupboard.SortingOrder > sinkUnit.SortingOrder);
+    }
+
+    [Theory]
+    [InlineData("Fridge", "juice", "FridgeTop")]
+    [InlineData("Cabin", "sponge", "SinkCupboardBottom")]
+    public void WhatIsInsideTheFridgeAndTheSinkCupboardIsTakenOutWhileOpenAndShutAwayWithIt(string furniture, string thing, string inside)
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var floor = driver.Scene;
+        var item = floor.Item(thing);
+        var area = floor.Area(inside);
+        Assert.False(item.SceneObject.ActiveInHierarchy, $"'{thing}' shows through the shut door.");
+
+        driver.Tap(furniture);
+        Assert.True(item.SceneObject.ActiveInHierarchy);
+        var shelf = floor.Area(GroundFloorScene.KitchenShelf);
+        driver.Carry(item, new Vector2(shelf.Transform.Position.X - 1.05f, shelf.Transform.Position.Y + 0.05f));
+        Assert.True(item.Transform.IsChildOf(shelf.Transform), $"'{thing}' rests under '{item.Transform.Parent?.Name}', not on the shelf.");
+        SceneDriver.AssertGatesReleased($"'{thing}' was put on the shelf");
+
+        // Back onto its shelf, on the point nearest to where it is let go, and shut away with the door.
+        var point = area.arrayOfPoints[0]!;
+        driver.Carry(item, new Vector2(point.Position.X, point.Position.Y + 0.05f));
+        Assert.Same(point, item.Transform.Parent);
+        var open = floor.Props.Single(p => p.Name == furniture && p.SceneObject.ActiveSelf);
+        driver.Tap(open);
+        Assert.False(item.SceneObject.ActiveInHierarchy);
+        Assert.False(area.GetComponent<Collider2D>()!.Enabled && area.SceneObject.ActiveInHierarchy, $"'{inside}' still takes things with the door shut.");
     }
 
     [Fact]

@@ -61,6 +61,13 @@ internal sealed class SceneDriver : IDisposable
             cell.UnlockCell();
         }
 
+        // Fridges and cupboards whose shelves are inside their open look.
+        foreach (var shut in Scene.Props.Where(p => p.SceneObject.ActiveInHierarchy && p.alternateObj is { ActiveSelf: false } open
+            && open.GetComponentsInChildren<PlacingObjectData>(includeInactive: true).Length > 0).ToList())
+        {
+            shut.Dispatch();
+        }
+
         Host.RunSeconds(1.2f);
     }
 
@@ -96,6 +103,11 @@ internal sealed class SceneDriver : IDisposable
     /// <summary>A point of the item that no other draggable thing covers, or null when every point is covered.</summary>
     public static Vector2? Grip(Interactable item)
     {
+        if (!item.SceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
         var b = item.GetComponent<BoxCollider2D>()!.Bounds;
         var centre = new Vector2(b.Center.X, b.Center.Y);
         foreach (var (fx, fy) in new[] { (0f, 0f), (-0.3f, 0f), (0.3f, 0f), (0f, 0.3f), (0f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f), (-0.3f, -0.3f), (0.3f, -0.3f) })
@@ -124,6 +136,9 @@ internal sealed class SceneDriver : IDisposable
     /// </summary>
     public void Carry(Interactable thing, Vector2 feet, Vector2? grip = null, bool pan = true)
     {
+        // A touch just ended (the tap that opened a cupboard) lets go of what it held a moment later; wait for that
+        // first, as a finger takes longer than that to come back.
+        Host.RunSeconds(0.1f);
         if (pan)
         {
             LookAt(thing.Transform.Position.X);
@@ -166,8 +181,10 @@ internal sealed class SceneDriver : IDisposable
                 var clear = FreeSpotOn(floor, area, item);
                 while (clear is null)
                 {
-                    // The area is full: first clear some room.
-                    var occupant = area.SceneObject.GetComponentsInChildren<Interactable>().First(i => i != item && i.Transform.Parent == area.Transform);
+                    // The area is full: first clear some room, of what stands on it or, failing that, of what lies in front of it.
+                    var bounds = area.GetComponent<Collider2D>()!.Bounds;
+                    var occupant = area.SceneObject.GetComponentsInChildren<Interactable>().FirstOrDefault(i => i != item && i.Transform.Parent == area.Transform)
+                        ?? floor.Items.Values.First(o => o != item && !o.SceneObject.IsDestroyed && !o.Transform.IsChildOf(item.Transform) && o.GetComponent<Collider2D>()!.Bounds.Intersects2D(bounds));
                     Carry(occupant, FloorSpot(occupant, ref spots));
                     clear = FreeSpotOn(floor, area, item);
                 }

@@ -376,7 +376,16 @@ public static class SceneBuilder
 
                     // The slots stand apart from both looks, so that hiding a look leaves what is inside where it is.
                     var slots = new List<SceneObject>();
-                    if (prop.Slots.Count > 0)
+                    if (prop.Slots.Count > 0 && prop.Inside)
+                    {
+                        // Inside the second look, they hide with it, and what stands in them with them.
+                        var reference = second.GetComponent<SpriteRenderer>()!;
+                        foreach (var s in prop.Slots)
+                        {
+                            Area(second.Transform, s, new Vector2(s.X, s.Y), reference);
+                        }
+                    }
+                    else if (prop.Slots.Count > 0)
                     {
                         var holder = new SceneObject(prop.Key + "Slots", scene.PropsParent).Transform;
                         var reference = handler.GetComponent<SpriteRenderer>()!;

@@ -242,6 +242,12 @@ public sealed class PropDescription
     /// <summary>A swap pair's slots inside (a cabinet): areas beside both looks, locked while it is closed.</summary>
     public List<AreaDescription> Slots { get; init; } = [];
 
+    /// <summary>
+    /// The slots belong to the second look (the open fridge): what stands in them shows, and can be taken or put back,
+    /// only while that look shows.
+    /// </summary>
+    public bool Inside { get; init; }
+
     /// <summary>A burst's name among the scene's bursts.</summary>
     public string? Burst { get; init; }
 }
