@@ -107,4 +107,37 @@ public class SceneHandOffTests
         host.Back();
         Assert.True(host.RunUntilScene("MainMenu", 1f));
     }
+
+    [Fact]
+    public void TheSettingsGearPressedInTheFrameThePlayButtonsWaitEndsLeavesNoPauseToHangTheLoadingBar()
+    {
+        // Tried a frame later each time until the gear's click lands in the frame the one-second wait ends.
+        for (var frames = 50; frames < 70; frames++)
+        {
+            using var host = FlowFixture.Host();
+            FlowFixture.NoticeAccepted();
+            host.Open("MainMenu");
+            host.RunSeconds(1.2f);
+            host.TapUI(FlowFixture.Find<Engine.UI.Button>("PlayBtn"));
+            host.RunFrames(frames);
+            if (host.World.Scenes.Active.Name != "MainMenu" || host.World.Scenes.IsLoadPending)
+            {
+                break;
+            }
+
+            host.TapUI(SettingPopup.Current!.SettingOpenButton!);
+            if (!host.World.Scenes.IsLoadPending || Time.TimeScale != 0f)
+            {
+                continue;
+            }
+
+            // The settings opened and paused time just as "Loading" was asked for.
+            Assert.True(host.RunUntilScene(StreetScene.Name, 15f), $"Stuck in '{host.World.Scenes.Active.Name}' with the time scale at {Time.TimeScale}.");
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(GameManager.Instance.ForUI);
+            return;
+        }
+
+        Assert.Fail("No frame had the gear's click and the end of the play button's wait together.");
+    }
 }
