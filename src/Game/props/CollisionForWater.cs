@@ -1,0 +1,34 @@
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+
+namespace Playhouse.Game.Props;
+
+/// <summary>The watering can's spout: over a mud patch it starts the pour, and while it pours there the patch's flower grows.</summary>
+public sealed class CollisionForWater : Behaviour
+{
+    public bool isTriggered;
+    public WaterCan? WC;
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.CompareTag(MudDigging.AreaTag) && SceneObject.ActiveInHierarchy && !isTriggered)
+        {
+            WC?.WaterPlant();
+            isTriggered = true;
+        }
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (other.CompareTag(MudDigging.AreaTag) && WC is { IsEmpty: true } && isTriggered)
+        {
+            other.GetComponent<MudDigging>()?.FlowerGrowing();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        WC?.StopWatering();
+        isTriggered = false;
+    }
+}
