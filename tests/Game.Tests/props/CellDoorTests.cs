@@ -15,6 +15,7 @@ public class CellDoorTests
     {
         public CellDoorHandler Door = null!;
         public Interactable Teddy = null!;
+        public Interactable Ball = null!;
         public SceneObject Gate = null!, Green = null!, Red = null!;
 
         public bool AreaTakesDrops => Door.AreaToEffect[0].Enabled;
@@ -29,7 +30,9 @@ public class CellDoorTests
             Basics();
             Sounds();
             Ground("floor", -3f);
-            var inside = Area("inside", Vector2.Zero, new Vector2(2f, 1f), [new Vector2(0.5f, 0f)]);
+            var inside = Area("inside", Vector2.Zero, new Vector2(2f, 1f), [new Vector2(0.5f, 0f), new Vector2(-0.5f, 0f)]);
+            c.Ball = Item("ball", new Vector2(4f, -3f), configure: i => i.isAlreadyOnGround = true);
+            c.Ball.Accepts(inside);
             c.Teddy = Item("teddy", new Vector2(0.5f, 0f), parent: inside.arrayOfPoints[0], configure: i => i.ChildOfPAO = true);
             var frame = new SceneObject("cabinet");
             c.Gate = Picture("gate", frame.Transform, 3f, 3f);
@@ -65,6 +68,11 @@ public class CellDoorTests
         Assert.Equal(CellDoorHandler.ShutGateX, c.Gate.Transform.LocalPosition.X, 0.01f);
         Assert.False(c.Teddy.isAllowToDrag);
 
+        // Shut, the cabinet takes nothing in: a ball let go over it drops to the floor.
+        host.DragWorld(new Vector2(4f, -2.6f), new Vector2(-0.5f, 0.2f));
+        host.RunSeconds(0.8f);
+        Assert.Equal(-3f, c.Ball.Transform.Position.Y, 2);
+
         host.TapWorld(new Vector2(-1f, -1f));
         Assert.True(c.Door.IsWorking);
         Assert.Equal(1, Voices(host));
@@ -84,6 +92,10 @@ public class CellDoorTests
         Assert.True(c.Teddy.isAllowToDrag);
         Assert.True(c.AreaTakesDrops);
         Assert.False(ItemMover.stop);
+
+        host.DragWorld(c.Ball.Position2D(), new Vector2(-0.5f, 0.2f));
+        host.RunSeconds(0.8f);
+        Assert.True(c.Ball.Transform.IsChildOf(c.Door.AreaToEffect[0].Transform));
     }
 
     [Fact]
