@@ -16,8 +16,8 @@ public sealed class BirdsTap : Behaviour
         sounds?.PlayEffect(sounds.perrotTap);
         var body = Transform.ChildCount > 1 ? Transform.GetChild(1) : null;
         var sprite = body?.GetComponent<SpriteRenderer>()?.Sprite;
-        Log.Info(sprite?.Name ?? "");
-        Log.Info(body?.Name ?? "");
+        Log.Trace(sprite?.Name ?? "");
+        Log.Trace(body?.Name ?? "");
         if (birdParicle is null)
         {
             return;

@@ -80,7 +80,7 @@ public sealed class BloomEffectHandler : Behaviour
         else
         {
             BloomOnCheck = false;
-            Log.Info("Next Level");
+            Log.Trace("Next Level");
             if (SceneManager.ActiveSceneName == "MainMenu")
             {
                 SceneManagerHandler.instance?.Scenefunction(SceneNumbers.Street);

@@ -71,7 +71,7 @@ public partial class GameClickHandler
             return;
         }
 
-        Log.Info("Else Part");
+        Log.Trace("Else Part");
         SwapTo(commodeAlternate);
         Effect(commodeCheck ? Sound?.commodeOpen : Sound?.commodeClose);
         commodeCheck = !commodeCheck;
