@@ -22,6 +22,9 @@ public sealed class SceneManagerHandler : Behaviour
 
     public SceneObject? SettingHomebtn;
 
+    /// <summary>True once this scene has asked for another one: a scene button's half-second wait (or the play button's second) runs.</summary>
+    public bool IsChangingScene { get; private set; }
+
     protected override void OnStart()
     {
         instance = this;
@@ -62,6 +65,7 @@ public sealed class SceneManagerHandler : Behaviour
         var sounds = SoundManager.instance;
         sounds?.PlayEffect(SceneManager.ActiveSceneName == "MiniGameLevelSelection" ? sounds.miniGameSelectionSound : sounds.levelTap);
         SceneIndex = index;
+        IsChangingScene = true;
         Invoke(nameof(CallingLoadingScene), 0.5f);
     }
 
@@ -76,6 +80,7 @@ public sealed class SceneManagerHandler : Behaviour
         sounds?.PlayEffect(sounds.levelTap);
         Preferences.SetInt("levelCount", 0);
         Time.TimeScale = 1f;
+        IsChangingScene = true;
         Invoke(nameof(Invoke_Main_Menu), 0.5f);
     }
 
@@ -87,7 +92,11 @@ public sealed class SceneManagerHandler : Behaviour
     }
 
     [NamedOperation]
-    public void LevelSelection() => Invoke(nameof(Invoke_LevelSelection), 0.5f);
+    public void LevelSelection()
+    {
+        IsChangingScene = true;
+        Invoke(nameof(Invoke_LevelSelection), 0.5f);
+    }
 
     [NamedOperation]
     public void Invoke_LevelSelection()
@@ -102,6 +111,7 @@ public sealed class SceneManagerHandler : Behaviour
     {
         var sounds = SoundManager.instance;
         sounds?.PlayEffect(sounds.playBtnSound);
+        IsChangingScene = true;
         Invoke(nameof(Invoke_LevelSelection), 1f);
 
         var pressed = World.Current.UI.CurrentSelected;

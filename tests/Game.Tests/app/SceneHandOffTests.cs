@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Scenes;
+using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
@@ -106,6 +107,22 @@ public class SceneHandOffTests
 
         host.Back();
         Assert.True(host.RunUntilScene("MainMenu", 1f));
+    }
+
+    [Fact]
+    public void ABackPressWhileASceneButtonsChangeIsUnderWayLeavesThatChangeToGoOn()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("PlayScene");
+        SceneExits.AddBackKey("MainMenu");
+        host.Step();
+
+        SceneManagerHandler.instance!.Scenefunction(FlowFixture.PlaySceneNumber);
+        host.RunSeconds(0.2f);
+        host.Back();
+
+        Assert.True(host.RunUntilScene("LoadingScene", 1f));
+        Assert.True(host.RunUntilScene("PlayScene", 10f), $"Ended in '{host.World.Scenes.Active.Name}'.");
     }
 
     [Fact]
