@@ -23,6 +23,7 @@ public sealed class InputFeeder
 
     private static readonly (Keys Xna, EngineKey Engine)[] KeyMap = BuildKeyMap();
     private readonly bool[] _keyDown = new bool[KeyMap.Length];
+    private readonly bool[] _keyWentDown = new bool[KeyMap.Length];
     private readonly long[] _fingerOfSlot = new long[10];
     private readonly Vector2[] _slotAt = new Vector2[10];
     private readonly MouseTouch _mouse = new();
@@ -220,13 +221,31 @@ public sealed class InputFeeder
         return (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
     }
 
-    private void FeedKeys(InputState input, bool windowActive)
+    /// <summary>
+    /// Takes the window's key-down event: a key pressed and released within one frame (a quick tap, or an input
+    /// tool's key stroke) still reaches the game, as a press in the next frame and a release in the one after.
+    /// </summary>
+    public void KeyWentDown(Keys key)
     {
-        var keyboard = Keyboard.GetState();
+        var i = Array.FindIndex(KeyMap, k => k.Xna == key);
+        if (i >= 0)
+        {
+            _keyWentDown[i] = true;
+        }
+    }
+
+    private void FeedKeys(InputState input, bool windowActive) => FeedKeys(input, Keyboard.GetState(), windowActive);
+
+    /// <summary>Feeds one frame of keys: the polled <paramref name="keyboard"/> and the key-down events since the last frame.</summary>
+    public void FeedKeys(InputState input, KeyboardState keyboard, bool windowActive)
+    {
+        ArgumentNullException.ThrowIfNull(input);
         FullscreenPressed = false;
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            var down = windowActive && keyboard.IsKeyDown(KeyMap[i].Xna);
+            // A key that went down and up again since the last frame counts as down for this one frame.
+            var down = windowActive && (keyboard.IsKeyDown(KeyMap[i].Xna) || _keyWentDown[i]);
+            _keyWentDown[i] = false;
             if (down == _keyDown[i])
             {
                 continue;

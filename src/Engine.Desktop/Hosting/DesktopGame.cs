@@ -128,6 +128,7 @@ public sealed class DesktopGame : Game
         TouchPanel.EnableMouseTouchPoint = false;
         // After the window exists, so SDL is running when the feeder starts watching its events.
         _input = new InputFeeder();
+        Window.KeyDown += (_, e) => _input.KeyWentDown(e.Key);
 
         World = _worldReady.GetAwaiter().GetResult();
         _audio = _options.Mute ? AudioOutput.Silent(World.Audio) : AudioOutput.Open(World.Audio);
