@@ -4,6 +4,7 @@ using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Tweens;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Play;
@@ -31,6 +32,12 @@ public sealed class ItemMover : Behaviour
     public float maxScaling = 1f;
     public Camera? myCamera;
     public Vector3 location;
+
+    // A press that lets go within this many pixels of where it began is a tap.
+    private const float TapPixels = 12f;
+
+    private Vector3 _pressedAt;
+    private Tween? _answer;
 
     // The frame whose press a tappable prop answered (a fridge door that opens): that press picks nothing up.
     private static readonly RunValue<long> PressTakenInFrameOfRun = new(-1L);
@@ -141,7 +148,8 @@ public sealed class ItemMover : Behaviour
 
         ComponentLists<SpriteRenderer>.Return(sprites);
 
-        var pointer = myCamera!.ScreenToWorldPoint(PointerScreen());
+        _pressedAt = PointerScreen();
+        var pointer = myCamera!.ScreenToWorldPoint(_pressedAt);
         offset = t.Position - pointer;
 
         // The item's own areas must not catch the item itself, or anything else, while it is carried.
@@ -177,7 +185,19 @@ public sealed class ItemMover : Behaviour
         }
     }
 
-    private void OnTouchEnded() => StartSequence(Release());
+    private void OnTouchEnded()
+    {
+        // Tapped rather than carried: the thing answers with a little wiggle and a soft sound.
+        if (selectedItem is { } tapped && Vector3.Distance(PointerScreen(), _pressedAt) < TapPixels)
+        {
+            _answer?.Kill();
+            tapped.Transform.LocalRotation = tapped.GetComponent<Interactable>()?.originalRotation ?? tapped.Transform.LocalRotation;
+            _answer = tapped.Transform.PunchRotation(new Vector3(0f, 0f, 6f), 0.3f, vibrato: 6, elasticity: 0.6f);
+            Audio.SoundManager.instance?.PlayEffect(Audio.SoundManager.instance.normalTap);
+        }
+
+        StartSequence(Release());
+    }
 
     private IEnumerator<Wait?> Release()
     {

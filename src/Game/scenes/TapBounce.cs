@@ -7,13 +7,17 @@ using Playhouse.Game.Core;
 namespace Playhouse.Game.Scenes;
 
 /// <summary>
-/// A little squash when a prop is tapped, so that every tap shows on the prop itself. Quick taps start the squash
-/// again from the prop's own size; nothing moves while a panel owns the screen.
+/// A little squash when a prop is tapped, so that every tap shows on the prop itself; a passer-by (a bird, a car)
+/// also says something. Quick taps start the squash again from the thing's own size; nothing moves while a panel owns
+/// the screen.
 /// </summary>
 public sealed class TapBounce : Behaviour
 {
     public float strength = 0.08f;
     public float seconds = 0.3f;
+
+    /// <summary>What a thing with nothing else to say plays when tapped (a bird's tweet); props leave it to their tap reaction.</summary>
+    public Engine.Audio.AudioClip? clip;
 
     private Vector3 _restingScale;
     private Tween? _bounce;
@@ -25,6 +29,11 @@ public sealed class TapBounce : Behaviour
         if (SettingPopup.IsOpenInScene || GameManager.Instance.ForUI)
         {
             return;
+        }
+
+        if (clip is not null)
+        {
+            SoundManager.instance?.PlayEffect(clip);
         }
 
         _bounce?.Kill();

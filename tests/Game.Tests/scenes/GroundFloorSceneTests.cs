@@ -125,6 +125,33 @@ public class GroundFloorSceneTests
         Assert.False(box.myAudioSource.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("ball")]
+    [InlineData("kettle")]
+    public void AThingTappedWithoutBeingMovedWigglesSaysSomethingAndStaysWhereItWas(string name)
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var host = driver.Host;
+        var thing = driver.Scene.Item(name);
+        var parent = thing.Transform.Parent;
+        var at = thing.Transform.Position;
+        driver.LookAt(at.X);
+        var voices = host.World.Audio.ActiveVoices;
+
+        host.PressWorld(SceneDriver.Grip(thing)!.Value);
+        host.Step();
+        host.Release();
+        host.Step();
+
+        Assert.True(host.RunUntil(() => host.World.Audio.ActiveVoices > voices, 30), $"A tap on '{name}' is silent.");
+        Assert.NotEqual(0f, thing.Transform.LocalEulerAngles.Z);
+        host.RunSeconds(1.5f);
+        Assert.Same(parent, thing.Transform.Parent);
+        Assert.True(Vector3.Distance(at, thing.Transform.Position) < 1e-3f, $"'{name}' moved from {at} to {thing.Transform.Position}.");
+        Assert.Equal(0f, thing.Transform.LocalEulerAngles.Z, 3);
+        SceneDriver.AssertGatesReleased($"'{name}' was tapped");
+    }
+
     [Fact]
     public void ACupGoesOnTheTableAndTheShelfButNotOnTheSofa()
     {

@@ -88,6 +88,37 @@ public class StreetSceneTests
         Assert.Equal(start + 400f / 1280f * 2f * driver.Scene.Camera.HalfWidth, camera.Position.X, 2);
     }
 
+    [Theory]
+    [InlineData("cloud", "cloudPuff")]
+    [InlineData("bird", "birdTweet")]
+    [InlineData("car", "carHorn")]
+    [InlineData("butterfly", "butterflyFlutter")]
+    public void ThePassersByAnswerATapWithASquashAndASound(string name, string sound)
+    {
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
+        var all = host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<TapBounce>()).Where(t => t.Name == name).ToList();
+        Assert.NotEmpty(all);
+        Assert.All(all, t => Assert.Equal(sound, t.clip?.Name));
+
+        // One that no button on the screen (a shop's sign) stands in front of just now.
+        var passer = all.First(t =>
+        {
+            var centre = t.GetComponent<Collider2D>()!.Bounds.Center;
+            driver.LookAt(centre.X);
+            return !host.World.UI.IsPointerOverUI(host.ScreenOf(new Vector2(centre.X, centre.Y)));
+        });
+        var rest = passer.Transform.LocalScale;
+        var voices = host.World.Audio.ActiveVoices;
+
+        driver.Tap(passer);
+
+        Assert.NotEqual(rest, passer.Transform.LocalScale);
+        Assert.True(host.RunUntil(() => host.World.Audio.ActiveVoices > voices, 30), $"A tap on the {name} is silent.");
+        host.RunSeconds(0.5f);
+        Assert.Equal(rest, passer.Transform.LocalScale);
+    }
+
     [Fact]
     public void PumpsLightsAndDoorsAnswerTapsInTheRealStreet()
     {

@@ -320,6 +320,13 @@ public static class SceneBuilder
             }
 
             Animate(obj, prop.Clip, prop.Effect);
+            if (prop.Answer is { } answer && obj.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
+            {
+                // Tapped, it squashes a little and says something, and the tap still pans the scene.
+                PropKit.FitCollider(obj, sprite.Size, (Middle - sprite.Pivot) * sprite.Size);
+                obj.AddComponent<TapBounce>(t => t.clip = Clips([answer]).FirstOrDefault());
+            }
+
             if (prop.PassingBy is { } way)
             {
                 obj.AddComponent<PassingBy>(p =>

@@ -221,6 +221,9 @@ public sealed class PropDescription
     /// <summary>It goes by across the scene, again and again (clouds, birds, cars).</summary>
     public PassingByDescription? PassingBy { get; init; }
 
+    /// <summary>A picture that is not a prop answers a tap with a squash and this sound (a bird's tweet).</summary>
+    public string? Answer { get; init; }
+
     /// <summary>A squash on tap; props that swap their look leave it out.</summary>
     public bool Bounce { get; init; } = true;
 

@@ -240,6 +240,14 @@ public static class SceneDescriptions
             }
 
             Uses(entry, p.Clip, p.Effect);
+            if (p.Answer is { } answer)
+            {
+                Sounds(entry, [answer]);
+                if (p.Key is not null || p.Art is null)
+                {
+                    Error(entry, "answers a tap but is a prop or has no picture: only pictures answer with a sound of their own");
+                }
+            }
             Pair(entry, "pivot", p.Pivot);
             if (p.Hit is not null && p.Hit.Length != 4)
             {

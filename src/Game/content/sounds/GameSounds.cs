@@ -31,6 +31,7 @@ public static class GameSounds
         MiniGameSounds.Register();
         PaintingSounds.Register();
         RoofTopSounds.Register();
+        StreetLifeSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>
