@@ -20,12 +20,34 @@ public sealed class SvgRasterizer : IDisposable
     private static Task? _warmUp;
     private readonly Dictionary<string, Lazy<SKPicture?>> _pictures = new(StringComparer.Ordinal);
 
-    /// <summary>Rasterises the art file to <paramref name="width"/> x <paramref name="height"/> pixels (each capped to <see cref="MaxSide"/>).</summary>
-    public RasterImage Rasterize(string path, int width, int height)
+    /// <summary>
+    /// Rasterises the art file to <paramref name="width"/> x <paramref name="height"/> pixels (each capped to
+    /// <see cref="MaxSide"/>). With <paramref name="keep"/> false a file not parsed yet is parsed for this picture only
+    /// and let go at once (art that is kept on disk is rarely drawn twice, and its parsed form is large).
+    /// </summary>
+    public RasterImage Rasterize(string path, int width, int height, bool keep = true)
     {
         width = Math.Clamp(width, 1, MaxSide);
         height = Math.Clamp(height, 1, MaxSide);
-        var picture = Picture(path);
+        if (keep || IsParsed(path))
+        {
+            return Draw(Picture(path), width, height);
+        }
+
+        using var once = Load(path);
+        return Draw(once, width, height);
+    }
+
+    private bool IsParsed(string path)
+    {
+        lock (_pictures)
+        {
+            return _pictures.ContainsKey(path);
+        }
+    }
+
+    private static RasterImage Draw(SKPicture? picture, int width, int height)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var pixels = new byte[info.BytesSize];
         using (var bitmap = new SKBitmap())

@@ -288,6 +288,8 @@ public sealed class DesktopGame : Game
             renderer.ReleaseHeld();
             LoadingMemory.GiveBack();
             Log.Info($"Scene '{world.Scenes.Active.Name}' is on screen.");
+            // With the first scene showing, the rest of the game's code is compiled in the background for later scenes.
+            CodeWarmUp.Start(typeof(World), typeof(DesktopGame), _configure?.Method.DeclaringType ?? typeof(World));
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;

@@ -297,7 +297,9 @@ public sealed class TextureStore : IDisposable
                 return kept;
             }
 
-            var image = _svg.Rasterize(path, width, height);
+            // With a cache on disk the parsed art is let go once drawn: the next run reads the cache, and a second size
+            // (rare) parses the file again.
+            var image = _svg.Rasterize(path, width, height, keep: _cache is null);
             _cache?.Store(path, image);
             return image;
         }

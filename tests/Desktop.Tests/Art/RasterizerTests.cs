@@ -25,6 +25,20 @@ public class RasterizerTests
         Assert.Equal(0, image.Pixels[3]);
     }
 
+    [Fact]
+    public void ArtDrawnWithoutKeepingItsParsedFormIsTheSamePicture()
+    {
+        var apple = Path.Combine(BuildPaths.SamplesRoot, "apple.svg");
+        using var kept = new SvgRasterizer();
+        using var once = new SvgRasterizer();
+
+        // Drawn from many threads at once, as a scene's art is.
+        var pictures = Enumerable.Range(0, 8).AsParallel().Select(_ => once.Rasterize(apple, 90, 99, keep: false)).ToArray();
+
+        var expected = kept.Rasterize(apple, 90, 99).Pixels;
+        Assert.All(pictures, p => Assert.Equal(expected, p.Pixels));
+    }
+
     [Theory]
     [InlineData("missing.svg", null)]
     [InlineData("broken.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='10'")]
