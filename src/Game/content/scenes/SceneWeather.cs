@@ -67,7 +67,7 @@ public static class SceneWeather
 
         // Rain, snow and lightning come down over what the camera shows, wherever it pans.
         var sky = scene.Camera.Transform;
-        var rain = Falling(sky, "Rain", "rooftop/raindrop", rate: 260f, speed: -11f, lifetime: 1.1f, size: 0.34f, turn: -8f);
+        var rain = Falling(sky, "Rain", "rooftop/raindrop", rate: 260f, speed: -11f, lifetime: 1.1f, size: 0.2f, turn: -8f);
         var snowfall = Falling(sky, "Snow", "rooftop/snowflake", rate: 45f, speed: -1.3f, lifetime: 8f, size: 0.22f, turn: 0f);
         snowfall.RotationSpeed = 40f;
         snowfall.RandomStartRotation = 180f;
@@ -93,7 +93,7 @@ public static class SceneWeather
         }
 
         // What gives light shines through the night.
-        foreach (var renderer in scene.Objects.Values.Where(o => o.Name == "glow").Select(o => o.GetComponent<SpriteRenderer>()).OfType<SpriteRenderer>())
+        foreach (var renderer in scene.PropsParent.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Where(r => r.Name == "glow"))
         {
             renderer.SortingLayerName = "Character_Layer";
             renderer.SortingOrder = AboveNight;
