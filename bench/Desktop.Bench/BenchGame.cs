@@ -34,12 +34,14 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
     private const int MeasuredFrames = 600;
     private const float FrameSeconds = 1f / 60f;
 
-    // The comparisons, by the scene's name in the game's build list ("" is the busy scene).
-    private static readonly (string Label, string Scene)[] Comparisons =
+    // The comparisons, by the scene's name in the game's build list ("" is the busy scene), each with what is done to
+    // the scene once it has settled.
+    private static readonly (string Label, string Scene, Action? Setup)[] Comparisons =
     [
-        ("busy scene (canvas still)", ""),
-        ("ground floor", "GroundFloorScene"),
-        ("street", "LevelSelection"),
+        ("busy scene (canvas still)", "", null),
+        ("ground floor", "GroundFloorScene", null),
+        ("street", "LevelSelection", null),
+        ("roof top, night, rain, fireworks", "RoofTopScene", RoofTopAtNight),
     ];
 
     private readonly GraphicsDeviceManager _graphics;
@@ -242,6 +244,15 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
             _world.Step(FrameSeconds);
         }
 
+        if (Comparisons[_comparison].Setup is { } setup)
+        {
+            setup();
+            for (var i = 0; i < 60 * 16; i++)
+            {
+                _world.Step(FrameSeconds);
+            }
+        }
+
         _renderer!.Prepare(_world, box);
     }
 
@@ -253,6 +264,25 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         Say($"  {label,-26} game median {gm,6:F2} ms p99 {Percentile(game, 0.99),6:F2} ms | plain median {pm,6:F2} ms p99 {Percentile(plain, 0.99),6:F2} ms" +
                    $" | ratio {gm / pm:F2} (means {game.Average() / plain.Average():F2}); game p99 {Percentile(game, 0.99) / gm:F1}x its median" +
                    $" ({_replay.Count} sprites, {_drawCalls} game draw calls{skipped})");
+    }
+
+    /// <summary>Night falls at once, then rain with lightning and fireworks; party lights and birds are there anyway. The camera looks from the pool to the stage.</summary>
+    private static void RoofTopAtNight()
+    {
+        if (Camera.Main is { } camera)
+        {
+            camera.Transform.Position = camera.Transform.Position with { X = 4.5f };
+        }
+
+        foreach (var button in (string[])["NightBtn", "RainBtn", "FireWorksBtn"])
+        {
+            if (button == "RainBtn" && SceneObject.Find("NightBG")?.GetComponent<SpriteRenderer>() is { } night)
+            {
+                night.Color = EngineColor.White;
+            }
+
+            SceneObject.Find(button)?.GetComponent<Playhouse.Game.Scenes.GameClickHandler>()?.Environment();
+        }
     }
 
     private static void Say(string line) => Console.WriteLine(line);

@@ -136,6 +136,13 @@ public class InstrumentTests
         Assert.Subset(colours.ToHashSet(), seenLight);
         Assert.True(seenLight.Count > 1, "the party light never changed colour in 10 s");
         Assert.Equal(new HashSet<Color> { new(1f, 1f, 1f, 0f), Color.White }, seenStar);
+
+        // Switched on and first frame each started a cycle; off ends both, on again starts one.
+        var dancing = light.GetComponent<DacingLights>()!;
+        Assert.Equal(2, dancing.Cycles);
+        light.SceneObject.SetActive(false);
+        light.SceneObject.SetActive(true);
+        Assert.Equal(1, dancing.Cycles);
     }
 
     [Theory]
