@@ -41,7 +41,7 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         ("busy scene (canvas still)", "", null),
         ("ground floor", "GroundFloorScene", null),
         ("street", "LevelSelection", null),
-        ("roof top, night, rain, fireworks", "RoofTopScene", RoofTopAtNight),
+        ("roof top: rain, fireworks", "RoofTopScene", RoofTopAtNight),
     ];
 
     private readonly GraphicsDeviceManager _graphics;

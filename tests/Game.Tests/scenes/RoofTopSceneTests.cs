@@ -77,6 +77,24 @@ public class RoofTopSceneTests
         SceneDriver.AssertGatesReleased("the weather changed");
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void TheWeatherButtonsMakeWayForTheOpenCharacterBar(string scene)
+    {
+        using var driver = scene == StreetScene.Name ? SceneDriver.Street() : RoofTop();
+        var buttons = SceneObject.Find(SceneWeather.ButtonsName)!;
+        var bar = driver.Scene.Bar!;
+
+        bar.PanelButtonFunction();
+        driver.Host.RunSeconds(1f);
+        Assert.True(bar.isCharacterPanelOpen);
+        Assert.False(buttons.ActiveInHierarchy);
+
+        bar.PanelButtonFunction();
+        driver.Host.RunSeconds(1f);
+        Assert.True(buttons.ActiveInHierarchy);
+    }
+
     [Fact]
     public void RainPutsOutTheStoveAndKeepsItFromLightingUntilDayComes()
     {

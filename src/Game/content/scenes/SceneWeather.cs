@@ -108,7 +108,7 @@ public static class SceneWeather
             }
         }
 
-        Buttons(fireworks, h =>
+        Buttons(scene, fireworks, h =>
         {
             h.nightBG = night;
             h.snowLayers = snowLayers;
@@ -123,7 +123,7 @@ public static class SceneWeather
     }
 
     /// <summary>The row of round weather buttons in the bottom-right corner, clear of the exits, the gear, the bar's button and the banner.</summary>
-    private static void Buttons(bool fireworks, Action<GameClickHandler> wire)
+    private static void Buttons(SceneRegistry scene, bool fireworks, Action<GameClickHandler> wire)
     {
         var canvas = UiKit.AddCanvas("WeatherCanvas", 8).Transform;
         var shown = ButtonArt.Where(b => fireworks || b.Name != "FireWorksBtn").ToArray();
@@ -137,6 +137,12 @@ public static class SceneWeather
             image.SceneObject.AddComponent<GameClickHandler>(wire);
             x -= 88f;
         }
+
+        canvas.SceneObject.AddComponent<WeatherButtonsBesideBar>(w =>
+        {
+            w.buttons = row;
+            w.bar = scene.Bar;
+        });
     }
 
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
