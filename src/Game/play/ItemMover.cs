@@ -183,6 +183,30 @@ public sealed class ItemMover : Behaviour
         {
             t.LocalScale = new Vector3(ScaleAt(t.Position.Y));
         }
+
+        KeepInsideScene(t);
+    }
+
+    /// <summary>
+    /// Keeps what is carried within the scene's width, so that wherever it is let go it rests where the camera can
+    /// still show it, not half outside the scene's left or right end.
+    /// </summary>
+    private static void KeepInsideScene(Transform carried)
+    {
+        var scene = MainScript.instance?.bgTransform?.GetComponent<SpriteRenderer>();
+        var box = carried.GetComponent<Collider2D>();
+        if (scene is null || box is null)
+        {
+            return;
+        }
+
+        var edges = scene.Bounds;
+        var b = box.Bounds;
+        var shift = b.Min.X < edges.Min.X ? edges.Min.X - b.Min.X : b.Max.X > edges.Max.X ? edges.Max.X - b.Max.X : 0f;
+        if (shift != 0f && b.Size.X <= edges.Size.X)
+        {
+            carried.Position += new Vector3(shift, 0f, 0f);
+        }
     }
 
     private void OnTouchEnded()

@@ -152,6 +152,24 @@ public class GroundFloorSceneTests
         SceneDriver.AssertGatesReleased($"'{name}' was tapped");
     }
 
+    [Theory]
+    [InlineData("banana", -1f)]
+    [InlineData("shoes", 1f)]
+    public void AThingLetGoPastAnEndOfTheHouseRestsWhollyInsideIt(string name, float side)
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var thing = driver.Scene.Item(name);
+        var edges = driver.Scene.Background.Bounds;
+
+        // Carried right up to the end of the house and past it, and let go low on the floor.
+        driver.Carry(thing, new Vector2(side * (driver.Edge + 0.5f), -4.3f));
+
+        var b = thing.GetComponent<Collider2D>()!.Bounds;
+        Assert.True(b.Min.X >= edges.Min.X - 1e-3f && b.Max.X <= edges.Max.X + 1e-3f, $"'{name}' rests at {b.Min.X:0.00}..{b.Max.X:0.00}, outside the house ({edges.Min.X:0.00}..{edges.Max.X:0.00}).");
+        Assert.Same(driver.Scene.Floor, thing.Transform.Parent);
+        SceneDriver.AssertGatesReleased($"'{name}' was let go past the end of the house");
+    }
+
     [Fact]
     public void ACupGoesOnTheTableAndTheShelfButNotOnTheSofa()
     {
@@ -227,7 +245,9 @@ public class GroundFloorSceneTests
 
         if (parent == floor.Floor)
         {
-            Assert.Contains(floor.Grounds.Values, g => g.Bounds.Contains2D(new Vector2(p.X, p.Y)) || MathF.Abs(g.Transform.Position.Y - p.Y) < 1e-3f);
+            // On a strip, on a strip's line, or let go just above a strip's top, within the 0.15 the drop rule allows.
+            Assert.True(floor.Grounds.Values.Any(g => g.Bounds.Contains2D(new Vector2(p.X, p.Y)) || MathF.Abs(g.Transform.Position.Y - p.Y) < 1e-3f
+                || (p.X >= g.Bounds.Min.X && p.X <= g.Bounds.Max.X && p.Y >= g.Bounds.Max.Y && p.Y <= g.Bounds.Max.Y + 0.15f)), $"{what} and rests at {p} on the floor, off every floor strip.");
             return;
         }
 
