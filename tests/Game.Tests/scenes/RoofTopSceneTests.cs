@@ -180,22 +180,31 @@ public class RoofTopSceneTests
         Assert.InRange(duck.Transform.Position.X, pool.Min.X, pool.Max.X);
     }
 
-    [Fact]
-    public void SomebodyAtTheDrumsPlaysThemAndLeavingStopsThem()
+    [Theory]
+    [InlineData("DrumSeat")]
+    [InlineData("KeysSeat")]
+    public void SomebodyCarriedFromTheBarToAnInstrumentPlaysItAndLeavingStopsIt(string seatName)
     {
         using var driver = RoofTop();
         Preferences.SetInt("Music", 1);
-        var seat = driver.Scene.Area("DrumSeat").arrayOfPoints[0]!;
-        var drums = seat.GetComponent<Engine.Audio.AudioSource>()!;
-        Assert.Equal(0f, drums.Volume);
+        var (host, home) = (driver.Host, driver.Scene.Household);
+        var seat = home.Seats[seatName];
+        var point = seat.arrayOfPoints[0]!;
+        var tune = point.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal(0f, tune.Volume);
 
-        var someone = driver.Scene.Household.Characters[0];
-        someone.Transform.SetParent(seat);
-        driver.Host.Step();
-        Assert.Equal(1f, drums.Volume);
+        driver.LookAt(point.Position.X);
+        host.RunSeconds(2f);
+        home.Bar.PanelButtonFunction();
+        host.RunSeconds(1.2f);
+        var someone = home.Characters[0];
+        driver.Carry(someone, pan: false, grip: SceneDriver.Chest(someone), feet: new Vector2(point.Position.X, point.Position.Y + 0.05f));
+        Assert.Same(point, someone.Transform.Parent);
+        Assert.Equal(1f, tune.Volume);
 
-        someone.Transform.SetParent(null);
-        driver.Host.Step();
-        Assert.Equal(0f, drums.Volume);
+        driver.Carry(someone, pan: false, grip: SceneDriver.Chest(someone), feet: new Vector2(point.Position.X - 3f, -3.6f));
+        Assert.NotSame(point, someone.Transform.Parent);
+        Assert.Equal(0f, tune.Volume);
+        SceneDriver.AssertGatesReleased("somebody played an instrument and left it");
     }
 }
