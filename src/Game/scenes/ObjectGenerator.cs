@@ -125,6 +125,10 @@ public sealed class ObjectGenerator : Behaviour
             interactable.InteractedWith();
         }
 
-        child.Transform.SetParent(null);
+        // It leaves the dispenser for good; one that has just landed in a place stays there.
+        if (child.Transform.Parent == Transform)
+        {
+            child.Transform.SetParent(null);
+        }
     }
 }

@@ -85,6 +85,21 @@ public class SpawnerTests
         Assert.Equal(infinite ? 3 : 1, dispenser.Transform.ChildCount);
     }
 
+    [Fact]
+    public void AChildHandedOutOverAPlaceStaysInThatPlace()
+    {
+        using var host = new HeadlessHost();
+        var dispenser = Dispenser(host, infinite: false, pick: false, out var items);
+        var shelf = Area("Shelf", Output, new Vector2(2f, 1f), [Output]);
+        items[3].Accepts(shelf);
+        dispenser.currentIndexToActive = 3;
+
+        host.TapWorld(Vector2.Zero);
+        host.RunSeconds(0.6f);
+
+        Assert.Same(shelf.arrayOfPoints[0], items[3].Transform.Parent);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
