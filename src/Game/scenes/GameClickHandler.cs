@@ -233,14 +233,18 @@ public partial class GameClickHandler : Behaviour
         GoToScene(number);
     }
 
-    /// <summary>Leaves for scene <paramref name="number"/> through the loading scene; a scene the game does not have yet keeps the child here.</summary>
+    /// <summary>
+    /// Leaves for scene <paramref name="number"/> through the loading scene; a scene the game does not have yet keeps the
+    /// child here, and the way out rocks and shows a "Coming soon!" board with a chime.
+    /// </summary>
     private void GoToScene(int number)
     {
         if (!SceneManager.HasScene(number))
         {
             Log.Warning($"'{Name}' leads to scene number {number}, which is not in the game yet; staying in '{SceneManager.ActiveSceneName}'.");
-            Effect(Sound?.normalTap);
+            Effect(Content.Sounds.GameSounds.Get("comingSoon"));
             Wobble();
+            ComingSoonSign.Show(this);
             return;
         }
 

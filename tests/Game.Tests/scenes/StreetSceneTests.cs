@@ -4,6 +4,7 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
+using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Play;
@@ -149,11 +150,21 @@ public class StreetSceneTests
         var host = driver.Host;
         host.ClearLog();
 
+        var voices = host.World.Audio.ActiveVoices;
         driver.Tap(key);
-        host.RunSeconds(1f);
+        Assert.True(host.RunUntil(() => host.World.Audio.ActiveVoices > voices, 30), $"A tap on '{key}' is silent.");
+        host.RunSeconds(0.5f);
 
+        // A "Coming soon!" board pops up on the screen beside the way out, and goes again.
+        var board = SceneObject.Find($"ComingSoon {key}")!.Transform.Find("Board")!.GetComponent<UIRect>()!;
+        Assert.Equal(ComingSoonSign.Caption, board.SceneObject.GetComponentInChildren<Text>()!.Value);
+        var shown = board.ScreenRect;
+        Assert.True(shown.X >= 0f && shown.XMax <= 1280f && shown.Y >= 0f && shown.YMax <= 720f, $"The board of '{key}' stands at {shown}, off the screen.");
+        host.RunSeconds(1f);
         Assert.Equal(StreetScene.Name, SceneManager.ActiveSceneName);
         Assert.Contains($"Warning: '{key}' leads to scene number {number}, which is not in the game yet; staying in 'LevelSelection'.", host.LogLines);
+        host.RunSeconds(ComingSoonSign.ShowSeconds);
+        Assert.Null(SceneObject.Find($"ComingSoon {key}"));
     }
 
     [Theory]

@@ -2,11 +2,16 @@ using Playhouse.Engine.Audio.Synthesis;
 
 namespace Playhouse.Game.Content.Sounds;
 
-/// <summary>What the street's passers-by say when a child taps them: birds, cars, clouds and butterflies.</summary>
+/// <summary>What the street's passers-by say when a child taps them (birds, cars, clouds, butterflies), and the chime of a way out not built yet.</summary>
 internal static class StreetLifeSounds
 {
     public static void Register()
     {
+        // A bright "ding-dong" for a way out to a place that is not built yet.
+        GameSounds.Effect("comingSoon", () => Sound.Define("comingSoon", b => b
+            .Bell(Note.Frequency("G5"), 0.22f, 2.76f, 1.6f)
+            .Bell(Note.Frequency("E5"), 0.3f, 2.76f, 1.4f).At(0.16f)));
+
         // Two quick chirps, each rising.
         GameSounds.Effect("birdTweet", () => Sound.Define("birdTweet", b => b
             .Tone(Wave.Sine, 2600, 0.07f).Glide(3600).Envelope(0.003f, 0.03f, 0.6f, 0.03f).Vibrato(28, 0.6f).Then(0.03f)
