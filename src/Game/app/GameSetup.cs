@@ -31,6 +31,7 @@ public static class GameSetup
         MiniGameSelectionScene.Definition,
         PaintStudioScene.Definition,
         RoofTopScene.Definition,
+        MallScene.Definition,
     ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>

@@ -11,24 +11,10 @@ public partial class GameClickHandler
                 LightLitAtStart();
                 break;
             case "BackDressBtn":
-                if (dressCount > 0)
-                {
-                    Effect(Sound?.normalTap);
-                    At(cupboardDress, dressCount)?.SetActive(false);
-                    dressCount--;
-                    At(cupboardDress, dressCount)?.SetActive(true);
-                }
-
+                StepDress(-1);
                 break;
             case "NextDressBtn":
-                if (dressCount < cupboardDress.Length - 1)
-                {
-                    Effect(Sound?.normalTap);
-                    At(cupboardDress, dressCount)?.SetActive(false);
-                    dressCount++;
-                    At(cupboardDress, dressCount)?.SetActive(true);
-                }
-
+                StepDress(+1);
                 break;
             case "backBtn":
                 GoToScene(SceneNumbers.Street);
@@ -39,5 +25,20 @@ public partial class GameClickHandler
                 check = !check;
                 break;
         }
+    }
+
+    private void StepDress(int step)
+    {
+        // The arrow is heard even at either end of the cupboard, where the dress shown stays as it is.
+        Effect(Sound?.normalTap);
+        var next = dressCount + step;
+        if (next < 0 || next > cupboardDress.Length - 1)
+        {
+            return;
+        }
+
+        At(cupboardDress, dressCount)?.SetActive(false);
+        dressCount = next;
+        At(cupboardDress, dressCount)?.SetActive(true);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Playhouse.Engine.Animation;
-using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
@@ -130,139 +129,8 @@ public class FirstFloorSceneTests
     public void EveryThingOfTheFloorLetGoAnywhereComesToRestWhereItCanBeTakenAgain()
     {
         using var driver = Open();
-        var (host, scene) = (driver.Host, driver.Scene);
         driver.OpenEveryDoor();
-        var things = scene.Items.Values.Concat(scene.FirstFloor!.Garments).ToList();
-        var random = new Random(5);
-        var edge = driver.Edge;
-        foreach (var thing in things)
-        {
-            for (var drop = 0; drop < 3; drop++)
-            {
-                // The doors shut now and then, so some things are let go over a shut wardrobe, chest or cabinet.
-                if (drop == 2)
-                {
-                    ShutEveryDoor(driver);
-                }
-
-                if (!thing.isAllowToDrag)
-                {
-                    Assert.True(InShutPlace(thing), $"'{thing.Name}' cannot be taken although nothing keeps it shut in.");
-                    driver.OpenEveryDoor();
-                }
-
-                driver.LookAt(thing.Transform.Position.X);
-                Assert.True(TakeAgain(host, thing), $"'{thing.Name}' is hidden behind other things at {thing.Transform.Position}.");
-                var from = new Vector2(thing.Transform.Position.X, thing.Transform.Position.Y);
-                var camX = scene.Camera.Transform.Position.X;
-                var spot = new Vector2(camX + (float)(random.NextDouble() * 16.0 - 8.0), (float)(random.NextDouble() * 8.6 - 4.8));
-                for (var i = 1; i <= 10; i++)
-                {
-                    host.MoveToWorld(Vector2.Lerp(from, spot, i / 10f));
-                    host.Step();
-                }
-
-                host.Release();
-                host.RunSeconds(1.2f);
-                var what = $"'{thing.Name}' was let go at {spot}";
-                SceneDriver.AssertGatesReleased(what);
-
-                var rest = thing.Transform.Position;
-                host.RunSeconds(0.5f);
-                Assert.True(Vector3.Distance(rest, thing.Transform.Position) < 1e-3f, $"{what} and is still moving.");
-                Assert.True(MathF.Abs(rest.X) <= edge && rest.Y >= -5f && rest.Y <= 4.3f, $"{what} and rests out of reach at {rest}.");
-                Assert.True(thing.SceneObject.ActiveInHierarchy, $"{what} and is hidden.");
-                Assert.True(thing.isAllowToDrag || InShutPlace(thing), $"{what} and cannot be taken although nothing keeps it shut in.");
-            }
-
-            // Where it came to rest the last time, it can still be taken.
-            if (!thing.isAllowToDrag)
-            {
-                driver.OpenEveryDoor();
-            }
-
-            driver.LookAt(thing.Transform.Position.X);
-            Assert.True(TakeAgain(host, thing), $"'{thing.Name}' is hidden behind other things at {thing.Transform.Position}.");
-            host.Release();
-            host.RunSeconds(1.2f);
-            SceneDriver.AssertGatesReleased($"'{thing.Name}' was let go where it rested");
-        }
-    }
-
-    /// <summary>
-    /// Presses on the thing, then around it, until a press takes it, moving aside whatever a press takes instead (as a
-    /// child would to reach something behind it); true when the thing is held.
-    /// </summary>
-    private static bool TakeAgain(HeadlessHost host, Interactable thing)
-    {
-        (float X, float Y)[] probes = [(0f, 0f), (-0.3f, 0f), (0.3f, 0f), (0f, 0.3f), (0f, -0.3f), (0f, 0.45f), (-0.45f, 0f), (0.45f, 0f)];
-        for (var moved = 0; moved < 6; moved++)
-        {
-            var b = thing.GetComponent<BoxCollider2D>()!.Bounds;
-            foreach (var (fx, fy) in probes)
-            {
-                var at = new Vector2(b.Center.X + fx * b.Size.X, b.Center.Y + fy * b.Size.Y);
-                host.PressWorld(at);
-                host.Step();
-                if (ItemMover.selectedItem == thing.SceneObject)
-                {
-                    return true;
-                }
-
-                if (ItemMover.selectedItem is { } other)
-                {
-                    // Something drawn in front: carry it a little way off and look again.
-                    var aside = at + new Vector2(at.X > 0f ? -2.2f : 2.2f, -0.6f);
-                    for (var i = 1; i <= 6; i++)
-                    {
-                        host.MoveToWorld(Vector2.Lerp(at, aside, i / 6f));
-                        host.Step();
-                    }
-
-                    host.Release();
-                    host.RunSeconds(1.2f);
-                    break;
-                }
-
-                host.Release();
-                host.Step();
-            }
-        }
-
-        return false;
-    }
-
-    private static bool InShutPlace(Interactable thing)
-    {
-        for (var t = thing.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<PlacingObjectData>() is { } area && area.GetComponent<Collider2D>() is { Enabled: false })
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static void ShutEveryDoor(SceneDriver driver)
-    {
-        var objects = driver.Host.World.Scenes.Active.RootObjects;
-        foreach (var locker in objects.SelectMany(r => r.GetComponentsInChildren<LockerObject>()))
-        {
-            locker.CurrentState = lockerState.close;
-        }
-
-        foreach (var curtain in objects.SelectMany(r => r.GetComponentsInChildren<CurtainHandler>()))
-        {
-            curtain.CurrentState = curtainState.close;
-        }
-
-        foreach (var cell in objects.SelectMany(r => r.GetComponentsInChildren<CellDoorHandler>()))
-        {
-            cell.LockCell();
-        }
-
-        driver.Host.RunSeconds(1.2f);
+        var things = driver.Scene.Items.Values.Concat(driver.Scene.FirstFloor!.Garments).ToList();
+        driver.LetEverythingGoAnywhere(things);
     }
 }

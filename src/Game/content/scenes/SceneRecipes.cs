@@ -20,6 +20,7 @@ public static class SceneRecipes
         ["roofTopWeather"] = SceneWeather.RoofTop,
         ["streetWeather"] = SceneWeather.Street,
         ["firstFloorRooms"] = FirstFloorRooms.Build,
+        ["mallShops"] = MallShops.Build,
         ["miniGamePages"] = (scene, _) => MiniGameSelectionScene.BuildPages(scene),
         ["asteroidShower"] = (scene, _) => MiniGameSelectionScene.BuildShower(scene),
         ["arcadeToys"] = (scene, _) => MiniGameSelectionScene.BuildToys(scene),

@@ -65,6 +65,9 @@ public sealed class SceneRegistry
     /// <summary>The first floor's machines, when the scene is the first floor.</summary>
     public FirstFloor? FirstFloor { get; internal set; }
 
+    /// <summary>The mall's machines, when the scene is the mall.</summary>
+    public Mall? Mall { get; internal set; }
+
     public IReadOnlyDictionary<string, SpriteRenderer> FurniturePieces => _furniture;
 
     public IReadOnlyDictionary<string, PlacingObjectData> Areas => _areas;

@@ -32,6 +32,7 @@ public static class GameSounds
         PaintingSounds.Register();
         RoofTopSounds.Register();
         StreetLifeSounds.Register();
+        MallSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>

@@ -1,0 +1,21 @@
+using Playhouse.Engine.Scenes;
+using Playhouse.Game.Scenes;
+
+namespace Playhouse.Game.Content.Scenes;
+
+/// <summary>
+/// The mall, entered from the street: a café, a craft and toy shop and a clothes shop side by side, three screens
+/// wide, with the lift up to the roof top, built from its description "scenes/mall.json" and its shops' recipe.
+/// </summary>
+public static class MallScene
+{
+    public const string Name = "MallScene";
+    public const int Number = SceneNumbers.Mall;
+    public const string File = "mall.json";
+
+    /// <summary>The build list entry that makes the scene.</summary>
+    public static SceneDefinition Definition { get; } = new(Name, () => SceneBuilder.Build(File), Number);
+
+    /// <summary>Builds the whole scene into the scene being loaded and returns its parts by name.</summary>
+    public static SceneRegistry Build() => SceneBuilder.Build(File, locks: false);
+}
