@@ -142,7 +142,6 @@ public class StreetSceneTests
     }
 
     [Theory]
-    [InlineData("MallScene", 8)]
     [InlineData("roofGardenBtn", 11)]
     public void AnEntranceToABuildingNotInTheGameYetKeepsTheChildInTheStreet(string key, int number)
     {
@@ -171,6 +170,7 @@ public class StreetSceneTests
     [InlineData("HomeScene", 7, "GroundFloorScene")]
     [InlineData("miniLevelSelection", 10, "MiniGameLevelSelection")]
     [InlineData("RoofTopScene", 9, "RoofTopScene")]
+    [InlineData("MallScene", 8, "MallScene")]
     public void AnEntranceLeadsThroughTheLoadingSceneToItsScene(string key, int number, string scene)
     {
         using var driver = SceneDriver.Street();
