@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Playhouse.Engine.Desktop.Hosting;
@@ -6,7 +5,7 @@ namespace Playhouse.Engine.Desktop.Hosting;
 /// <summary>
 /// Gives back the memory that making a scene's art used, once the scene is on screen: its pictures are on the GPU now,
 /// so their pixel arrays are garbage, and the native heap kept what SVG drawing on several threads used in one arena
-/// per thread. Costs one full collection (some 10 to 20 ms) per scene change.
+/// per thread. Costs one full collection (a few milliseconds) per scene change.
 /// </summary>
 public static partial class LoadingMemory
 {
@@ -14,8 +13,9 @@ public static partial class LoadingMemory
 
     public static void GiveBack()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // A full collection without compacting: the large pixel arrays are freed where they lie (moving the live clips'
+        // samples about would cost more than it gives back).
+        GC.Collect();
         if (_noTrim)
         {
             return;
