@@ -27,6 +27,24 @@ public static class PixelConversion
     public static void PremultiplyRow(ReadOnlySpan<byte> src, Span<byte> dst)
     {
         var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Eight pixels at a time where the machine has 256-bit vectors; the rest goes on below.
+            var alphaIndex = Vector256.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15, 19, 19, 19, 19, 23, 23, 23, 23, 27, 27, 27, 27, 31, 31, 31, 31);
+            var alphaLanes = Vector256.Create(0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, (byte)0xFF);
+            var half = Vector256.Create((ushort)128);
+            for (; i + 32 <= src.Length; i += 32)
+            {
+                var pixels = Vector256.Create(src.Slice(i, 32));
+                var alpha = Vector256.Shuffle(pixels, alphaIndex);
+                var (pLo, pHi) = Vector256.Widen(pixels);
+                var (aLo, aHi) = Vector256.Widen(alpha);
+                var lo = DivideBy255(pLo * aLo + half);
+                var hi = DivideBy255(pHi * aHi + half);
+                Vector256.ConditionalSelect(alphaLanes, pixels, Vector256.Narrow(lo, hi)).CopyTo(dst.Slice(i, 32));
+            }
+        }
+
         if (Vector128.IsHardwareAccelerated)
         {
             // Four pixels at a time: widen to 16 bits, multiply by each pixel's alpha, divide by 255 exactly.
@@ -58,6 +76,8 @@ public static class PixelConversion
 
     // x is colour × alpha + 128 (at most 65153); (x + (x >> 8)) >> 8 is then (colour × alpha + 127) / 255 rounded down, exactly.
     private static Vector128<ushort> DivideBy255(Vector128<ushort> x) => Vector128.ShiftRightLogical(x + Vector128.ShiftRightLogical(x, 8), 8);
+
+    private static Vector256<ushort> DivideBy255(Vector256<ushort> x) => Vector256.ShiftRightLogical(x + Vector256.ShiftRightLogical(x, 8), 8);
 
     /// <summary>The region cut to the texture; empty when nothing is left.</summary>
     public static RectInt Clip(RectInt region, int width, int height)

@@ -54,8 +54,9 @@ public class PixelConversionTests
     [Fact]
     public void EveryColourAndAlphaPairRoundsToTheNearestPremultipliedValue()
     {
-        // 259 pixels a row: whole vector blocks and a scalar tail; over 256 rows every colour meets every alpha.
-        const int w = 259, h = 256;
+        // 261 pixels a row: 32 blocks of eight pixels, one of four and a single pixel, so every path of the conversion
+        // runs; over 256 rows every colour meets every alpha.
+        const int w = 261, h = 256;
         var src = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {
