@@ -153,6 +153,31 @@ public class MobAdsNetwork : Behaviour
         StartSequence(LoadMainMenu());
     }
 
+    /// <summary>
+    /// A grown-up changed the advert choice in the settings (behind the gate): it is stored as the consent answer.
+    /// Allowing starts the network where it had not started (staying in the scene, unlike the start-up's trip to the
+    /// menu); turning adverts off takes the banner away and no advert is shown from then on.
+    /// </summary>
+    public void ChangeAdvertChoice(bool allowed)
+    {
+        AdvertChoice.Store(allowed);
+        if (!allowed)
+        {
+            bannerView?.Hide();
+            return;
+        }
+
+        if (!_started)
+        {
+            _started = true;
+            AdNetwork.Initialize(() => AdNetwork.RunOnMainThread(Initialized));
+        }
+        else if (statusOfBanner == BannerStatus.Show)
+        {
+            ShowBanner();
+        }
+    }
+
     private void Initialized()
     {
         initialized = true;
@@ -196,14 +221,17 @@ public class MobAdsNetwork : Behaviour
     }
 
     /// <summary>
-    /// Shows the standard banner, or requests one when there is none. Without a parent's consent nothing is shown;
+    /// Shows the standard banner, or requests one when there is none. Without a parent's consent, or before the privacy
+    /// notice has been accepted, nothing is shown;
     /// before the network has started the wish is only remembered, as the start requests the banner, which obeys it.
     /// </summary>
     public void ShowBanner()
     {
         statusOfBanner = BannerStatus.Show;
-        if (!ConsentController.CanRequestAds)
+        if (!ConsentController.CanRequestAds || !PrivacyPanel.Accepted)
         {
+            // Nothing shows before a grown-up has accepted the privacy notice; accepting it asks for the banner again.
+            bannerView?.Hide();
             return;
         }
 
@@ -332,6 +360,11 @@ public class MobAdsNetwork : Behaviour
     /// <summary>Shows the first ready interstitial slot; with none ready, reloads all three and shows nothing.</summary>
     public void ShowInterstitial()
     {
+        if (!ConsentController.CanRequestAds)
+        {
+            return;
+        }
+
         try
         {
             for (var n = 1; n <= 3; n++)
@@ -520,7 +553,7 @@ public class MobAdsNetwork : Behaviour
     }
 
     /// <summary>Opens the game's store page.</summary>
-    public void RateUs() => Application.OpenURL(StudioLinks.StorePage(PackageName));
+    public void RateUs() => LeavingTheGame.Open(StudioLinks.StorePage(PackageName));
 
     // Offline play and "no fill" are ordinary conditions and are logged as warnings; the texts stay as they are.
     private static void LogFailure(string text, string? error) => Log.Write(AdNetwork.LevelOf(error), text + error);

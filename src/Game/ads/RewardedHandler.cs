@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Animation;
+using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Services;
@@ -40,6 +41,10 @@ public class RewardedHandler : Behaviour
     public Button? NoInternetBtn;
     public Button? NoAddAvailabeBtn;
 
+    /// <summary>Shown instead of the no-advert panel when the grown-ups turned adverts off: says so, and where to change it.</summary>
+    public SceneObject? AdsOffPanel;
+    public Button? AdsOffBtn;
+
     protected override void OnStart()
     {
         instance = this;
@@ -47,6 +52,7 @@ public class RewardedHandler : Behaviour
         NoBtn?.OnClick.AddListener(CloseAllPanel);
         NoAddAvailabeBtn?.OnClick.AddListener(CloseAllPanel);
         NoInternetBtn?.OnClick.AddListener(CloseAllPanel);
+        AdsOffBtn?.OnClick.AddListener(CloseAllPanel);
         foreach (var button in lockButton)
         {
             if (button is not null && Preferences.GetInt(button.Name) == 1)
@@ -78,7 +84,11 @@ public class RewardedHandler : Behaviour
     [NamedOperation]
     public void WatchAD()
     {
-        if (Application.InternetReachable && MobAdsNetwork.instance is { } ads)
+        if (AdvertChoice.Declined)
+        {
+            Failed();
+        }
+        else if (Application.InternetReachable && MobAdsNetwork.instance is { } ads)
         {
             ads.ShowRewardedAd(Complete, Failed);
         }
@@ -103,7 +113,20 @@ public class RewardedHandler : Behaviour
         PopOut(NoNetPanel);
         PopOut(WatchAdPanel);
         PopOut(NoRewardAvailabel);
+        PopOut(AdsOffPanel);
     }
+
+    /// <summary>The back key closes whichever of the panels is open, as their close buttons do.</summary>
+    protected override void OnUpdate()
+    {
+        if (AnyPanelOpen && !App.ParentsGate.IsUp && Input.GetKeyUp(Key.Escape) && BackKey.Take())
+        {
+            CloseAllPanel();
+        }
+    }
+
+    private bool AnyPanelOpen =>
+        WatchAdPanel is { ActiveSelf: true } || NoNetPanel is { ActiveSelf: true } || NoRewardAvailabel is { ActiveSelf: true } || AdsOffPanel is { ActiveSelf: true };
 
     [NamedOperation]
     public void CloseAdPanel()
@@ -128,7 +151,7 @@ public class RewardedHandler : Behaviour
     }
 
     /// <summary>No rewarded advert could be served.</summary>
-    public void Failed() => PopIn(NoRewardAvailabel);
+    public void Failed() => PopIn(AdvertChoice.Declined && AdsOffPanel is not null ? AdsOffPanel : NoRewardAvailabel);
 
     private IEnumerator<Wait?> Unlock()
     {

@@ -30,6 +30,9 @@ public sealed class PrivacyPanel : Behaviour
     public Button? ExitClosebtn;
     public Button? GameQuitbtn;
 
+    /// <summary>Whether a grown-up has accepted the privacy notice (no banner shows before).</summary>
+    public static bool Accepted => Preferences.GetInt("Privacy") != 0;
+
     protected override void OnStart()
     {
         RatePopup.RecordEvent();
@@ -107,7 +110,7 @@ public sealed class PrivacyPanel : Behaviour
     public void RateUsButton()
     {
         Play(SoundManager.instance?.buttonClick);
-        Application.OpenURL(StudioLinks.StorePage(Application.Identifier));
+        LeavingTheGame.Open(StudioLinks.StorePage(Application.Identifier));
     }
 
     [NamedOperation]

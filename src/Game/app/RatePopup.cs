@@ -64,8 +64,8 @@ public sealed class RatePopup : Behaviour
 
     private void Rate()
     {
-        Application.OpenURL(StudioLinks.StorePage(Application.Identifier));
         Close();
+        LeavingTheGame.Open(StudioLinks.StorePage(Application.Identifier));
     }
 
     private void Close()

@@ -62,7 +62,7 @@ public sealed class _1MainMenu : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyUp(Key.Escape) && !GameManager.Instance.ForUI)
+        if (Input.GetKeyUp(Key.Escape) && !GameManager.Instance.ForUI && !BackKey.TakenThisFrame)
         {
             GameManager.Instance.ForUI = true;
             Click();
@@ -75,7 +75,7 @@ public sealed class _1MainMenu : Behaviour
     public void VisitWebsite()
     {
         Click();
-        Application.OpenURL(StudioLinks.PrivacyPolicyPage);
+        LeavingTheGame.Open(StudioLinks.PrivacyPolicyPage);
     }
 
     /// <summary>Opens the studio's home page.</summary>
@@ -83,7 +83,7 @@ public sealed class _1MainMenu : Behaviour
     public void VisitWebsitePolicy()
     {
         Click();
-        Application.OpenURL(StudioLinks.HomePage);
+        LeavingTheGame.Open(StudioLinks.HomePage);
     }
 
     private void Play()
@@ -130,7 +130,7 @@ public sealed class _1MainMenu : Behaviour
     private static void Rate()
     {
         Click();
-        Application.OpenURL(StudioLinks.StorePage(GooglePackageLoc));
+        LeavingTheGame.Open(StudioLinks.StorePage(GooglePackageLoc));
     }
 
     private static void Quit()

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Storage;
+using Playhouse.Engine.Tweens;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Core;
 
@@ -37,7 +39,16 @@ public sealed class SettingPopup : Behaviour
     public SceneObject? VibrationBtnPosition;
     public float musicVal = 1f;
 
+    /// <summary>The adverts toggle for grown-ups: it shows the advert choice, and changing it asks for the grown-ups' gate.</summary>
+    public Button? AdvertButton;
+    public Image? AdvertText;
+    public Sprite? AdvertOn;
+    public Sprite? AdvertOff;
+    public SceneObject? AdvertBtnPosition;
+
     // The panel of the scene that plays now; other behaviours ask it whether the pop-up is open.
+    private readonly Dictionary<SceneObject, float> _knobTargets = [];
+
     private static SettingPopup? current { get => SceneInstance<SettingPopup>.Value; set => SceneInstance<SettingPopup>.Value = value; }
 
     /// <summary>True when the current scene has a settings panel whose pop-up is showing.</summary>
@@ -66,6 +77,8 @@ public sealed class SettingPopup : Behaviour
         VibrationButton?.OnClick.AddListener(VibrationBtn);
         SettingOpenButton?.OnClick.AddListener(settingPanelOpen);
         SettingCloseButton?.OnClick.AddListener(settingPanelClose);
+        AdvertButton?.OnClick.AddListener(AdvertBtn);
+        ShowAdvertChoice(slide: false);
 
         if (Preferences.GetInt("IsFirstTime") == 1)
         {
@@ -104,6 +117,42 @@ public sealed class SettingPopup : Behaviour
         GameManager.Instance.ForUI = false;
     }
 
+    /// <summary>The back key closes the open panel, unless the grown-ups' gate is up over it (the key is the gate's then).</summary>
+    protected override void OnUpdate()
+    {
+        if (SettingPanelPopup is { ActiveInHierarchy: true } && !App.ParentsGate.IsUp && Input.GetKeyUp(Key.Escape) && BackKey.Take())
+        {
+            settingPanelClose();
+        }
+    }
+
+    /// <summary>The adverts toggle: a grown-up passes the gate, then the advert choice turns over.</summary>
+    [NamedOperation]
+    public void AdvertBtn()
+    {
+        App.ParentsGate.Ask(() =>
+        {
+            Play(Sounds()?.normalTap);
+            Ads.AdvertChoice.Change(!Ads.AdvertChoice.Allowed);
+            ShowAdvertChoice(slide: true);
+        });
+    }
+
+    private bool _advertKnobOff;
+
+    private void ShowAdvertChoice(bool slide)
+    {
+        var allowed = Ads.AdvertChoice.Allowed;
+        Show(AdvertText, allowed ? AdvertOn : AdvertOff);
+        if (_advertKnobOff == !allowed)
+        {
+            return;
+        }
+
+        _advertKnobOff = !allowed;
+        MoveKnob(AdvertBtnPosition, allowed ? -transformValue : transformValue, slide);
+    }
+
     [NamedOperation]
     public void VolumeBtn()
     {
@@ -112,14 +161,14 @@ public sealed class SettingPopup : Behaviour
         if (Preferences.GetInt("Volume") == 1)
         {
             Preferences.SetInt("Volume", 0);
-            MoveKnob(VolumeBtnPosition, transformValue);
+            MoveKnob(VolumeBtnPosition, transformValue, slide: true);
             Show(VolumeText, VolumeOff);
             SetEffects(sounds, on: false);
         }
         else
         {
             Preferences.SetInt("Volume", 1);
-            MoveKnob(VolumeBtnPosition, -transformValue);
+            MoveKnob(VolumeBtnPosition, -transformValue, slide: true);
             Show(VolumeText, VolumeOn);
             SetEffects(sounds, on: true);
         }
@@ -133,14 +182,14 @@ public sealed class SettingPopup : Behaviour
         {
             Preferences.SetInt("Music", 0);
             SetMusicVolume(0f);
-            MoveKnob(MusicBtnPosition, transformValue);
+            MoveKnob(MusicBtnPosition, transformValue, slide: true);
             Show(MusicText, MusicOff);
         }
         else
         {
             Preferences.SetInt("Music", 1);
             SetMusicVolume(musicVal);
-            MoveKnob(MusicBtnPosition, -transformValue);
+            MoveKnob(MusicBtnPosition, -transformValue, slide: true);
             Show(MusicText, MusicOn);
         }
     }
@@ -152,14 +201,14 @@ public sealed class SettingPopup : Behaviour
         if (Preferences.GetInt("Vibration") == 1)
         {
             Preferences.SetInt("Vibration", 0);
-            MoveKnob(VibrationBtnPosition, transformValue);
+            MoveKnob(VibrationBtnPosition, transformValue, slide: true);
             Show(VibrationText, VibrationOff);
         }
         else
         {
             Preferences.SetInt("Vibration", 1);
             Device.Vibrate();
-            MoveKnob(VibrationBtnPosition, -transformValue);
+            MoveKnob(VibrationBtnPosition, -transformValue, slide: true);
             Show(VibrationText, VibrationOn);
         }
     }
@@ -272,21 +321,47 @@ public sealed class SettingPopup : Behaviour
         }
     }
 
-    /// <summary>Moves a knob sideways by <paramref name="dx"/> (a UI knob in its rectangle's position) and puts its z at 0.</summary>
-    internal static void MoveKnob(SceneObject? knob, float dx)
+    /// <summary>Seconds a knob takes to slide to its other end (on real time, as the game is paused under the panel).</summary>
+    public const float KnobSlideSeconds = 0.18f;
+
+    /// <summary>
+    /// Moves a knob sideways by <paramref name="dx"/> from where it is going (a UI knob in its rectangle's position) and
+    /// puts its z at 0; <paramref name="slide"/> glides it there, else it is there at once.
+    /// </summary>
+    internal void MoveKnob(SceneObject? knob, float dx, bool slide = false)
     {
         if (knob is null)
         {
             return;
         }
 
+        var rect = knob.GetComponent<UIRect>();
+        var from = rect?.AnchoredPosition.X ?? knob.Transform.LocalPosition.X;
+        var x = (_knobTargets.TryGetValue(knob, out var going) ? going : from) + dx;
+        _knobTargets[knob] = x;
+        Tweens.Kill(knob);
+        if (slide && dx != 0f)
+        {
+            Tweens.To(() => KnobX(knob), v => SetKnobX(knob, v), x, KnobSlideSeconds, knob).SetEase(Ease.OutCubic).SetRealTime();
+        }
+        else
+        {
+            SetKnobX(knob, x);
+        }
+    }
+
+    private static float KnobX(SceneObject knob) =>
+        knob.GetComponent<UIRect>() is { } rect ? rect.AnchoredPosition.X : knob.Transform.LocalPosition.X;
+
+    private static void SetKnobX(SceneObject knob, float x)
+    {
         if (knob.GetComponent<UIRect>() is { } rect)
         {
-            rect.AnchoredPosition += new Vector2(dx, 0f);
+            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
             return;
         }
 
         var p = knob.Transform.LocalPosition;
-        knob.Transform.LocalPosition = new Vector3(p.X + dx, p.Y, 0f);
+        knob.Transform.LocalPosition = new Vector3(x, p.Y, 0f);
     }
 }

@@ -59,8 +59,12 @@ internal sealed class AdsFixture : IDisposable
         set => Host.World.App.ReachabilityOverride = value;
     }
 
-    /// <summary>Stores a parent's earlier answer, as a previous run would have.</summary>
-    public void AnsweredBefore(bool allowed) => Host.World.Preferences.SetInt(ConsentController.AnswerKey, allowed ? 1 : 0);
+    /// <summary>Stores a parent's earlier answer and the privacy notice accepted, as a previous run would have.</summary>
+    public void AnsweredBefore(bool allowed)
+    {
+        Host.World.Preferences.SetInt(ConsentController.AnswerKey, allowed ? 1 : 0);
+        Host.World.Preferences.SetInt("Privacy", 1);
+    }
 
     /// <summary>Loads the start-up scene and runs its first frame.</summary>
     public void Start()

@@ -261,6 +261,25 @@ public class MobAdsNetworkTests
     }
 
     [Fact]
+    public void NoBannerShowsBeforeThePrivacyNoticeIsAcceptedEvenWhereAScenesWishIsToShowIt()
+    {
+        using var f = new AdsFixture();
+        f.AnsweredBefore(true);
+        f.Host.World.Preferences.SetInt("Privacy", 0);
+        f.Start();
+        f.Host.RunSeconds(2f);
+        f.Ads.ShowBanner();
+        f.Host.RunSeconds(1f);
+        var banner = f.Ads.Banner!;
+        Assert.True(banner.IsLoaded);
+        Assert.False(AdStage.Current!.Banners[banner].ActiveSelf);
+
+        f.Host.World.Preferences.SetInt("Privacy", 1);
+        f.Ads.ShowBanner();
+        Assert.True(AdStage.Current.Banners[banner].ActiveSelf);
+    }
+
+    [Fact]
     public void ABannerThatCouldNotBeFilledAsksAgainLater()
     {
         using var f = new AdsFixture(online: false);

@@ -7,6 +7,7 @@ using Playhouse.Game.Ads;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Tests.App;
 
 namespace Playhouse.Game.Tests.Ads;
 
@@ -190,6 +191,30 @@ public sealed class RewardedHandlerTests : IDisposable
         Assert.False(Handler.NoRewardAvailabel.ActiveSelf);
         Assert.False(Handler.WatchAdPanel.ActiveSelf);
         Assert.False(GameManager.Instance.ForUI);
+    }
+
+    [Fact]
+    public void WithAdvertsTurnedOffTheOfferSaysSoForGrownUpsAndTheBackKeyClosesIt()
+    {
+        using var f = Enter();
+        AdvertChoice.Change(false);
+        OpenOffer(f, CarAt);
+        f.Tap(Handler.YesBtn!);
+        f.Host.RunSeconds(RewardedHandler.PopSeconds);
+
+        // The advert that had loaded is not shown, and the panel names the grown-ups' choice rather than a wait.
+        Assert.Null(f.Screen);
+        Assert.True(Handler.AdsOffPanel!.ActiveSelf);
+        Assert.False(Handler.NoRewardAvailabel!.ActiveSelf);
+        var words = Handler.AdsOffPanel.GetComponentsInChildren<Playhouse.Engine.UI.Text>().Select(t => t.Value);
+        Assert.Contains(words, w => w.Contains("adverts were declined", StringComparison.Ordinal));
+
+        f.Host.Back();
+        f.Host.RunSeconds(RewardedHandler.PopSeconds);
+        Assert.False(Handler.AdsOffPanel.ActiveSelf);
+        Assert.False(Handler.WatchAdPanel!.ActiveSelf);
+        Assert.False(GameManager.Instance.ForUI);
+        Assert.True(Lock(1).ActiveSelf);
     }
 
     [Fact]

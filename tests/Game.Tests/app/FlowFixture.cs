@@ -28,9 +28,9 @@ internal static class FlowFixture
     /// A host with the game's build list plus <see cref="PlayScene"/> as "PlayScene", and as the street while the game
     /// has none yet.
     /// </summary>
-    public static HeadlessHost Host(bool online = true)
+    public static HeadlessHost Host(bool online = true, WorldOptions? options = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(options);
         GameSetup.Configure(host.World);
         var list = host.World.Scenes.BuildList.ToList();
         if (!list.Exists(d => d.Number == PlaySceneNumber))
@@ -65,6 +65,40 @@ internal static class FlowFixture
     {
         var graphic = element.GetComponent<Graphic>() ?? throw new InvalidOperationException($"'{element.Name}' has no graphic to tap.");
         host.Tap(graphic.Rect.ScreenRect.Center);
+    }
+
+    /// <summary>Presses the middle of a UI element, holds it for <paramref name="seconds"/> and lets go.</summary>
+    public static void HoldUI(this HeadlessHost host, Component element, float seconds)
+    {
+        var graphic = element.GetComponent<Graphic>() ?? throw new InvalidOperationException($"'{element.Name}' has no graphic to hold.");
+        host.Press(graphic.Rect.ScreenRect.Center);
+        host.RunSeconds(seconds);
+        host.Release();
+        host.Step();
+    }
+
+    /// <summary>Does the open grown-ups' gate's task as a grown-up reads it: holds its numbers in the order asked.</summary>
+    public static void PassGate(this HeadlessHost host)
+    {
+        var gate = ParentsGate.instance!;
+        Assert.True(gate.IsOpen);
+        foreach (var number in gate.Order.ToArray())
+        {
+            host.HoldUI(gate.numberButtons[IndexOf(gate.Shown, number)]!, ParentsGate.HoldSeconds + 0.1f);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<int> list, int value)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException($"The gate shows no {value}.");
     }
 
     /// <summary>Presses and releases the back key (Escape), a frame each.</summary>

@@ -144,9 +144,10 @@ public class MainMenuTests
 
         // Once the menu's glow has cleared, which is followed in the log frame by frame.
         host.RunSeconds(1f / MainMenuScene.BloomSpeed + 0.1f);
+        host.TapUI(FlowFixture.Find<Button>("RateBtn"));
         host.ClearLog();
 
-        host.TapUI(FlowFixture.Find<Button>("RateBtn"));
+        host.PassGate();
 
         var line = Assert.Single(host.LogLines);
         Assert.Contains("market://details?id=com.pocketplayhouse.game", line, StringComparison.Ordinal);

@@ -10,8 +10,9 @@ namespace Playhouse.Game.Tests.Audio;
 
 public class SettingPopupTests
 {
-    // The knob of every toggle sits here in the "on" place; "off" is 50 further right.
-    private const float KnobOn = -25f;
+    // The knob of every toggle sits on the right when on, as switches read everywhere; "off" is 50 further left.
+    private const float KnobOn = 25f;
+    private const float KnobOff = -25f;
 
     [Fact]
     public void FirstStartWritesEveryChoiceAsOnAndPlaysTheMusicAtItsVolume()
@@ -57,9 +58,9 @@ public class SettingPopupTests
         Assert.Same(volume == 1 ? panel.VolumeOn : panel.VolumeOff, panel.VolumeText!.Sprite);
         Assert.Same(music == 1 ? panel.MusicOn : panel.MusicOff, panel.MusicText!.Sprite);
         Assert.Same(vibration == 1 ? panel.VibrationOn : panel.VibrationOff, panel.VibrationText!.Sprite);
-        Assert.Equal(KnobOn + (volume == 1 ? 0f : 50f), FlowFixture.Anchored(panel.VolumeBtnPosition!).X);
-        Assert.Equal(KnobOn + (music == 1 ? 0f : 50f), FlowFixture.Anchored(panel.MusicBtnPosition!).X);
-        Assert.Equal(KnobOn + (vibration == 1 ? 0f : 50f), FlowFixture.Anchored(panel.VibrationBtnPosition!).X);
+        Assert.Equal(KnobOn + (volume == 1 ? 0f : -50f), FlowFixture.Anchored(panel.VolumeBtnPosition!).X);
+        Assert.Equal(KnobOn + (music == 1 ? 0f : -50f), FlowFixture.Anchored(panel.MusicBtnPosition!).X);
+        Assert.Equal(KnobOn + (vibration == 1 ? 0f : -50f), FlowFixture.Anchored(panel.VibrationBtnPosition!).X);
         Assert.Equal(1, Preferences.GetInt("IsFirstTime"));
     }
 
@@ -90,11 +91,30 @@ public class SettingPopupTests
         Assert.False(panel.SettingCloseButton.Interactable);
     }
 
+    [Fact]
+    public void TheBackKeyClosesTheOpenPanelAndOnlyTheNextPressAsksToLeave()
+    {
+        using var host = FlowFixture.Host();
+        FlowFixture.NoticeAccepted();
+        host.Open("MainMenu");
+        var panel = SettingPopup.Current!;
+        var leave = SceneObject.Find("PopupCanvas")!.Transform.Find("ExitPopup")!.SceneObject;
+        host.TapUI(panel.SettingOpenButton!);
+
+        host.Back();
+        Assert.False(SettingPopup.IsOpenInScene);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(leave.ActiveSelf);
+
+        host.Back();
+        Assert.True(leave.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Volume")]
     [InlineData("Music")]
     [InlineData("Vibration")]
-    public void EachToggleSwitchesOffAndBackOnAtOnce(string key)
+    public void EachToggleSwitchesOffAndBackOnWithItsKnobSliding(string key)
     {
         using var host = FlowFixture.Host();
         var buzzes = 0;
@@ -113,8 +133,11 @@ public class SettingPopupTests
 
         host.TapUI(button);
 
+        // The knob glides left on real time, under the paused game, and does not jump there.
         Assert.Equal(0, Preferences.GetInt(key));
-        Assert.Equal(KnobOn + 50f, FlowFixture.Anchored(knob).X);
+        Assert.InRange(FlowFixture.Anchored(knob).X, KnobOff + 1f, KnobOn - 1f);
+        host.RunSeconds(SettingPopup.KnobSlideSeconds);
+        Assert.Equal(KnobOff, FlowFixture.Anchored(knob).X);
         Assert.Equal(key == "Volume" ? 0f : 1f, SoundManager.instance.effectSource!.Volume);
         Assert.Equal(key == "Volume" ? 0f : 1f, SoundManager.instance.loopSource_4!.Volume);
         Assert.Equal(key == "Music" ? 0f : 0.7f, SettingPopup.BackgroundMusic()!.Volume);
@@ -122,12 +145,17 @@ public class SettingPopupTests
 
         host.RunSeconds(0.6f);
         host.TapUI(button);
+        host.RunFrames(2);
+        host.TapUI(button);
+        host.TapUI(button);
+        host.RunSeconds(SettingPopup.KnobSlideSeconds);
 
+        // Taps during a slide turn it round: three taps from off end on, at the "on" end exactly.
         Assert.Equal(1, Preferences.GetInt(key));
         Assert.Equal(KnobOn, FlowFixture.Anchored(knob).X);
         Assert.Equal(1f, SoundManager.instance.loopSource_4.Volume);
         Assert.Equal(0.7f, SettingPopup.BackgroundMusic()!.Volume);
-        Assert.Equal(key == "Vibration" ? 1 : 0, buzzes);
+        Assert.Equal(key == "Vibration" ? 2 : 0, buzzes);
     }
 
     [Fact]

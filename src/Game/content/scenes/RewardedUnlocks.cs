@@ -19,6 +19,9 @@ public static class RewardedUnlocks
 
     public const string HandlerObject = "RewardedHandler";
 
+    /// <summary>What the grown-ups read on a padlock's offer when they had said no to adverts.</summary>
+    public const string AdsOffWords = "For grown-ups: adverts were declined, so there are no\nunlock videos. The settings (the gear) can turn them on.";
+
     private const float ButtonsY = -192f;
 
     private static readonly Vector2 ButtonSize = new(200f, 88f);
@@ -43,6 +46,10 @@ public static class RewardedUnlocks
         var empty = Panel(canvas, "NoRewardAvailabel", "ads/no_video", "No video yet", "The videos are still waking up.\nTry again in a little while.");
         handler.NoRewardAvailabel = empty.SceneObject;
         handler.NoAddAvailabeBtn = UiKit.AddButton(Body(empty), "NoAddAvailabeBtn", "ads/button_ok", new Vector2(0f, ButtonsY), ButtonSize);
+
+        var off = Panel(canvas, "AdsOffPanel", "ads/no_video", "Videos are off", AdsOffWords);
+        handler.AdsOffPanel = off.SceneObject;
+        handler.AdsOffBtn = UiKit.AddButton(Body(off), "AdsOffBtn", "ads/button_ok", new Vector2(0f, ButtonsY), ButtonSize);
         return handler;
     }
 

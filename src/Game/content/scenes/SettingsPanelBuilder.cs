@@ -15,8 +15,9 @@ namespace Playhouse.Game.Content.Scenes;
 /// </summary>
 public static class SettingsPanelBuilder
 {
-    // The knob travels 50 reference pixels between "on" (left) and "off" (right).
-    private const float KnobOnX = -25f;
+    // The knob travels 50 reference pixels between "on" (right, as switches read everywhere) and "off" (left).
+    private const float KnobOnX = 25f;
+    private const float KnobTravel = -50f;
 
     /// <summary>Adds the panel's canvas to the scene being built and returns its behaviour; <paramref name="banner"/> says whether the scene shows the banner advert.</summary>
     public static SettingPopup AddTo(float musicVal = 1f, bool banner = true)
@@ -31,17 +32,22 @@ public static class SettingsPanelBuilder
         var popup = new SceneObject("SettingPanel", root);
         popup.AddComponent<UIRect>(r => r.Stretch());
         UiKit.AddCover(popup.Transform, "Dimmer", new Color(0.24f, 0.16f, 0.12f, 0.55f));
-        var board = UiKit.AddPicture(popup.Transform, "Board", "ui/board", Vector2.Zero, new Vector2(420f, 364f)).Transform;
-        UiKit.AddPicture(board, "TitleRibbon", "ui/ribbon", new Vector2(0f, 176f), new Vector2(260f, 62f));
-        UiKit.AddCaption(board, "Title", "Settings", new Vector2(0f, 180f), new Vector2(240f, 50f), 30f, UiKit.Cream, UiKit.Ink);
+        var board = UiKit.AddPicture(popup.Transform, "Board", "ui/board", new Vector2(0f, -28f), new Vector2(440f, 400f)).Transform;
+        UiKit.AddPicture(board, "TitleRibbon", "ui/ribbon", new Vector2(0f, 194f), new Vector2(260f, 62f));
+        UiKit.AddCaption(board, "Title", "Settings", new Vector2(0f, 198f), new Vector2(240f, 50f), 30f, UiKit.Cream, UiKit.Ink);
 
-        var volume = Row(board, "Volume", 82f, "ui/icon_sound_on");
-        var music = Row(board, "Music", 4f, "ui/icon_music_on");
-        var vibration = Row(board, "Vibration", -74f, "ui/icon_vibration_on");
+        var volume = Row(board, "Volume", 122f, "ui/icon_sound_on");
+        var music = Row(board, "Music", 60f, "ui/icon_music_on");
+        var vibration = Row(board, "Vibration", -2f, "ui/icon_vibration_on");
+        // The grown-ups' row: a thin line sets it apart, and changing it asks for the gate.
+        UiKit.AddPicture(board, "GrownUpsLine", null, new Vector2(0f, -38f), new Vector2(330f, 3f), new Color(0.42f, 0.29f, 0.23f, 0.35f)).RaycastTarget = false;
+        var adverts = Row(board, "Advert", -74f, "ui/icon_adverts_on");
+        UiKit.AddCaption(board, "AdvertCaption", "Adverts (grown-ups)", new Vector2(-14f, -110f), new Vector2(300f, 28f), 17f).Bold = false;
 
-        var close = UiKit.AddButton(board, "CloseBtn", "ui/close", new Vector2(196f, 166f), new Vector2(64f, 64f));
-        var home = UiKit.AddButton(board, "HomeBtn", "ui/home", new Vector2(0f, -170f), new Vector2(76f, 76f));
+        var close = UiKit.AddButton(board, "CloseBtn", "ui/close", new Vector2(206f, 184f), new Vector2(64f, 64f));
+        var home = UiKit.AddButton(board, "HomeBtn", "ui/home", new Vector2(0f, -156f), new Vector2(62f, 62f));
 
+        ParentsGateBuilder.AddTo();
         canvas.AddComponent<SceneManagerHandler>(h => h.SettingHomebtn = home.SceneObject);
         canvas.AddComponent<BannerController>(b => b.bannerCheck = banner);
         return canvas.AddComponent<SettingPopup>(p =>
@@ -64,6 +70,12 @@ public static class SettingsPanelBuilder
             p.VibrationOn = UiKit.Art("ui/icon_vibration_on");
             p.VibrationOff = UiKit.Art("ui/icon_vibration_off");
             p.VibrationBtnPosition = vibration.Knob;
+            p.AdvertButton = adverts.Button;
+            p.AdvertText = adverts.Picture;
+            p.AdvertOn = UiKit.Art("ui/icon_adverts_on");
+            p.AdvertOff = UiKit.Art("ui/icon_adverts_off");
+            p.AdvertBtnPosition = adverts.Knob;
+            p.transformValue = KnobTravel;
             p.musicVal = musicVal;
         });
     }
