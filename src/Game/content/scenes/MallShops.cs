@@ -134,16 +134,16 @@ public static class MallShops
             p.Shape = ParticleShape.Point;
             p.ConeAngle = 8f;
             p.EmissionRate = 40f;
-            p.StartSpeed = 0.6f;
+            p.StartSpeed = 1.4f;
             p.StartLifetime = 0.45f;
-            p.StartSize = 0.1f;
+            p.StartSize = 0.12f;
             p.EndSizeMultiplier = 0.8f;
             p.Gravity = new Vector2(0f, -9f);
-            p.Sprite = World.Current.Content.Sprite("groundfloor/water_drop", Middle);
+            p.Sprite = Art(scene, "juice_drop", Middle);
             p.SortingOrder = 250;
         });
         var spout = new SceneObject("JugSpout", jug.Transform);
-        spout.Transform.LocalPosition = new Vector3(0.8f, 0.15f, 0f);
+        spout.Transform.LocalPosition = new Vector3(0.7f, 0.15f, 0f);
         spout.AddComponent<BoxCollider2D>(c =>
         {
             c.Size = new Vector2(0.7f, 0.9f);
