@@ -32,6 +32,7 @@ public static class GameSetup
         PaintStudioScene.Definition,
         RoofTopScene.Definition,
         MallScene.Definition,
+        RoofGardenScene.Definition,
     ];
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>

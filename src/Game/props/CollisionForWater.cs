@@ -26,8 +26,15 @@ public sealed class CollisionForWater : Behaviour
         }
     }
 
+    // Only leaving a patch stops the pour: the shovel and the seed bags come to rest on the patch they were used on,
+    // and the spout passing off one of them must not stop the water over the patch.
     protected override void OnTriggerExit(Collider2D other)
     {
+        if (!other.CompareTag(MudDigging.AreaTag))
+        {
+            return;
+        }
+
         WC?.StopWatering();
         isTriggered = false;
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Audio;
 using Playhouse.Game.Play;
 
 namespace Playhouse.Game.Props;
@@ -18,6 +20,9 @@ public sealed class ShovalCollision : GardenTool
 
     public Interactable? Shoval;
     public bool isDigged;
+
+    /// <summary>Heard each time the shovel takes up soil.</summary>
+    public AudioClip? digSound;
 
     protected override Interactable? Tool => Shoval;
 
@@ -94,6 +99,11 @@ public sealed class ShovalCollision : GardenTool
         if (Clump is { } clump)
         {
             clump.Color = new Color(1f, 1f, 1f, shown ? 1f : 0f);
+        }
+
+        if (shown)
+        {
+            SoundManager.instance?.PlayEffect(digSound);
         }
     }
 }

@@ -60,6 +60,8 @@ public partial class GameClickHandler
     /// <summary>Opens the tap over the vessel standing under it: the handle turns, water runs and fills the vessel, and the handle turns back.</summary>
     private void TapFill()
     {
+        // The handle squeaks as it is pressed; the water follows once it has turned.
+        Effect(Sound?.normalTap);
         var vessel = alternateObj!.Transform.GetChild(0);
         var item = vessel.GetComponent<Interactable>();
         if (item is not null)

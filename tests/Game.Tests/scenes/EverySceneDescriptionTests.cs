@@ -4,6 +4,7 @@ using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.UI;
+using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Scenes;
@@ -79,6 +80,9 @@ public class EverySceneDescriptionTests
             var voices = driver.Host.World.Audio.ActiveVoices;
             prop.Dispatch();
             Assert.True(driver.Host.World.Audio.ActiveVoices > voices, $"The dispatcher does not answer '{key}' in '{driver.Scene.Description!.Name}' ({file}).");
+
+            // A way out only starts the change of scene; the scene must stay for the keys still to be heard.
+            SceneManagerHandler.instance?.CancelInvoke();
         }
     }
 

@@ -147,6 +147,9 @@ public class StreetSceneTests
     {
         using var driver = SceneDriver.Street();
         var host = driver.Host;
+
+        // Every building of the street is in the game now: a game built without this one stands for one that is not.
+        host.World.Scenes.SetBuildList(GameSetup.BuildList.Where(s => s.Number != number));
         host.ClearLog();
 
         var voices = host.World.Audio.ActiveVoices;
@@ -171,6 +174,7 @@ public class StreetSceneTests
     [InlineData("miniLevelSelection", 10, "MiniGameLevelSelection")]
     [InlineData("RoofTopScene", 9, "RoofTopScene")]
     [InlineData("MallScene", 8, "MallScene")]
+    [InlineData("roofGardenBtn", 11, "RoofGardenScene")]
     public void AnEntranceLeadsThroughTheLoadingSceneToItsScene(string key, int number, string scene)
     {
         using var driver = SceneDriver.Street();

@@ -17,6 +17,7 @@ public static class SceneRecipes
         ["studioSign"] = StudioSign.Build,
         ["iceCreamMachine"] = StreetMachines.IceCreamMachine,
         ["roofTopParty"] = RoofTopParty.Build,
+        ["roofGarden"] = RoofGardenBeds.Build,
         ["roofTopWeather"] = SceneWeather.RoofTop,
         ["streetWeather"] = SceneWeather.Street,
         ["firstFloorRooms"] = FirstFloorRooms.Build,

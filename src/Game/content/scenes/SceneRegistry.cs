@@ -68,6 +68,9 @@ public sealed class SceneRegistry
     /// <summary>The mall's machines, when the scene is the mall.</summary>
     public Mall? Mall { get; internal set; }
 
+    /// <summary>The roof garden's machines, when the scene is the roof garden.</summary>
+    public RoofGarden? RoofGarden { get; internal set; }
+
     public IReadOnlyDictionary<string, SpriteRenderer> FurniturePieces => _furniture;
 
     public IReadOnlyDictionary<string, PlacingObjectData> Areas => _areas;

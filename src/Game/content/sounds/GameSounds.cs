@@ -33,6 +33,7 @@ public static class GameSounds
         RoofTopSounds.Register();
         StreetLifeSounds.Register();
         MallSounds.Register();
+        RoofGardenSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>

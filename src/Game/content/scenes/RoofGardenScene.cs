@@ -1,0 +1,20 @@
+using Playhouse.Engine.Scenes;
+using Playhouse.Game.Scenes;
+
+namespace Playhouse.Game.Content.Scenes;
+
+/// <summary>
+/// The roof garden: a vegetable garden to dig, sow and water, a patio with a picnic and a pergola, and a flower
+/// corner with pots to plant, built from its description "scenes/roofgarden.json" and the garden's recipe.
+/// </summary>
+public static class RoofGardenScene
+{
+    public const string Name = "RoofGardenScene";
+    public const int Number = SceneNumbers.RoofGarden;
+    public const string File = "roofgarden.json";
+
+    public static SceneDefinition Definition { get; } = new(Name, () => SceneBuilder.Build(File), Number);
+
+    /// <summary>Builds the whole scene into the scene being loaded and returns its parts by name.</summary>
+    public static SceneRegistry Build() => SceneBuilder.Build(File, locks: false);
+}
