@@ -8,6 +8,8 @@ using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Minigames;
+using Playhouse.Game.Painting;
 using Playhouse.Game.Play;
 using Playhouse.Game.Scenes;
 
@@ -142,7 +144,8 @@ public class EverySceneDescriptionTests
 
         var touchable = driver.Host.World.Scenes.Active.RootObjects
             .SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true).Select(h => (Component)h)
-                .Concat(r.GetComponentsInChildren<Interactable>(includeInactive: true).Where(i => i is not CharacterManager)))
+                .Concat(r.GetComponentsInChildren<Interactable>(includeInactive: true).Where(i => i is not CharacterManager))
+                .Concat(OtherTappables(r)))
             .Where(c => !exits.Contains(c.SceneObject) && c.GetComponent<Collider2D>() is not null)
             .ToList();
         var start = camera.Transform.Position.X;
@@ -186,6 +189,14 @@ public class EverySceneDescriptionTests
             }
         }
     }
+
+    // The studio's pots and tools, the games room's toys and its studio tile: answered by behaviours of their own.
+    private static IEnumerable<Component> OtherTappables(SceneObject root) =>
+        root.GetComponentsInChildren<StudioButton>(includeInactive: true).Select(b => (Component)b)
+            .Concat(root.GetComponentsInChildren<DragObjects>(includeInactive: true))
+            .Concat(root.GetComponentsInChildren<LoadNextScene>(includeInactive: true))
+            .Concat(root.GetComponentsInChildren<PuzzleObjClick>(includeInactive: true))
+            .Concat(root.GetComponentsInChildren<DifferenceClick>(includeInactive: true));
 
     private static void StopEveryLoop(SoundManager sounds)
     {

@@ -37,7 +37,8 @@ public static class PaintStudioRecipe
     private const float ToolsX = 6.3f;
     private const float GridTop = 1.6f;
     private const float CardsY = -3.8f;
-    private const float GalleryY = 3.75f;
+    // Low enough that the frames and the camera stay clear of the banner strip along the top edge.
+    private const float GalleryY = 3.15f;
     private static readonly float[] CardsX = [-5.7f, -1.9f, 1.9f, 5.7f];
 
     // Tool buttons in the order of PaintStudio.Tool, then the page controls.
