@@ -6,7 +6,10 @@ using Playhouse.Game.Audio;
 
 namespace Playhouse.Game.Props;
 
-/// <summary>The fireplace: with wood on one of its places, the lighter held to it lights the fire.</summary>
+/// <summary>
+/// The fireplace: with wood on one of its places, the lighter held to it lights the fire, which then crackles on the
+/// sound manager's second loop channel.
+/// </summary>
 public sealed class ForFireArea : Behaviour
 {
     public SceneObject?[] checkForChild = [];
@@ -14,6 +17,7 @@ public sealed class ForFireArea : Behaviour
     public bool CanBurn;
     public ParticleEffect? Fire;
     public AudioClip? FireSound;
+    public AudioClip? burningLoop;
 
     protected override void OnStart() => HasWood = CanBurn = false;
 
@@ -51,6 +55,10 @@ public sealed class ForFireArea : Behaviour
         Log.Trace("Here");
         Fire?.Play();
         SoundManager.instance?.PlayEffect(FireSound);
+        if (burningLoop is not null && SoundManager.instance is { } sounds && sounds.loopSource_2 is { IsPlaying: false })
+        {
+            sounds.PlayLoop_2(burningLoop);
+        }
         HasWood = CanBurn = false;
     }
 }

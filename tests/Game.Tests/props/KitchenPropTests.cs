@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Animation;
+using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Mathematics;
@@ -171,7 +172,8 @@ public class KitchenPropTests
         host.LoadScene("Test", () =>
         {
             Basics();
-            Sounds();
+            var sounds = Sounds();
+            sounds.loopSource_2 = new SceneObject("Loop_2", sounds.Transform).AddComponent<AudioSource>(l => l.Loop = true);
             Ground("floor", -3f);
             f.Grate = Area("grate", new Vector2(0f, -1f), new Vector2(2f, 1f), [new Vector2(-0.5f, -1f), new Vector2(0.5f, -1f)]);
             f.Wood = Item("wood", new Vector2(-4f, -2.5f), configure: i => i.isAlreadyOnGround = true);
@@ -191,6 +193,7 @@ public class KitchenPropTests
                 a.checkForChild = [.. f.Grate.arrayOfPoints.Select(p => p!.SceneObject)];
                 a.Fire = f.Flames;
                 a.FireSound = LongClip("fire");
+                a.burningLoop = LongClip("crackle");
             });
         });
         host.Step();
@@ -224,7 +227,10 @@ public class KitchenPropTests
         Assert.True(f.Fire.CanBurn);
         HoldLighterToTheFire(host, f);
         Assert.True(f.Flames.IsPlaying);
-        Assert.Equal(1, Voices(host));
+        Assert.Equal(2, Voices(host));
+        var crackle = Playhouse.Game.Audio.SoundManager.instance!.loopSource_2!;
+        Assert.Equal("crackle", crackle.Clip?.Name);
+        Assert.True(crackle.IsPlaying);
         Assert.True(f.Fire.CanBurn);
     }
 
@@ -273,9 +279,12 @@ public class KitchenPropTests
         Interactable pencil = null!;
         Interactable eraser = null!;
         Sprite[] pictures = [Box(2f, 2f), Box(2f, 2f), Box(2f, 2f)];
+        AudioSource strokes = null!;
         host.LoadScene("Test", () =>
         {
             Basics();
+            strokes = new SceneObject("Loop_9").AddComponent<AudioSource>(s => s.Loop = true);
+            new SceneObject("SoundManager").AddComponent<Playhouse.Game.Audio.SoundManager>(m => m.loopSource_9 = strokes);
             Ground("floor", -3f);
             pencil = Item("pencil", new Vector2(-3f, -2.5f), configure: i => i.isAlreadyOnGround = true);
             pencil.SceneObject.Tag = "Pencile";
@@ -288,7 +297,12 @@ public class KitchenPropTests
                 c.Size = new Vector2(2f, 2f);
                 c.IsTrigger = true;
             });
-            paper = sheet.AddComponent<ForPaperCollision>(p => p.myChangingImages = pictures);
+            paper = sheet.AddComponent<ForPaperCollision>(p =>
+            {
+                p.myChangingImages = pictures;
+                p.drawingSound = LongClip("pencil");
+                p.erasingSound = LongClip("eraser");
+            });
         });
         host.Step();
         var renderer = paper.GetComponent<SpriteRenderer>()!;
@@ -300,8 +314,13 @@ public class KitchenPropTests
         host.MoveToWorld(Vector2.Zero);
         host.RunSeconds(2f);
         Assert.InRange(paper.Drawn, 0.4f, 0.6f);
+        Assert.Equal("pencil", strokes.Clip?.Name);
+        Assert.True(strokes.IsPlaying);
         host.RunSeconds(2.2f);
         Assert.Equal(1f, paper.Drawn);
+
+        // A finished picture draws no further, and the scratching stops.
+        Assert.False(strokes.IsPlaying);
         host.MoveToWorld(new Vector2(-3f, -2.5f));
         host.Release();
         host.RunSeconds(0.8f);
@@ -309,7 +328,9 @@ public class KitchenPropTests
         host.PressWorld(eraser.Position2D());
         host.Step();
         host.MoveToWorld(Vector2.Zero);
-        host.RunSeconds(2.1f);
+        host.RunSeconds(1f);
+        Assert.Equal("eraser", strokes.Clip?.Name);
+        host.RunSeconds(1.1f);
         Assert.Equal(0f, paper.Drawn);
 
         // Kept on the blank sheet, the eraser keeps choosing among the pictures.
@@ -321,6 +342,7 @@ public class KitchenPropTests
         }
 
         Assert.True(seen.Count > 1);
+        Assert.False(strokes.IsPlaying);
         Assert.All(seen, s => Assert.Contains(s, pictures));
     }
 }

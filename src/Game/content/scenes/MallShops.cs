@@ -233,6 +233,7 @@ public static class MallShops
             f.checkForChild = [.. grate.arrayOfPoints.Select(p => p!.SceneObject)];
             f.Fire = fire;
             f.FireSound = GameSounds.Get("fireLight");
+            f.burningLoop = GameSounds.Get("firesound");
         });
     }
 
@@ -281,7 +282,11 @@ public static class MallShops
         scene.Item("pencil").SceneObject.Tag = "Pencile";
         scene.Item("eraser").SceneObject.Tag = "Eraser";
         mall.Paper = drawing.AddComponent<ForPaperCollision>(p =>
-            p.myChangingImages = [Art(scene, "drawing_sun", Middle), Art(scene, "drawing_fish", Middle), Art(scene, "drawing_flower", Middle)]);
+        {
+            p.myChangingImages = [Art(scene, "drawing_sun", Middle), Art(scene, "drawing_fish", Middle), Art(scene, "drawing_flower", Middle)];
+            p.drawingSound = GameSounds.Get("brushStroke");
+            p.erasingSound = GameSounds.Get("scratchStroke");
+        });
     }
 
     /// <summary>
