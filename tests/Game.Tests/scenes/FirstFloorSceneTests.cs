@@ -37,22 +37,6 @@ public class FirstFloorSceneTests
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Warning", StringComparison.Ordinal));
     }
 
-    /// <summary>Opens the character bar and scrolls it so that the whole family is in view.</summary>
-    private static CharacterBarController OpenBar(SceneDriver driver)
-    {
-        var host = driver.Host;
-        var bar = driver.Scene.Household.Bar;
-        driver.LookAt(0f);
-        host.RunSeconds(2f);
-        bar.PanelButtonFunction();
-        host.RunSeconds(1f);
-        var rim = bar.Transform.Position.Y - 1.42f;
-        host.DragWorld(new Vector2(-4f, rim), new Vector2(2f, rim), frames: 10);
-        host.RunSeconds(1.2f);
-        Assert.True(bar.isCharacterPanelOpen);
-        return bar;
-    }
-
     [Fact]
     public void EveryoneGoesToBedShowersSitsOnTheBenchStandsInTheCotAndGoesBackToTheBar()
     {
@@ -60,7 +44,7 @@ public class FirstFloorSceneTests
         var (host, scene) = (driver.Host, driver.Scene);
         var home = scene.Household;
         var rooms = scene.FirstFloor!;
-        var bar = OpenBar(driver);
+        var bar = driver.OpenCharacterBar();
         var bed = home.Seats[FirstFloorRooms.BedPlace1].arrayOfPoints[0]!;
         var shower = home.Seats[FirstFloorRooms.ShowerPlace].arrayOfPoints[0]!;
         var benchLeft = home.Seats[FirstFloorRooms.BenchLeft];

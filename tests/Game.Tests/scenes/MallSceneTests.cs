@@ -193,6 +193,41 @@ public class MallSceneTests
     }
 
     [Fact]
+    public void AChildStandsAtTheChangingMirrorPutsOnTheDressShownInTheCupboardAndHangsHerOwnOnTheRack()
+    {
+        using var driver = Open();
+        var (host, scene) = (driver.Host, driver.Scene);
+        var mall = scene.Mall!;
+        driver.OpenCharacterBar();
+        var girl = scene.Household.Characters.First(c => c.Name == "Girl");
+        driver.LookAt(17.8f);
+        host.RunSeconds(0.6f);
+        var spot = scene.Area("ChangingSpot").arrayOfPoints[0]!;
+        driver.Carry(girl, pan: false, grip: SceneDriver.Chest(girl), feet: At(spot));
+        Assert.Same(spot, girl.Transform.Parent);
+        SceneDriver.AssertGatesReleased("the girl went to the mirror");
+
+        // The cupboard shows a dress she does not wear; she puts it on, and her own falls folded to the floor.
+        while (mall.Dresses[GameClickHandler.dressCount].currentIndexHolding == girl.currentDressNumber)
+        {
+            driver.Tap("NextDressBtn");
+        }
+
+        var dress = mall.Dresses[GameClickHandler.dressCount];
+        var (offered, wearing) = (dress.currentIndexHolding, girl.currentDressNumber);
+        driver.Carry(dress, grip: Middle(dress), feet: SceneDriver.Chest(girl));
+        Assert.Equal(offered, girl.currentDressNumber);
+        Assert.True(girl.arrayOfDress[offered]!.ActiveSelf && !girl.arrayOfDress[wearing]!.ActiveSelf, "The girl does not show the new dress.");
+        Assert.Equal(wearing, dress.currentIndexHolding);
+
+        // Her old dress goes on the clothes rack.
+        var hanger = mall.ClothesRack.arrayOfPoints[0]!;
+        driver.Carry(dress, grip: Middle(dress), feet: At(hanger));
+        Assert.Same(hanger, dress.Transform.Parent);
+        SceneDriver.AssertGatesReleased("the old dress was hung on the rack");
+    }
+
+    [Fact]
     public void EveryThingOfTheMallLetGoAnywhereComesToRestWhereItCanBeTakenAgain()
     {
         using var driver = Open();

@@ -299,6 +299,22 @@ internal sealed class SceneDriver : IDisposable
 
     private static bool IsFree(Transform? point, Interactable mover) => point is not null && (point.ChildCount == 0 || (point.ChildCount == 1 && point.GetChild(0) == mover.Transform));
 
+    /// <summary>Opens the character bar and scrolls it so that the whole family is in view.</summary>
+    public CharacterBarController OpenCharacterBar()
+    {
+        var host = Host;
+        var bar = Scene.Household.Bar;
+        LookAt(0f);
+        host.RunSeconds(2f);
+        bar.PanelButtonFunction();
+        host.RunSeconds(1f);
+        var rim = bar.Transform.Position.Y - 1.42f;
+        host.DragWorld(new Vector2(-4f, rim), new Vector2(2f, rim), frames: 10);
+        host.RunSeconds(1.2f);
+        Assert.True(bar.isCharacterPanelOpen);
+        return bar;
+    }
+
     /// <summary>
     /// Lets each thing go three times at random spots around the camera (the doors shut before the third), checks
     /// each time that it comes to rest, in reach, shown and takeable unless something shut keeps it in, and that it
