@@ -36,8 +36,10 @@ public sealed class ItemMover : Behaviour
     // A press that lets go within this many pixels of where it began is a tap.
     private const float TapPixels = 12f;
 
+    /// <summary>What a thing tapped without being moved says: a soft, round "boop".</summary>
+    public const string SoftTapSound = "softBoop";
+
     private Vector3 _pressedAt;
-    private Tween? _answer;
 
     // The frame whose press a tappable prop answered (a fridge door that opens): that press picks nothing up.
     private static readonly RunValue<long> PressTakenInFrameOfRun = new(-1L);
@@ -211,13 +213,11 @@ public sealed class ItemMover : Behaviour
 
     private void OnTouchEnded()
     {
-        // Tapped rather than carried: the thing answers with a little wiggle and a soft sound.
+        // Tapped rather than carried: the thing answers with a little squash and a soft sound.
         if (selectedItem is { } tapped && Vector3.Distance(PointerScreen(), _pressedAt) < TapPixels)
         {
-            _answer?.Kill();
-            tapped.Transform.LocalRotation = tapped.GetComponent<Interactable>()?.originalRotation ?? tapped.Transform.LocalRotation;
-            _answer = tapped.Transform.PunchRotation(new Vector3(0f, 0f, 6f), 0.3f, vibrato: 6, elasticity: 0.6f);
-            Audio.SoundManager.instance?.PlayEffect(Audio.SoundManager.instance.normalTap);
+            TapSquash.Play(tapped.Transform);
+            Audio.SoundManager.instance?.PlayEffect(Content.Sounds.GameSounds.Get(SoftTapSound));
         }
 
         StartSequence(Release());

@@ -136,6 +136,29 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void ThePlayhouseKnocksBackAndSquashesWhenTappedButNotUnderThePrivacyNotice()
+    {
+        using var host = FlowFixture.Host();
+        host.Open("MainMenu");
+        var house = SceneObject.Find(MainMenuScene.HouseName)!.Transform;
+        var knock = Content.Sounds.GameSounds.Get("houseKnock")!;
+        var rest = house.LocalScale;
+
+        // The notice for grown-ups covers the menu on a first start: the house waits under it.
+        host.TapWorld(new System.Numerics.Vector2(house.Position.X, house.Position.Y));
+        Assert.Equal(rest, house.LocalScale);
+        Assert.False(host.World.Audio.IsSounding(knock));
+
+        host.TapUI(FlowFixture.Find<Button>("PrivacyOkayBtn"));
+        host.TapWorld(new System.Numerics.Vector2(house.Position.X, house.Position.Y));
+        host.RunFrames(3);
+        Assert.NotEqual(rest, house.LocalScale);
+        Assert.True(host.World.Audio.IsSounding(knock));
+        host.RunSeconds(0.5f);
+        Assert.Equal(rest, house.LocalScale);
+    }
+
+    [Fact]
     public void TheStoreLinkThisDesktopCannotOpenIsOneLogLine()
     {
         using var host = FlowFixture.Host();

@@ -128,7 +128,7 @@ public class GroundFloorSceneTests
     [Theory]
     [InlineData("ball")]
     [InlineData("kettle")]
-    public void AThingTappedWithoutBeingMovedWigglesSaysSomethingAndStaysWhereItWas(string name)
+    public void AThingTappedWithoutBeingMovedSquashesSaysSomethingSoftAndStaysWhereItWas(string name)
     {
         using var driver = SceneDriver.GroundFloor();
         var host = driver.Host;
@@ -137,6 +137,7 @@ public class GroundFloorSceneTests
         var at = thing.Transform.Position;
         driver.LookAt(at.X);
         var voices = host.World.Audio.ActiveVoices;
+        var rest = thing.Transform.LocalScale;
 
         host.PressWorld(SceneDriver.Grip(thing)!.Value);
         host.Step();
@@ -144,11 +145,12 @@ public class GroundFloorSceneTests
         host.Step();
 
         Assert.True(host.RunUntil(() => host.World.Audio.ActiveVoices > voices, 30), $"A tap on '{name}' is silent.");
-        Assert.NotEqual(0f, thing.Transform.LocalEulerAngles.Z);
+        Assert.True(thing.Transform.LocalScale.X > rest.X && thing.Transform.LocalScale.Y < rest.Y, $"'{name}' did not squash: {thing.Transform.LocalScale} at rest {rest}.");
+        Assert.True(host.World.Audio.IsSounding(Content.Sounds.GameSounds.Get(ItemMover.SoftTapSound)!), $"A tap on '{name}' is not the soft boop.");
         host.RunSeconds(1.5f);
         Assert.Same(parent, thing.Transform.Parent);
         Assert.True(Vector3.Distance(at, thing.Transform.Position) < 1e-3f, $"'{name}' moved from {at} to {thing.Transform.Position}.");
-        Assert.Equal(0f, thing.Transform.LocalEulerAngles.Z, 3);
+        Assert.True(Vector3.Distance(rest, thing.Transform.LocalScale) < 1e-4f, $"'{name}' stayed squashed at {thing.Transform.LocalScale}.");
         SceneDriver.AssertGatesReleased($"'{name}' was tapped");
     }
 

@@ -94,6 +94,7 @@ public class StreetSceneTests
     [InlineData("bird", "birdTweet")]
     [InlineData("car", "carHorn")]
     [InlineData("butterfly", "butterflyFlutter")]
+    [InlineData("sun", "sunTwinkle")]
     public void ThePassersByAnswerATapWithASquashAndASound(string name, string sound)
     {
         using var driver = SceneDriver.Street();

@@ -20,6 +20,9 @@ public static class MainMenuScene
     private const float Width = 1920f;
     private const float Height = 1080f;
 
+    /// <summary>The menu's playhouse, a picture of its own so that it can answer a tap.</summary>
+    public const string HouseName = "Playhouse";
+
     private static readonly Color Dim = new(0.24f, 0.16f, 0.12f, 0.55f);
 
     /// <summary>
@@ -32,6 +35,7 @@ public static class MainMenuScene
     {
         var camera = UiKit.AddCamera(Color.FromHex("#8fd3cf"));
         UiKit.AddSprite("Background", "menu/background", Vector2.Zero, 0, pixelsPerUnit: 108f);
+        House();
         var sparkles = Sparkles();
         SplashOverlay.AddTo(camera);
         SoundSetup.CreateSoundManager();
@@ -192,6 +196,16 @@ public static class MainMenuScene
         var button = UiKit.AddButton(parent, name, art, at, new Vector2(300f, 80f));
         UiKit.AddCaption(button.Transform, "Label", label, new Vector2(0f, 4f), new Vector2(280f, 60f), 30f, UiKit.Cream, UiKit.Ink);
         return button;
+    }
+
+    /// <summary>The playhouse on its hill, which knocks back and squashes a little when tapped.</summary>
+    private static void House()
+    {
+        // Where the house stands in the 1920 x 1080 picture (its middle), at the background's 108 pixels to the unit.
+        var at = new Vector2((1490f - Width / 2f) / 108f, (Height / 2f - 515f) / 108f);
+        var house = UiKit.AddSprite(HouseName, "menu/house", at, 1, new Vector2(0.5f, 0.5f), pixelsPerUnit: 108f);
+        PropKit.FitCollider(house.SceneObject, house.Sprite!.Size, Vector2.Zero);
+        house.SceneObject.AddComponent<TapBounce>(t => t.clip = Sounds.GameSounds.Get("houseKnock"));
     }
 
     /// <summary>Soft sparkles drifting up over the hills.</summary>

@@ -32,6 +32,7 @@ public static class GameSounds
         PaintingSounds.Register();
         RoofTopSounds.Register();
         StreetLifeSounds.Register();
+        AnswerSounds.Register();
         MallSounds.Register();
         RoofGardenSounds.Register();
     }
