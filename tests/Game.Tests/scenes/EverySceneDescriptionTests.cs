@@ -105,7 +105,15 @@ public class EverySceneDescriptionTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void NothingTappableOrToCarrySitsUnderTheCornerButtonsOrTheBannerStrip(string file)
+    public void NothingTappableOrToCarrySitsUnderTheCornerButtonsOrTheBannerStrip(string file) => CheckClearOfTheCorners(file, wherever: false);
+
+    /// <summary>The street and the house keep their top band free: nothing there comes under a corner button at any camera position.</summary>
+    [Theory]
+    [InlineData(StreetScene.File)]
+    [InlineData(GroundFloorScene.File)]
+    public void InTheStreetAndTheHouseNothingComesUnderACornerButtonWhereverTheCameraIs(string file) => CheckClearOfTheCorners(file, wherever: true);
+
+    private static void CheckClearOfTheCorners(string file, bool wherever)
     {
         using var driver = Open(file);
         var camera = driver.Scene.Camera;
@@ -170,6 +178,8 @@ public class EverySceneDescriptionTests
             var views = Enumerable.Range(0, (int)(limit * 8f) + 1).Select(i => -limit + i * 0.25f).Where(x => OnScreen(b, x)).ToList();
             Assert.True(views.Count > 0, $"{what} never comes into view.");
             Assert.True(views.Any(x => Covering(b, x) is null), $"{what} lies under {Covering(b, views[0])} wherever the camera shows it.");
+            var covered = views.Where(x => Covering(b, x) is not null).Select(x => (float?)x).FirstOrDefault();
+            Assert.False(wherever && covered is not null, $"{what} comes under {(covered is { } x ? Covering(b, x) : null)} with the camera at {covered:0.00}.");
         }
     }
 
