@@ -179,6 +179,28 @@ public sealed class PaintStudioSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheScratchArtBoardIsScratchOnlyAndAQuickStrokeLeavesNoGaps()
+    {
+        // the scratch-only canvas notes its connected strokes once as it is made, and nothing else is complained of
+        Assert.Single(_host.LogLines, l => l == TavrinNote);
+        Assert.DoesNotContain(_host.LogLines, l => l != TavrinNote && (l.StartsWith("Warning", StringComparison.Ordinal) || l.StartsWith("Error", StringComparison.Ordinal)));
+
+        var board = Assert.IsType<TavrinMasking>(Assert.Single(_studio.scratchCanvases, c => c is TavrinMasking));
+        Assert.Null(board.GetComponent<ScratchCard>());
+        var centre = new Vector2(board.Transform.Position.X, board.Transform.Position.Y);
+        const float half = StudioPictures.CardWidth / 200f;
+        // across the whole board in two frames
+        _host.DragWorld(centre + new Vector2(-half * 0.9f, 0f), centre + new Vector2(half * 0.9f, 0f), 2);
+
+        const int row = StudioPictures.CardHeight / 2;
+        var w = StudioPictures.CardWidth;
+        Assert.All(Enumerable.Range(w / 10 + 3, w * 8 / 10 - 6), x => Assert.Equal(0, CanvasFixture.PixelOf(board.pixels!, w, x, row).A));
+        Assert.NotEqual(0, CanvasFixture.PixelOf(board.pixels!, w, w / 2, row - 30).A);
+    }
+
+    private const string TavrinNote = "Warning: Custom mesh used, but connectBrushStokes is enabled, it can cause problems on the mesh borders wrapping";
+
+    [Fact]
     public void TheToolsPaintStampPatternLineAndRubOut()
     {
         // the sky of the first page, well away from the sun

@@ -227,9 +227,10 @@ public static class PaintStudioRecipe
             }
             else
             {
-                // Scratch art: a night sky over rainbow colours, scratched in thin lines for as long as the child likes;
-                // nothing listens for its coverage, so it never completes.
-                yield return obj.AddComponent<Masking>(m =>
+                // Scratch art: a night sky over rainbow colours, scratched in thin lines for as long as the child likes,
+                // on the scratch-only canvas; nothing listens for its coverage, so it never completes. Its strokes stay
+                // connected (the default), so a quick line leaves no gaps, which that canvas notes once as it is made.
+                yield return obj.AddComponent<TavrinMasking>(m =>
                 {
                     m.enableTouch = true;
                     m.paintColor = new Color32(0, 0, 0, 0);
