@@ -12,6 +12,10 @@ public sealed class FlipImage : Behaviour
     public Sprite? backSprite;
     private bool facedUp;
 
+    // A step waits 0.01 s of game time, and at least a frame; one wait serves every step, so turning allocates nothing.
+    private Wait? _step;
+    private float _waited;
+
     /// <summary>The card shows its face.</summary>
     public bool FacedUp => facedUp;
 
@@ -20,6 +24,7 @@ public sealed class FlipImage : Behaviour
         rend = GetComponent<SpriteRenderer>();
         Show(backSprite);
         facedUp = false;
+        _step = Wait.Until(StepDone);
         StartSequence(Turning());
     }
 
@@ -36,11 +41,18 @@ public sealed class FlipImage : Behaviour
                     Show(facedUp ? backSprite : faceSprite);
                 }
 
-                yield return Wait.Seconds(0.01f);
+                _waited = 0f;
+                yield return _step;
             }
 
             facedUp = !facedUp;
         }
+    }
+
+    private bool StepDone()
+    {
+        _waited += Time.DeltaTime;
+        return _waited >= 0.01f - 1e-5f;
     }
 
     private void Show(Sprite? sprite)

@@ -26,6 +26,7 @@ public static class RoofGardenBeds
     private const string Folder = "roofgarden/";
     private const float PatchY = -3.55f;
     private const float BenchTop = -1.62f;
+    private const int FlowerOrder = 300;
 
     private static readonly float[] PatchXs = [-18.8f, -16.2f, -13.6f];
     private static readonly string[] BagKinds = ["red", "yellow", "purple"];
@@ -91,7 +92,7 @@ public static class RoofGardenBeds
     private static void Accepts(Interactable item, IEnumerable<PlacingObjectData> areas) =>
         item.arrayOfAreasToCollideWith = [.. areas.Select(a => a.GetComponent<Collider2D>()!)];
 
-    private static ParticleEffect Stream(Transform parent, string name, Vector3 at, string art, float rate, float speed, float size, Vector2 gravity, int order, float angle = 25f)
+    private static ParticleEffect Stream(Transform parent, string name, Vector3 at, string art, float rate, float speed, float size, Vector2 gravity, int order, float angle = 25f, float lifetime = 0.7f)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = at;
@@ -103,7 +104,7 @@ public static class RoofGardenBeds
             p.EmissionRate = rate;
             p.StartSpeed = speed;
             p.RandomSpeedFactor = 0.4f;
-            p.StartLifetime = 0.7f;
+            p.StartLifetime = lifetime;
             p.RandomLifetimeFactor = 0.3f;
             p.StartSize = size;
             p.Gravity = gravity;
@@ -141,7 +142,7 @@ public static class RoofGardenBeds
         {
             var bag = Thing(scene, "seed_bag_" + BagKinds[i], "seed_bag_" + BagKinds[i], new Vector3(-23.8f + (i * 0.85f), -4.3f, 0f), ["placeSoft"]);
             Accepts(bag, patches.Select(p => p.SeedArea!.GetComponent<PlacingObjectData>()!));
-            Stream(bag.Transform, "Seeds", new Vector3(0f, 0.85f, 0f), "seed", 14f, 0.6f, 0.1f, new Vector2(0f, -6f), bag.GetComponent<SpriteRenderer>()!.SortingOrder + 1, 30f);
+            Stream(bag.Transform, "Seeds", new Vector3(0f, 0.85f, 0f), "seed", 16f, 0.6f, 0.1f, new Vector2(0f, -6f), FlowerOrder, 30f, 0.4f);
             var kind = i;
             bag.SceneObject.AddComponent<SeedBag>(b => b.numberOfBag = kind);
             bags.Add(bag);
@@ -166,22 +167,31 @@ public static class RoofGardenBeds
             c.Offset = new Vector2(0f, 0.3f);
             c.IsTrigger = true;
         });
-        var flower = Picture("Flower", flowers[0], new Vector3(0f, 0.3f, 0f), 5, root.Transform, local: true);
+        // The flower is drawn over whatever rests on its patch: the tools come to rest there after their use.
+        var flower = Picture("Flower", flowers[0], new Vector3(0f, 0.3f, 0f), FlowerOrder, root.Transform, local: true);
         flower.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         Picture("ClosedHole", Art("mud_closed"), Vector3.Zero, 2, root.Transform, local: true).SetActive(false);
         var ground = Picture("Ground", Art("mud_ground"), Vector3.Zero, 2, root.Transform, local: true);
         Picture("OpenHole", Art("mud_open"), Vector3.Zero, 2, root.Transform, local: true).SetActive(false);
         var reference = ground.GetComponent<SpriteRenderer>();
-        BoxCollider2D Place(string name, bool on)
+        BoxCollider2D Place(string name, bool on, int? order = null)
         {
-            var area = SceneBuilder.AddArea(root.Transform, $"{name}{n}", new Vector2(x, PatchY + 0.3f), new Vector2(1.6f, 1.1f), [0f], ["placeSoft"], reference, null);
+            var area = SceneBuilder.AddArea(root.Transform, $"{name}{n}", new Vector2(x, PatchY + 0.3f), new Vector2(1.6f, 1.1f), [0f], ["placeSoft"], reference, a =>
+            {
+                if (order is { } placed)
+                {
+                    a.isManualMode = true;
+                    a.sortingOrderOfPlacingObject = placed;
+                }
+            });
             var collider = area.GetComponent<BoxCollider2D>()!;
             collider.Enabled = on;
             return collider;
         }
 
         var dig = Place("DigArea", true);
-        var seed = Place("SeedArea", false);
+        // A seed bag pours in front of the shovel resting by the hole.
+        var seed = Place("SeedArea", false, FlowerOrder - 1);
         var after = Place("AfterDigArea", false);
         return root.AddComponent<MudDigging>(m =>
         {
@@ -328,7 +338,7 @@ public static class RoofGardenBeds
         var bucket = Thing(scene, "water_bucket", "bucket", Vector3.Zero, ["placeClink"], rest, restPoint);
         Accepts(bucket, [.. waterAreas, rest]);
         var front = bucket.GetComponent<SpriteRenderer>()!.SortingOrder + 1;
-        var pour = Stream(bucket.Transform, "BucketStream", new Vector3(-0.45f, 0.8f, 0f), "water_drop", 30f, 1f, 0.15f, new Vector2(0f, -7f), front + 1, 30f);
+        var pour = Stream(bucket.Transform, "BucketStream", new Vector3(-0.1f, 0.85f, 0f), "water_drop", 30f, 1f, 0.15f, new Vector2(0f, -7f), front + 1, 30f);
         pour.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         pour.SceneObject.SetActive(false);
         var level = Picture("BucketWater", Art("bucket_water"), new Vector3(0f, 0.1f, 0f), front, bucket.Transform, local: true);
