@@ -41,7 +41,7 @@ public sealed class Loading : Behaviour
         // Never strand the child on a loading bar that leads nowhere.
         if (!SceneManager.HasScene(sceneNumber))
         {
-            Log.Warning($"Scene number {sceneNumber} is not in the game yet; staying in '{SceneManager.ActiveSceneName}'.");
+            Scenes.ComingSoonSign.ForMissingScene(sceneNumber);
             return;
         }
 

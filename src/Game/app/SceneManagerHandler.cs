@@ -58,7 +58,7 @@ public sealed class SceneManagerHandler : Behaviour
         // An entrance to a scene the game does not have yet keeps the child where they are.
         if (!SceneManager.HasScene(index))
         {
-            Log.Warning($"Scene number {index} is not in the game yet; staying in '{SceneManager.ActiveSceneName}'.");
+            Scenes.ComingSoonSign.ForMissingScene(index);
             return;
         }
 

@@ -30,6 +30,45 @@ public sealed class ComingSoonSign : Behaviour
     /// <summary>Whom the board stands beside.</summary>
     public Transform? exit;
 
+    /// <summary>The canvas of the board that stands in the middle of the screen, for a button that leads nowhere yet.</summary>
+    public const string OnScreenName = "ComingSoon";
+
+    // The middle-of-the-screen board, in pixels of the 1280 x 720 layout.
+    private static readonly Vector2 ScreenBoardSize = new(390f, 285f);
+
+    /// <summary>
+    /// Answers a way to scene number <paramref name="number"/>, which the game does not have yet: the chime, and the
+    /// board beside <paramref name="way"/> when that stands in the scene, else in the middle of the screen. The child
+    /// stays where they are.
+    /// </summary>
+    public static ComingSoonSign ForMissingScene(int number, Component? way = null)
+    {
+        var here = Engine.Scenes.SceneManager.ActiveSceneName;
+        Log.Warning(way is null
+            ? $"Scene number {number} is not in the game yet; staying in '{here}'."
+            : $"'{way.Name}' leads to scene number {number}, which is not in the game yet; staying in '{here}'.");
+        Audio.SoundManager.instance?.PlayEffect(Content.Sounds.GameSounds.Get("comingSoon"));
+        return way is not null && way.GetComponent<Collider2D>() is not null ? Show(way) : ShowOnScreen();
+    }
+
+    /// <summary>Shows the board in the middle of the screen, over the scene and its buttons.</summary>
+    public static ComingSoonSign ShowOnScreen()
+    {
+        if (SceneObject.Find(OnScreenName)?.GetComponent<ComingSoonSign>() is { } showing)
+        {
+            showing.Restart();
+            return showing;
+        }
+
+        var canvas = UiKit.AddCanvas(OnScreenName, 45);
+        var board = UiKit.AddPicture(canvas.Transform, "Board", "ui/coming_soon", Vector2.Zero, ScreenBoardSize);
+        board.RaycastTarget = false;
+        UiKit.AddCaption(board.Transform, "Caption", Caption, new Vector2(0f, -12f), new Vector2(255f, 48f), 36f, UiKit.Ink);
+        var sign = canvas.AddComponent<ComingSoonSign>(s => s._board = board.Transform);
+        sign.Restart();
+        return sign;
+    }
+
     /// <summary>Shows the board beside <paramref name="way"/>, over it when there is room above, else below it.</summary>
     public static ComingSoonSign Show(Component way)
     {

@@ -241,10 +241,8 @@ public partial class GameClickHandler : Behaviour
     {
         if (!SceneManager.HasScene(number))
         {
-            Log.Warning($"'{Name}' leads to scene number {number}, which is not in the game yet; staying in '{SceneManager.ActiveSceneName}'.");
-            Effect(Content.Sounds.GameSounds.Get("comingSoon"));
             Wobble();
-            ComingSoonSign.Show(this);
+            ComingSoonSign.ForMissingScene(number, this);
             return;
         }
 

@@ -4,6 +4,7 @@ using Playhouse.Engine.Storage;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
+using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Tests.App;
 
@@ -73,16 +74,33 @@ public class LoadingSceneTests
         Assert.Null(SceneObject.Find("HomeBtn"));
     }
 
-    [Fact]
-    public void AnEntranceToASceneTheGameDoesNotHaveKeepsTheChildWhereTheyAre()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEntranceToASceneTheGameDoesNotHaveKeepsTheChildWhereTheyAreAndSaysComingSoon(bool throughTheHandler)
     {
         using var host = FlowFixture.Host();
         host.Open("PlayScene");
+        var chime = Content.Sounds.GameSounds.Get("comingSoon")!;
 
-        SceneManagerHandler.instance!.Scenefunction(42);
-        host.RunSeconds(1f);
+        if (throughTheHandler)
+        {
+            SceneManagerHandler.instance!.Scenefunction(42);
+        }
+        else
+        {
+            Loading.LoadingScene(42);
+        }
 
+        host.RunFrames(2);
+        Assert.True(host.World.Audio.IsSounding(chime));
+        var sign = SceneObject.Find(ComingSoonSign.OnScreenName);
+        Assert.NotNull(sign);
+        Assert.Equal(ComingSoonSign.Caption, sign.GetComponentInChildren<Engine.UI.Text>()!.Value);
+
+        host.RunSeconds(ComingSoonSign.ShowSeconds + 0.5f);
         Assert.Equal("PlayScene", host.World.Scenes.Active.Name);
+        Assert.Null(SceneObject.Find(ComingSoonSign.OnScreenName));
         Assert.Single(host.LogLines, l => l.Contains("Scene number 42 is not in the game yet", StringComparison.Ordinal));
     }
 
