@@ -114,7 +114,12 @@ public sealed class WaterCanFill : Behaviour
                 can.IsFilling = hasChild;
             }
 
-            WaterRunning?.Play();
+            if (WaterRunning is not null)
+            {
+                // The tap's own source follows the sound choice of the settings, as the sound manager's do.
+                WaterRunning.Volume = SoundManager.instance?.effectSource?.Volume ?? 1f;
+                WaterRunning.Play();
+            }
         }
     }
 
