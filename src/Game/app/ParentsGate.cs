@@ -8,9 +8,10 @@ using Playhouse.Game.Core;
 namespace Playhouse.Game.App;
 
 /// <summary>
-/// The grown-ups' gate in front of everything that leaves the game or changes the advert choice: three numbers are
-/// shown and the task, spelled out in words, asks for them to be pressed and held one after the other in a given
-/// order. A child who cannot read yet cannot know the order; a wrong number starts a new task. Closing the gate
+/// The grown-ups' gate in front of everything that leaves the game or changes the advert choice: five numbers are
+/// shown and the task, spelled out in words, asks for three of them to be pressed and held one after the other in a
+/// given order. A child who cannot read yet cannot know which nor in what order (one guess in sixty); a wrong number
+/// starts a new task. Closing the gate
 /// (its close button or the back key) lets nothing through.
 /// </summary>
 public sealed class ParentsGate : Behaviour
@@ -26,7 +27,10 @@ public sealed class ParentsGate : Behaviour
     public Text? task;
     public Button? closeButton;
 
-    /// <summary>The three number buttons, each with the caption that shows its number and the bar that fills while it is held.</summary>
+    /// <summary>How many numbers the gate shows; the task asks for three of them.</summary>
+    public const int NumbersShown = 5;
+
+    /// <summary>The number buttons, each with the caption that shows its number and the bar that fills while it is held.</summary>
     public Button?[] numberButtons = [];
     public Text?[] numberCaptions = [];
     public Image?[] holdBars = [];
@@ -39,7 +43,7 @@ public sealed class ParentsGate : Behaviour
     public Text? noteText;
     public Button? noteOkButton;
 
-    private readonly int[] _shown = new int[3];
+    private readonly int[] _shown = new int[NumbersShown];
     private readonly int[] _order = new int[3];
     private int _step;
     private int _holding = -1;
@@ -59,7 +63,7 @@ public sealed class ParentsGate : Behaviour
     /// <summary>The numbers the task asks for, in their order (what a grown-up reads in the task's words).</summary>
     public IReadOnlyList<int> Order => _order;
 
-    /// <summary>The number shown on each of the three buttons.</summary>
+    /// <summary>The number shown on each of the buttons.</summary>
     public IReadOnlyList<int> Shown => _shown;
 
     /// <summary>
@@ -249,9 +253,9 @@ public sealed class ParentsGate : Behaviour
     private void NewTask()
     {
         var random = World.Current.Random;
-        var digits = Enumerable.Range(1, 9).OrderBy(_ => random.Next()).Take(3).ToArray();
+        var digits = Enumerable.Range(1, 9).OrderBy(_ => random.Next()).Take(NumbersShown).ToArray();
         digits.CopyTo(_shown, 0);
-        digits.OrderBy(_ => random.Next()).ToArray().CopyTo(_order, 0);
+        digits.OrderBy(_ => random.Next()).Take(_order.Length).ToArray().CopyTo(_order, 0);
         _step = 0;
         _held = 0f;
         _holding = -1;

@@ -60,6 +60,9 @@ public class ParentsGateTests
         Assert.True(gate.IsOpen);
         Assert.True(GameManager.Instance.ForUI);
         Assert.Empty(browser.Opened);
+        Assert.Equal(ParentsGate.NumbersShown, gate.Shown.Distinct().Count());
+        Assert.Equal(3, gate.Order.Distinct().Count());
+        Assert.Subset(gate.Shown.ToHashSet(), gate.Order.ToHashSet());
         Assert.Contains(NumberWord(gate.Order[0]) + ", then " + NumberWord(gate.Order[1]), gate.task!.Value, StringComparison.Ordinal);
 
         host.PassGate();

@@ -29,21 +29,22 @@ public static class ParentsGateBuilder
         var close = UiKit.AddButton(board, "GateCloseBtn", "ui/close", new Vector2(276f, 236f), new Vector2(72f, 72f));
         UiKit.AddCaption(board, "Hint", "Hold each number until its bar is full.", new Vector2(0f, -206f), new Vector2(560f, 40f), 22f).Bold = false;
 
-        var buttons = new Button?[3];
-        var captions = new Text?[3];
-        var bars = new Image?[3];
-        var pictures = new Image?[3];
-        for (var i = 0; i < 3; i++)
+        const int count = ParentsGate.NumbersShown;
+        var buttons = new Button?[count];
+        var captions = new Text?[count];
+        var bars = new Image?[count];
+        var pictures = new Image?[count];
+        for (var i = 0; i < count; i++)
         {
-            var at = new Vector2((i - 1) * 170f, -10f);
-            var button = UiKit.AddButton(board, "GateNumber" + (i + 1), "ui/gate_number", at, new Vector2(140f, 140f));
+            var at = new Vector2((i - (count - 1) / 2f) * 108f, -10f);
+            var button = UiKit.AddButton(board, "GateNumber" + (i + 1), "ui/gate_number", at, new Vector2(98f, 98f));
             buttons[i] = button;
             pictures[i] = button.GetComponent<Image>();
-            captions[i] = UiKit.AddCaption(button.Transform, "Number", "", new Vector2(0f, 4f), new Vector2(120f, 110f), 72f, UiKit.Ink);
-            var track = UiKit.AddPicture(board, "HoldTrack" + (i + 1), "ads/bar_track", at + new Vector2(0f, -96f), new Vector2(130f, 20f));
+            captions[i] = UiKit.AddCaption(button.Transform, "Number", "", new Vector2(0f, 3f), new Vector2(84f, 80f), 54f, UiKit.Ink);
+            var track = UiKit.AddPicture(board, "HoldTrack" + (i + 1), "ads/bar_track", at + new Vector2(0f, -70f), new Vector2(90f, 16f));
             track.RaycastTarget = false;
             track.PreserveAspect = false;
-            var bar = UiKit.AddPicture(board, "HoldBar" + (i + 1), "ads/bar_fill", at + new Vector2(0f, -96f), new Vector2(130f, 20f));
+            var bar = UiKit.AddPicture(board, "HoldBar" + (i + 1), "ads/bar_fill", at + new Vector2(0f, -70f), new Vector2(90f, 16f));
             bar.PreserveAspect = false;
             bar.RaycastTarget = false;
             bar.Type = ImageType.Filled;
