@@ -450,7 +450,7 @@ public static class RoofGardenBeds
             var t = i / (float)(knots - 1);
             var point = new SceneObject($"BuntingKnot{i}", bunting.Transform).Transform;
             var y = 2.1f - (0.45f * MathF.Sin(MathF.PI * t));
-            point.Position = new Vector3(-3.45f + (8.9f * t), y, 0f);
+            point.Position = new Vector3(-3.4f + (8.35f * t), y, 0f);
             points[i] = point;
             if (i > 0 && i < knots - 1)
             {
@@ -499,7 +499,7 @@ public static class RoofGardenBeds
         garden.Kite = Flier(scene, "kite", "kite", new Vector3(23.6f, 1.9f, 0f), pegTop, new Vector3(0f, 0.05f, 0f), template, hooks, Color.FromHex("#fffaf0"));
         var armTie = new SceneObject("BalloonTie", scene.PropsParent).Transform;
         armTie.Position = new Vector3(-3.4f, -1.85f, 0f);
-        garden.Balloon = Flier(scene, "balloon", "rooftop/balloon_red", new Vector3(-3.6f, 0.3f, 0f), armTie, Vector3.Zero, template, hooks, Color.FromHex("#6b4a3a"));
+        garden.Balloon = Flier(scene, "balloon", "rooftop/balloon_red", new Vector3(-2.7f, -0.1f, 0f), armTie, Vector3.Zero, template, hooks, Color.FromHex("#6b4a3a"));
         things.Add(garden.Kite);
         things.Add(garden.Balloon);
         threads.Add(garden.Kite.threadUsing!);
