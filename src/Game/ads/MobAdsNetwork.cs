@@ -290,6 +290,12 @@ public class MobAdsNetwork : Behaviour
     public void ShowCustomBanner()
     {
         statusOfCustomBanner = BannerStatus.Show;
+        if (!ConsentController.CanRequestAds || !PrivacyPanel.Accepted)
+        {
+            customBannerView?.Hide();
+            return;
+        }
+
         if (customBannerView is not null)
         {
             customBannerView.Show();

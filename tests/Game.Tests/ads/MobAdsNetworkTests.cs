@@ -269,14 +269,19 @@ public class MobAdsNetworkTests
         f.Start();
         f.Host.RunSeconds(2f);
         f.Ads.ShowBanner();
+        f.Ads.ShowCustomBanner();
         f.Host.RunSeconds(1f);
         var banner = f.Ads.Banner!;
-        Assert.True(banner.IsLoaded);
+        var rectangle = f.Ads.CustomBanner!;
+        Assert.True(banner.IsLoaded && rectangle.IsLoaded);
         Assert.False(AdStage.Current!.Banners[banner].ActiveSelf);
+        Assert.False(AdStage.Current.Banners[rectangle].ActiveSelf);
 
         f.Host.World.Preferences.SetInt("Privacy", 1);
         f.Ads.ShowBanner();
+        f.Ads.ShowCustomBanner();
         Assert.True(AdStage.Current.Banners[banner].ActiveSelf);
+        Assert.True(AdStage.Current.Banners[rectangle].ActiveSelf);
     }
 
     [Fact]
