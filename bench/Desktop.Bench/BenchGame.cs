@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Microsoft.Xna.Framework;
-using Quaternion = System.Numerics.Quaternion;
-using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
 using Microsoft.Xna.Framework.Graphics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
@@ -14,7 +11,10 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
 using Playhouse.Game.App;
 using EngineColor = Playhouse.Engine.Mathematics.Color;
+using Quaternion = System.Numerics.Quaternion;
 using Texture = Playhouse.Engine.Rendering.Texture;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Playhouse.Desktop.Bench;

@@ -352,31 +352,31 @@ public sealed class ParticleEffect : Renderer
         switch (Shape)
         {
             case ParticleShape.Circle:
-            {
-                var angle = random.NextSingle() * MathF.Tau;
-                var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                return (direction * (ShapeRadius * MathF.Sqrt(random.NextSingle())), direction);
-            }
+                {
+                    var angle = random.NextSingle() * MathF.Tau;
+                    var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    return (direction * (ShapeRadius * MathF.Sqrt(random.NextSingle())), direction);
+                }
 
             case ParticleShape.Cone:
-            {
-                var angle = (random.NextSingle() * 2f - 1f) * ConeAngle * MathUtil.Deg2Rad;
-                var x = (random.NextSingle() * 2f - 1f) * ShapeRadius;
-                return (new Vector2(x, 0f), new Vector2(-MathF.Sin(angle), MathF.Cos(angle)));
-            }
+                {
+                    var angle = (random.NextSingle() * 2f - 1f) * ConeAngle * MathUtil.Deg2Rad;
+                    var x = (random.NextSingle() * 2f - 1f) * ShapeRadius;
+                    return (new Vector2(x, 0f), new Vector2(-MathF.Sin(angle), MathF.Cos(angle)));
+                }
 
             case ParticleShape.Box:
-            {
-                var x = (random.NextSingle() - 0.5f) * BoxSize.X;
-                var y = (random.NextSingle() - 0.5f) * BoxSize.Y;
-                return (new Vector2(x, y), Vector2.UnitY);
-            }
+                {
+                    var x = (random.NextSingle() - 0.5f) * BoxSize.X;
+                    var y = (random.NextSingle() - 0.5f) * BoxSize.Y;
+                    return (new Vector2(x, y), Vector2.UnitY);
+                }
 
             default:
-            {
-                var angle = random.NextSingle() * MathF.Tau;
-                return (Vector2.Zero, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
-            }
+                {
+                    var angle = random.NextSingle() * MathF.Tau;
+                    return (Vector2.Zero, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+                }
         }
     }
 

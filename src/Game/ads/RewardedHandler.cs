@@ -8,8 +8,8 @@ using Playhouse.Engine.Storage;
 using Playhouse.Engine.Tweens;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Core;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Ads;
 

@@ -104,67 +104,67 @@ public sealed class PictureShape
             case Kind.Circle:
                 return Vector2.Distance(p, _centre) - _radius;
             case Kind.Ellipse:
-            {
-                var q = p - _centre;
-                var k0 = (q / _size).Length();
-                var k1 = (q / (_size * _size)).Length();
-                return k1 > 0f ? k0 * (k0 - 1f) / k1 : -MathF.Min(_size.X, _size.Y);
-            }
+                {
+                    var q = p - _centre;
+                    var k0 = (q / _size).Length();
+                    var k1 = (q / (_size * _size)).Length();
+                    return k1 > 0f ? k0 * (k0 - 1f) / k1 : -MathF.Min(_size.X, _size.Y);
+                }
 
             case Kind.Box:
-            {
-                var q = Vector2.Abs(p - _centre) - _size + new Vector2(_radius);
-                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - _radius;
-            }
+                {
+                    var q = Vector2.Abs(p - _centre) - _size + new Vector2(_radius);
+                    return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - _radius;
+                }
 
             case Kind.Polygon:
-            {
-                var d = float.MaxValue;
-                var inside = false;
-                for (int i = 0, j = _points.Length - 1; i < _points.Length; j = i++)
                 {
-                    Vector2 a = _points[j], b = _points[i];
-                    d = MathF.Min(d, SegmentDistance(p, a, b));
-                    if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < ((a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y)) + b.X)
+                    var d = float.MaxValue;
+                    var inside = false;
+                    for (int i = 0, j = _points.Length - 1; i < _points.Length; j = i++)
                     {
-                        inside = !inside;
+                        Vector2 a = _points[j], b = _points[i];
+                        d = MathF.Min(d, SegmentDistance(p, a, b));
+                        if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < ((a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y)) + b.X)
+                        {
+                            inside = !inside;
+                        }
                     }
-                }
 
-                return inside ? -d : d;
-            }
+                    return inside ? -d : d;
+                }
 
             case Kind.Line:
-            {
-                var d = float.MaxValue;
-                for (var i = 1; i < _points.Length; i++)
                 {
-                    d = MathF.Min(d, SegmentDistance(p, _points[i - 1], _points[i]));
-                }
+                    var d = float.MaxValue;
+                    for (var i = 1; i < _points.Length; i++)
+                    {
+                        d = MathF.Min(d, SegmentDistance(p, _points[i - 1], _points[i]));
+                    }
 
-                return d;
-            }
+                    return d;
+                }
 
             default:
-            {
-                var q = p - _centre;
-                var angle = MathF.Atan2(q.Y, q.X);
-                var from = _size.X;
-                var to = _size.Y;
-                while (angle < from)
                 {
-                    angle += MathF.PI * 2f;
-                }
+                    var q = p - _centre;
+                    var angle = MathF.Atan2(q.Y, q.X);
+                    var from = _size.X;
+                    var to = _size.Y;
+                    while (angle < from)
+                    {
+                        angle += MathF.PI * 2f;
+                    }
 
-                if (angle <= to)
-                {
-                    return MathF.Abs(q.Length() - _radius);
-                }
+                    if (angle <= to)
+                    {
+                        return MathF.Abs(q.Length() - _radius);
+                    }
 
-                var start = _centre + (new Vector2(MathF.Cos(from), MathF.Sin(from)) * _radius);
-                var end = _centre + (new Vector2(MathF.Cos(to), MathF.Sin(to)) * _radius);
-                return MathF.Min(Vector2.Distance(p, start), Vector2.Distance(p, end));
-            }
+                    var start = _centre + (new Vector2(MathF.Cos(from), MathF.Sin(from)) * _radius);
+                    var end = _centre + (new Vector2(MathF.Cos(to), MathF.Sin(to)) * _radius);
+                    return MathF.Min(Vector2.Distance(p, start), Vector2.Distance(p, end));
+                }
         }
     }
 

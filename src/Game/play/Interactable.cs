@@ -1,8 +1,8 @@
 using System.Numerics;
-using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Tweens;

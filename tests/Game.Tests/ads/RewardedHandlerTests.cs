@@ -4,9 +4,9 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Ads;
+using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
-using Playhouse.Game.Characters;
 using Playhouse.Game.Tests.App;
 
 namespace Playhouse.Game.Tests.Ads;

@@ -1,6 +1,6 @@
 using Playhouse.Engine.Core;
-using Playhouse.Engine.UI;
 using Playhouse.Engine.Storage;
+using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;

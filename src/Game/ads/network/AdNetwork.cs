@@ -30,7 +30,7 @@ public static class AdNetwork
         internal set => State.Value.Showing = value;
     }
 
-        /// <summary>Uses these settings from now on in the running world and restarts the seeded fill decisions.</summary>
+    /// <summary>Uses these settings from now on in the running world and restarts the seeded fill decisions.</summary>
     public static void Configure(AdNetworkSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
