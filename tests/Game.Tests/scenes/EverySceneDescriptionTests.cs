@@ -19,7 +19,7 @@ namespace Playhouse.Game.Tests.Scenes;
 public class EverySceneDescriptionTests
 {
     /// <summary>The strip along the top edge that a banner advert covers, in pixels of the 1280 x 720 layout.</summary>
-    private const float BannerHeight = 80f;
+    internal const float BannerHeight = 80f;
 
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content", SceneDescriptions.FolderName);
 

@@ -160,6 +160,23 @@ public class RoofTopSceneTests
     }
 
     [Fact]
+    public void EveryBirdOfEveryFlightFliesUnderTheBannerStrip()
+    {
+        using var driver = RoofTop();
+        var camera = driver.Scene.Camera;
+        var banner = camera.ScreenToWorldPoint(new Vector3(0f, driver.Host.World.Screen.Height - EverySceneDescriptionTests.BannerHeight, 0f)).Y;
+        var flights = SceneObject.Find(RoofTopParty.Birds)!.GetComponent<BirdsSpawning>()!.Birds;
+        Assert.NotEmpty(flights);
+
+        // A flight sets off at a whole height from 0 to 4 with its birds where the template has them.
+        foreach (var bird in flights.SelectMany(f => f!.GetComponentsInChildren<BirdsTap>(includeInactive: true)))
+        {
+            var top = bird.Transform.LocalPosition.Y + bird.GetComponent<Playhouse.Engine.Physics.CircleCollider2D>()!.Radius;
+            Assert.All(Enumerable.Range(0, 5), height => Assert.True(height + top <= banner, $"a bird {top:0.00} above a flight at {height} reaches into the banner strip (from {banner:0.00})."));
+        }
+    }
+
+    [Fact]
     public void ATappedBirdBurstsAndTheDuckSailsWithTheTiltWithinThePool()
     {
         using var driver = RoofTop();

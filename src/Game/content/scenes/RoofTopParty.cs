@@ -161,11 +161,14 @@ public static class RoofTopParty
         {
             var flock = new SceneObject("Flock", spawner.Transform);
             flock.Transform.Position = new Vector3(side, 0f, 0f);
-            foreach (var (dx, dy) in new[] { (0f, 0f), (-1.1f, -0.45f), (-2.1f, 0.2f) })
+            // A flight may start at any height from 0 to 4: the flock flies in a row a little below that height, so
+            // at the top its birds stay clear of the banner strip along the top of the screen, and at the bottom
+            // above the things on the wall. Each bird answers a tap over the whole of its picture and no further.
+            foreach (var (dx, dy) in new[] { (0f, -0.45f), (-1.1f, -0.45f), (-2.1f, -0.45f) })
             {
                 var bird = new SceneObject("bird", flock.Transform);
                 bird.Transform.LocalPosition = new Vector3(flip ? -dx : dx, dy, 0f);
-                bird.AddComponent<CircleCollider2D>(c => c.Radius = 0.4f);
+                bird.AddComponent<CircleCollider2D>(c => c.Radius = 0.33f);
                 var look = PropKit.Picture("wings", Art(scene, "street/bird_up", Middle), Vector3.Zero, 2, bird.Transform, local: true);
                 look.GetComponent<SpriteRenderer>()!.FlipX = flip;
                 look.AddComponent<Animator>(a => a.Clips.Add(flap));
