@@ -221,6 +221,11 @@ public class Interactable : Behaviour
                 }
             }
 
+            if (LandsInHandByMiddle())
+            {
+                return;
+            }
+
             Collider2D? floor = null;
             for (var i = 0; i < count; i++)
             {
@@ -279,6 +284,49 @@ public class Interactable : Behaviour
         }
 
         EndBelow(ground);
+    }
+
+    /// <summary>
+    /// A thing is held by its middle, so a hand it lists takes it when its middle is over that hand, wherever its
+    /// bottom edge is; true when a hand took it.
+    /// </summary>
+    private bool LandsInHandByMiddle()
+    {
+        if (arrayOfAreasToCollideWith.Length == 0)
+        {
+            return false;
+        }
+
+        var middle = Middle();
+        var found = QueryBuffers.RentColliders();
+        var count = Physics2D.OverlapCircleAll(middle, DropRadius, found, DropLayers);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (found[i].GetComponent<PlacingObjectData>() is { IsActiveAndEnabled: true, takesByMiddle: true } hand
+                    && TryListedArea(hand, found[i], DropPass.Around))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            QueryBuffers.Return(found, count);
+        }
+    }
+
+    /// <summary>The middle of the thing as it is drawn: the centre of its collider, else of its picture, else its position.</summary>
+    private Vector2 Middle()
+    {
+        var position = Transform.Position;
+        var centre = GetComponent<Collider2D>() is { Enabled: true } collider ? collider.Bounds.Center
+            : GetComponent<SpriteRenderer>() is { Sprite: not null } picture ? picture.Bounds.Center
+            : position;
+        return new Vector2(centre.X, centre.Y);
     }
 
     /// <summary>

@@ -21,6 +21,9 @@ public sealed class PlacingObjectData : Behaviour
     public bool isAutoGet;
     public Transform?[] arrayOfPoints = [];
     public bool ResetHandItemsOnPlace;
+
+    /// <summary>A hand: it takes a thing it is listed by when the thing's middle is over it, not only its bottom edge.</summary>
+    public bool takesByMiddle;
     public bool SetMeAfterPlacing;
     public bool UseAnimattorOfParent;
     public Animator? MyParent;

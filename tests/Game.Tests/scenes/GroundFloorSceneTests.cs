@@ -426,6 +426,31 @@ public class GroundFloorSceneTests
         SceneDriver.AssertGatesReleased("the teapot was taken out of the wall cabinet");
     }
 
+    [Fact]
+    public void ATeddyLetGoWithItsMiddleOverAStandingCharactersHandEndsInTheHand()
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
+        driver.OpenCharacterBar();
+        var kid = floor.Household.Characters[0];
+        driver.Carry(kid, new Vector2(-1.2f, -3.7f), grip: SceneDriver.Chest(kid), pan: false);
+        Assert.False(kid.isInCharacterBar);
+        Assert.False(kid.ChildOfPAO);
+
+        var teddy = floor.Item("teddy");
+        var hand = kid.arrayOfHands[1]!.GetComponent<Collider2D>()!.Bounds;
+        var box = teddy.GetComponent<Collider2D>()!.Bounds;
+        var middleAboveFeet = box.Center.Y - teddy.Transform.Position.Y;
+        Assert.True(middleAboveFeet > hand.Size.Y, "The teddy is too small to show where it is held.");
+
+        // Its middle over the hand, its bottom edge well below it.
+        driver.Carry(teddy, new Vector2(hand.Center.X, hand.Center.Y - middleAboveFeet), pan: false);
+
+        Assert.Same(kid.AttachmentPoint(1), teddy.Transform.Parent);
+        Assert.True(teddy.ChildOfPAO);
+        SceneDriver.AssertGatesReleased("the teddy was handed to a character");
+    }
+
     private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
 }

@@ -194,6 +194,7 @@ public static class CharacterFactory
         {
             a.arrayOfPoints = [attach];
             a.objectForReference_SP = handSprite;
+            a.takesByMiddle = true;
         });
         return hand;
     }
