@@ -57,21 +57,23 @@ public class DepthSortTests
     }
 
     [Fact]
-    public void ItemsAtTheSameHeightAreSortedInTheOrderTheyJoinedTheCluster()
+    public void AtTheSameHeightTheSortedItemIsDrawnInFrontAndTheOthersKeepTheOrderTheyJoinedIn()
     {
         using var host = new HeadlessHost();
-        Interactable first = null!, second = null!;
+        Interactable dropped = null!, beside = null!, further = null!;
         host.LoadScene("Test", () =>
         {
             Basics();
-            second = Item("second", new Vector2(0.5f, -3f), order: 1);
-            first = Item("first", new Vector2(0f, -3f), order: 1);
+            further = Item("further", new Vector2(1.2f, -3f), order: 1);
+            beside = Item("beside", new Vector2(0.5f, -3f), order: 1);
+            dropped = Item("dropped", new Vector2(0f, -3f), order: 1);
         });
 
-        first.ChangeMySortingOrderAccordingToWorld();
+        dropped.ChangeMySortingOrderAccordingToWorld();
 
-        Assert.Equal(MinimumOrder, first.Order());
-        Assert.Equal(MinimumOrder + 1, second.Order());
+        Assert.Equal(MinimumOrder, beside.Order());
+        Assert.Equal(MinimumOrder + 1, further.Order());
+        Assert.Equal(MinimumOrder + 2, dropped.Order());
     }
 
     [Fact]
