@@ -30,6 +30,9 @@ public sealed class ExpressionController : Behaviour
     public AudioClip? angrySound;
     public AudioClip? smileSound;
 
+    // The expression spots of the open scene, so that each can keep its spot off the others' faces.
+    private static readonly SceneValue<List<ExpressionController>> Spots = new(_ => []);
+
     private static readonly Color AngryTint = new(1f, 0.4f, 0.4f, 1f);
 
     private bool Check;
@@ -37,9 +40,13 @@ public sealed class ExpressionController : Behaviour
     private bool parentCheck;
     private Tween? opening;
     private Vector3 home;
+    private Vector3 spotHome;
 
     /// <summary>Room kept between the open bar and the edge of the screen.</summary>
     private const float ViewMargin = 0.1f;
+
+    /// <summary>Share of the screen's height that a banner advert along the top edge covers (80 of 720 pixels).</summary>
+    private const float BannerShare = 80f / 720f;
 
     /// <summary>Size of the bar and of its buttons when open.</summary>
     private const float BarOpen = 2f;
@@ -53,6 +60,12 @@ public sealed class ExpressionController : Behaviour
 
     protected override void OnStart()
     {
+        spotHome = Transform.LocalPosition;
+        if (!Spots.Value.Contains(this))
+        {
+            Spots.Value.Add(this);
+        }
+
         if (Container() is not { } container)
         {
             Log.Warning($"Expression spot '{Name}' has no bar under it; its taps do nothing.");
@@ -64,6 +77,17 @@ public sealed class ExpressionController : Behaviour
         foreach (var button in Buttons(container))
         {
             button.LocalScale = Hidden;
+        }
+    }
+
+    protected override void OnDestroy() => Spots.Value.Remove(this);
+
+    // After the figure's pose has moved the spot with the head for this frame.
+    protected override void OnLateUpdate()
+    {
+        if (!Check && !parentCheck)
+        {
+            KeepOffOtherFaces();
         }
     }
 
@@ -223,8 +247,28 @@ public sealed class ExpressionController : Behaviour
             }
         }
 
+        var top = picture.LocalBounds.Max.Y;
+        foreach (var button in buttons)
+        {
+            if (button.SceneObject.GetComponent<SpriteRenderer>()?.Sprite is { } face)
+            {
+                top = Math.Max(top, button.LocalPosition.Y + ButtonOpen * face.LocalBounds.Max.Y);
+            }
+        }
+
         var k = BarOpen * (container.Parent?.LossyScale.X ?? 1f);
         var x = container.Position.X;
+
+        // Near the top of the screen the bar would open into the banner strip, which hides its faces: it opens
+        // below the spot instead, as far under it as it otherwise stands above.
+        var below = v.YMax - v.Height * BannerShare - ViewMargin;
+        if (container.Position.Y + top * Math.Abs(k) > below)
+        {
+            var gap = home.Y * Math.Abs(container.Parent?.LossyScale.Y ?? 1f);
+            var y = Math.Min(Transform.Position.Y - gap, below) - top * Math.Abs(k);
+            container.Position = container.Position with { Y = y };
+        }
+
         var left = x + Math.Min(min * k, max * k);
         var right = x + Math.Max(min * k, max * k);
         var shift = 0f;
@@ -242,6 +286,63 @@ public sealed class ExpressionController : Behaviour
         {
             container.Position += new Vector3(shift, 0f, 0f);
         }
+    }
+
+    /// <summary>
+    /// Keeps the spot off every other figure's face: beside its own head where it belongs, or else beside the other
+    /// side of it, or else above it, whichever of those is clear first (two figures standing or sitting close would
+    /// otherwise have one's spot on the other's face, and a tap meant for that face would open the wrong bar).
+    /// </summary>
+    private void KeepOffOtherFaces()
+    {
+        var mine = GetComponent<SpriteRenderer>();
+        if (mine is null)
+        {
+            return;
+        }
+
+        var posed = Transform.LocalPosition;
+        ReadOnlySpan<Vector3> places = [posed with { X = spotHome.X }, posed with { X = -spotHome.X }];
+        foreach (var place in places)
+        {
+            Transform.LocalPosition = place;
+            if (!CoversAnotherFace(mine.Bounds))
+            {
+                return;
+            }
+        }
+
+        // Boxed in on both sides: over the top of its own head, and of any taller head it would still lie on.
+        if (face?.GetComponent<SpriteRenderer>() is { } own)
+        {
+            var head = own.Bounds;
+            var half = mine.Bounds.Extents.Y + ViewMargin;
+            Transform.Position = new Vector3(head.Center.X, head.Max.Y + half, Transform.Position.Z);
+            for (var i = 0; i < Spots.Value.Count && CoveredFace(mine.Bounds) is { } taller; i++)
+            {
+                Transform.Position = Transform.Position with { Y = taller.Max.Y + half };
+            }
+        }
+    }
+
+    private bool CoversAnotherFace(Bounds spot) => CoveredFace(spot) is not null;
+
+    private Bounds? CoveredFace(Bounds spot)
+    {
+        foreach (var other in Spots.Value)
+        {
+            if (other == this || other.face is not { } face || !face.ActiveInHierarchy || other.parentCheck)
+            {
+                continue;
+            }
+
+            if (face.GetComponent<SpriteRenderer>() is { } skin && skin.Bounds.Intersects2D(spot))
+            {
+                return skin.Bounds;
+            }
+        }
+
+        return null;
     }
 
     private void SetSpot(bool enabled)

@@ -157,4 +157,91 @@ public class ExpressionTests
         Assert.Equal(1, host.World.Audio.ActiveVoices);
         Assert.True(heard > 0);
     }
+
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(1.2f, true)]
+    [InlineData(4f, false)]
+    public void ABarOpensBelowTheBannerStripWithEveryFaceShowing(float spotBelowTop, bool underTheSpot)
+    {
+        using var host = new HeadlessHost();
+        ExpressionController dad = null!;
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            SoundSetup.CreateSoundManager();
+            dad = Figure(CharacterFactory.Family[2], 0f);
+        });
+        host.Step();
+        var view = PlayFixture.Camera.ViewRect;
+        var root = dad.Transform.Parent!;
+        root.Position += new Vector3(0f, view.YMax - spotBelowTop - dad.Transform.Position.Y, 0f);
+        host.Step();
+
+        TapSpot(host, dad);
+
+        Assert.True(dad.IsShown);
+        var bannerBottom = view.YMax - view.Height * 80f / 720f;
+        var buttons = Enumerable.Range(0, 3).Select(i => Bar(dad).GetChild(i).SceneObject.GetComponent<SpriteRenderer>()!).ToList();
+        foreach (var sprite in Bar(dad).SceneObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            Assert.InRange(sprite.Bounds.Max.Y, view.Y, bannerBottom);
+            Assert.InRange(sprite.Bounds.Min.Y, view.Y, bannerBottom);
+        }
+
+        // Every face is open to its full size and none lies on another.
+        Assert.All(buttons, b => Assert.True(b.Transform.LocalScale.X > 0.4f));
+        for (var a = 0; a < buttons.Count; a++)
+        {
+            for (var b = a + 1; b < buttons.Count; b++)
+            {
+                Assert.True(Math.Abs(buttons[a].Bounds.Center.X - buttons[b].Bounds.Center.X) > buttons[a].Bounds.Size.X * 0.5f);
+            }
+        }
+
+        Assert.Equal(underTheSpot, Bar(dad).Position.Y < dad.Transform.Position.Y);
+
+        // A tap on a face there reaches that face.
+        host.TapWorld(new Vector2(buttons[1].Bounds.Center.X, buttons[1].Bounds.Center.Y));
+        host.RunSeconds(0.5f);
+        Assert.True(dad._angryExpressionFace!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFaceSpotNeverSitsOnAnotherFiguresFace(bool boxedIn)
+    {
+        using var host = new HeadlessHost();
+        ExpressionController mia = null!;
+        ExpressionController leo = null!;
+        ExpressionController grandma = null!;
+
+        // Leo stands with his face right where Mia's spot belongs; boxed in, Grandma stands as close on her other side.
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            SoundSetup.CreateSoundManager();
+            mia = Figure(CharacterFactory.Family[0], 0f);
+            var spot = mia.Transform.Position.X;
+            leo = Figure(CharacterFactory.Family[1], spot);
+            grandma = Figure(CharacterFactory.Family[4], boxedIn ? -spot : -12f);
+        });
+        host.RunSeconds(0.2f);
+
+        var figures = new[] { mia, leo, grandma };
+        foreach (var e in figures)
+        {
+            var spot = e.GetComponent<SpriteRenderer>()!.Bounds;
+            foreach (var other in figures.Where(o => o != e))
+            {
+                Assert.False(other.face!.GetComponent<SpriteRenderer>()!.Bounds.Intersects2D(spot), $"{e.Transform.Parent!.Name}'s spot lies on {other.Transform.Parent!.Name}'s face.");
+            }
+        }
+
+        // The moved spot still opens its own bar.
+        TapSpot(host, mia);
+        Assert.True(mia.IsShown);
+        Assert.False(leo.IsShown);
+    }
 }
