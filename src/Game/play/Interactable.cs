@@ -24,6 +24,8 @@ public class Interactable : Behaviour
     private static readonly Collider2D[] ClusterOverlaps = new Collider2D[128];
     private static readonly RaycastHit2D[] ClusterHits = new RaycastHit2D[128];
     private static readonly List<SceneObject> Cluster = new(64);
+    private static readonly List<Interactable> Figures = new(8);
+    private static readonly List<Bounds> FigureBounds = new(8);
 
     public Collider2D[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -889,8 +891,23 @@ public class Interactable : Behaviour
             {
                 interactable.ChangeMySortingOrderAccordingToGround(order, "Default");
                 order = interactable.GetHighestSortingOrder() + 1;
+                if (interactable.StandsInScene && interactable.GetComponent<Collider2D>() is { } figure)
+                {
+                    Figures.Add(interactable);
+                    FigureBounds.Add(figure.Bounds);
+                }
             }
         }
+
+        // A figure is drawn behind the furniture standing in front of it, after the things around it took their
+        // orders from where it stood among them.
+        for (var i = 0; i < Figures.Count; i++)
+        {
+            StandsOnFloor.PutBehindPiecesInFront(Figures[i], FigureBounds[i]);
+        }
+
+        Figures.Clear();
+        FigureBounds.Clear();
     }
 
     /// <summary>Re-bases the item's sprites so that the lowest is at <paramref name="l"/> on layer <paramref name="sortingOrderLayer"/>, keeping their spacing.</summary>

@@ -451,6 +451,30 @@ public class GroundFloorSceneTests
         SceneDriver.AssertGatesReleased("the teddy was handed to a character");
     }
 
+    [Fact]
+    public void ACharacterDroppedHighLandsAtTheWallLineBehindTheToyBasketAndIsDrawnBehindIt()
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
+        driver.OpenCharacterBar();
+        var kid = floor.Household.Characters[0];
+        var basket = floor.FurniturePieces["Basket"];
+        var blocks = floor.Item("blocks");
+
+        driver.Carry(kid, new Vector2(basket.Transform.Position.X, 0.5f), grip: SceneDriver.Chest(kid), pan: false);
+
+        Assert.False(kid.isInCharacterBar);
+        Assert.True(kid.Transform.Position.Y > basket.Transform.Position.Y, "The character did not come down behind the basket.");
+        Assert.True(kid.GetComponent<Collider2D>()!.Bounds.Intersects2D(basket.Bounds), "The character does not stand where the basket covers it.");
+        Assert.True(kid.GetHighestSortingOrder() < basket.SortingOrder, "The character behind the basket is drawn in front of it.");
+        Assert.True(blocks.GetLowesetSortingOrder() > basket.SortingOrder, "The blocks in the basket are drawn behind it.");
+        SceneDriver.AssertGatesReleased("a character was dropped high above the basket");
+
+        // Let go in front of the basket, the same character is drawn in front of it again.
+        driver.Carry(kid, new Vector2(basket.Transform.Position.X, basket.Transform.Position.Y - 0.4f), grip: SceneDriver.Chest(kid), pan: false);
+        Assert.True(kid.GetLowesetSortingOrder() > basket.SortingOrder, "The character in front of the basket is drawn behind it.");
+    }
+
     private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
 }

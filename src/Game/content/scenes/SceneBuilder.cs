@@ -234,6 +234,7 @@ public static class SceneBuilder
             {
                 var obj = new SceneObject(piece.Name, scene.Furniture);
                 obj.Transform.Position = new Vector3(piece.X, piece.Y, 0f);
+                obj.AddComponent<StandsOnFloor>();
                 scene.Add(piece.Name, obj.AddComponent<SpriteRenderer>(r =>
                 {
                     r.Sprite = Sprite(piece.Art);
