@@ -1,6 +1,8 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.UI;
 
 namespace Playhouse.Engine.Animation;
 
@@ -281,12 +283,15 @@ public sealed class Animator : Component
         {
             var target = Resolve(clip, curves[i].Path);
             SpriteRenderer? renderer = null;
+            Graphic? graphic = null;
             if (target is not null && curves[i].Property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA)
             {
-                renderer = RendererOf(clip, target, curves[i].Path);
+                // A colour curve tints a sprite, or else a UI picture on the same object.
+                graphic = target.SceneObject.GetComponent<SpriteRenderer>() is null ? target.SceneObject.GetComponent<Graphic>() : null;
+                renderer = graphic is null ? RendererOf(clip, target, curves[i].Path) : null;
             }
 
-            _curveBindings[i] = new Binding(target, renderer);
+            _curveBindings[i] = new Binding(target, renderer, graphic);
         }
 
         var tracks = clip.SpriteTracks;
@@ -298,7 +303,7 @@ public sealed class Animator : Component
         for (var i = 0; i < tracks.Count; i++)
         {
             var target = Resolve(clip, tracks[i].Path);
-            _spriteBindings[i] = new Binding(target, target is null ? null : RendererOf(clip, target, tracks[i].Path));
+            _spriteBindings[i] = new Binding(target, target is null ? null : RendererOf(clip, target, tracks[i].Path), null);
         }
     }
 
@@ -387,18 +392,24 @@ public sealed class Animator : Component
             default:
                 if (binding.Renderer is { } r)
                 {
-                    r.Color = property switch
-                    {
-                        AnimatedProperty.ColorR => r.Color with { R = value },
-                        AnimatedProperty.ColorG => r.Color with { G = value },
-                        AnimatedProperty.ColorB => r.Color with { B = value },
-                        _ => r.Color with { A = value },
-                    };
+                    r.Color = Tinted(r.Color, property, value);
+                }
+                else if (binding.Graphic is { } g)
+                {
+                    g.Color = Tinted(g.Color, property, value);
                 }
 
                 break;
         }
     }
 
-    private readonly record struct Binding(Transform? Target, SpriteRenderer? Renderer);
+    private static Color Tinted(Color c, AnimatedProperty property, float value) => property switch
+    {
+        AnimatedProperty.ColorR => c with { R = value },
+        AnimatedProperty.ColorG => c with { G = value },
+        AnimatedProperty.ColorB => c with { B = value },
+        _ => c with { A = value },
+    };
+
+    private readonly record struct Binding(Transform? Target, SpriteRenderer? Renderer, Graphic? Graphic);
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Storage;
 using Playhouse.Engine.UI;
+using Playhouse.Game.Ads;
+using Playhouse.Game.Ads.Network;
 using Playhouse.Game.App;
 using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Core;
@@ -59,7 +62,7 @@ public class SceneHandlerTests
         using var host = FlowFixture.Host();
         host.Open("GroundFloorScene");
         var splash = SplashController.instance!;
-        var curtain = splash.GetComponent<SpriteRenderer>()!;
+        var curtain = splash.GetComponent<Image>()!;
 
         host.RunSeconds(1f);
         Assert.False(splash.SceneObject.ActiveSelf);
@@ -68,5 +71,32 @@ public class SceneHandlerTests
         Assert.True(splash.SceneObject.ActiveSelf);
         host.RunSeconds(0.6f);
         Assert.Equal(1f, curtain.Color.A);
+    }
+
+    [Fact]
+    public void TheOverlayCoversTheWholeScreenAboveTheCornerButtonsAndTheBanner()
+    {
+        using var host = FlowFixture.Host();
+        Preferences.SetInt(ConsentController.AnswerKey, 1);
+        FlowFixture.NoticeAccepted();
+        host.World.Scenes.Load(0);
+        Assert.True(host.RunUntilScene("MainMenu", 5f));
+        host.Open("GroundFloorScene");
+        host.RunSeconds(2f);
+        var banner = AdStage.Current!.Banners[MobAdsNetwork.instance!.Banner!];
+        Assert.True(banner.ActiveInHierarchy);
+
+        var splash = SplashController.instance!;
+        splash.CloseSplash();
+        host.RunSeconds(0.6f);
+
+        // Canvases draw in this order: the curtain's comes last, after the banner's and the scene's buttons.
+        var canvases = host.World.UI.Canvases;
+        var curtain = splash.GetComponent<Image>()!;
+        Assert.Same(canvases[^1], curtain.Transform.Parent!.SceneObject.GetComponent<Canvas>());
+        Assert.Equal(1f, curtain.Color.A);
+        var screen = host.World.Screen;
+        var covered = curtain.Rect.ScreenRect;
+        Assert.True(covered.X <= 0f && covered.Y <= 0f && covered.XMax >= screen.Width && covered.YMax >= screen.Height, $"The curtain covers only {covered}.");
     }
 }

@@ -24,7 +24,7 @@ public class SceneDoorTests
         {
             Basics();
             Sounds();
-            SplashOverlay.AddTo(Play.PlayFixture.Camera);
+            SplashOverlay.Add();
             var button = UiKit.AddButton(UiKit.AddCanvas("DoorUI", 5).Transform, "Next", "ui/star", new Vector2(300f, 0f), new Vector2(120f, 120f));
             var obj = new SceneObject("lift");
             var shut = Picture("shut", obj.Transform, 2f, 3f);

@@ -37,7 +37,7 @@ public static class MainMenuScene
         UiKit.AddSprite("Background", "menu/background", Vector2.Zero, 0, pixelsPerUnit: 108f);
         House();
         var sparkles = Sparkles();
-        SplashOverlay.AddTo(camera);
+        SplashOverlay.Add();
         SoundSetup.CreateSoundManager();
         SoundSetup.CreateBackgroundMusic();
         var settings = SettingsPanelBuilder.AddTo();

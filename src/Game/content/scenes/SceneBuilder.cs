@@ -184,7 +184,7 @@ public static class SceneBuilder
         public void Panels()
         {
             scene.Settings = SettingsPanelBuilder.AddTo();
-            SplashOverlay.AddTo(scene.Camera);
+            SplashOverlay.Add();
             SceneExits.AddTo(scene.Camera, [.. d.Frame.Exits.Select(e => (e.Key, e.Art))]);
             SceneExits.AddBackKey(d.Frame.BackKey);
             if (d.Frame.CharacterBar is { } bar)

@@ -2,24 +2,33 @@ using System.Numerics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.UI;
+using Playhouse.Game.Ads.Network;
 using Playhouse.Game.App;
 
 namespace Playhouse.Game.Content.Scenes;
 
-/// <summary>The transition overlay: a dotted cream curtain over the camera's view that fades away as a scene opens and back in before a door leaves it.</summary>
+/// <summary>The transition overlay: a dotted cream curtain over the whole screen that fades away as a scene opens and back in before a door leaves it.</summary>
 public static class SplashOverlay
 {
-    /// <summary>Adds the overlay under <paramref name="camera"/>, so it covers the view wherever the camera pans.</summary>
-    public static SplashController AddTo(Camera camera)
+    /// <summary>
+    /// The overlay's canvas order: above every scene's UI (corner buttons, the character bar's button, panels) and
+    /// above the adverts' stage with its banner, so the curtain covers the whole screen.
+    /// </summary>
+    public const int CanvasOrder = AdStage.CanvasOrder + 100;
+
+    /// <summary>Adds the overlay on a canvas of its own over the whole screen.</summary>
+    public static SplashController Add()
     {
-        var obj = new SceneObject("Splash", camera.Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
-        obj.AddComponent<SpriteRenderer>(r =>
+        var canvas = UiKit.AddCanvas("SplashCanvas", CanvasOrder);
+        var obj = new SceneObject("Splash", canvas.Transform);
+        obj.AddComponent<UIRect>(r => r.Stretch());
+        obj.AddComponent<Image>(i =>
         {
-            // 480 x 270 pixels spread over the 17.8 x 10 units of the view, with a margin for wide windows.
-            r.Sprite = UiKit.Art("ui/splash", pixelsPerUnit: 24f);
-            r.SortingLayerName = "Drag_Layer";
-            r.SortingOrder = short.MaxValue;
+            i.Sprite = UiKit.Art("ui/splash");
+
+            // The curtain only shows the way: a tap while it fades still reaches the scene.
+            i.RaycastTarget = false;
         });
 
         var opening = new AnimationClip("SplashOpen")
