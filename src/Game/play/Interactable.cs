@@ -889,7 +889,7 @@ public class Interactable : Behaviour
 
             if (chosen.GetComponent<Interactable>() is { SortsWithGround: true } interactable)
             {
-                interactable.ChangeMySortingOrderAccordingToGround(order, "Default");
+                interactable.ChangeMySortingOrderAccordingToGround(StandsOnFloor.InFrontOfPieces(interactable, order), "Default");
                 order = interactable.GetHighestSortingOrder() + 1;
                 if (interactable.StandsInScene && interactable.GetComponent<Collider2D>() is { } figure)
                 {
@@ -903,7 +903,7 @@ public class Interactable : Behaviour
         // orders from where it stood among them.
         for (var i = 0; i < Figures.Count; i++)
         {
-            StandsOnFloor.PutBehindPiecesInFront(Figures[i], FigureBounds[i]);
+            StandsOnFloor.CoverFigureBehind(Figures[i], FigureBounds[i]);
         }
 
         Figures.Clear();

@@ -468,6 +468,8 @@ public class GroundFloorSceneTests
         Assert.True(kid.GetComponent<Collider2D>()!.Bounds.Intersects2D(basket.Bounds), "The character does not stand where the basket covers it.");
         Assert.True(kid.GetHighestSortingOrder() < basket.SortingOrder, "The character behind the basket is drawn in front of it.");
         Assert.True(blocks.GetLowesetSortingOrder() > basket.SortingOrder, "The blocks in the basket are drawn behind it.");
+        var frame = floor.Prop("FlowerFrame").GetComponent<SpriteRenderer>()!;
+        Assert.True(kid.GetLowesetSortingOrder() > frame.SortingOrder, "The picture on the wall is drawn over the character.");
         SceneDriver.AssertGatesReleased("a character was dropped high above the basket");
 
         // Let go in front of the basket, the same character is drawn in front of it again.
