@@ -813,8 +813,7 @@ public class Interactable : Behaviour
     /// <summary>
     /// Depth-sorts the ground cluster around the item: the items overlapping it (and those overlapping them) that rest
     /// on the ground, plus every item straight above it; the highest on screen gets the scene's minimum order and
-    /// each lower one starts above the one before, so lower items are drawn in front. At the same height this item is
-    /// drawn in front of the others, which keep the order they joined the cluster in.
+    /// each lower one starts above the one before, so lower items are drawn in front.
     /// </summary>
     public void ChangeMySortingOrderAccordingToWorld()
     {
@@ -870,10 +869,8 @@ public class Interactable : Behaviour
             var topY = Cluster[0].Transform.Position.Y;
             for (var i = 1; i < Cluster.Count; i++)
             {
-                // At the same height the thing just let go gives way, so it is drawn in front of what it lands
-                // beside; the others keep the order they joined in.
                 var y = Cluster[i].Transform.Position.Y;
-                if (y > topY || (y == topY && Cluster[top] == SceneObject))
+                if (y > topY)
                 {
                     topY = y;
                     top = i;

@@ -57,23 +57,21 @@ public class DepthSortTests
     }
 
     [Fact]
-    public void AtTheSameHeightTheSortedItemIsDrawnInFrontAndTheOthersKeepTheOrderTheyJoinedIn()
+    public void ItemsAtTheSameHeightAreSortedInTheOrderTheyJoinedTheCluster()
     {
         using var host = new HeadlessHost();
-        Interactable dropped = null!, beside = null!, further = null!;
+        Interactable first = null!, second = null!;
         host.LoadScene("Test", () =>
         {
             Basics();
-            further = Item("further", new Vector2(1.2f, -3f), order: 1);
-            beside = Item("beside", new Vector2(0.5f, -3f), order: 1);
-            dropped = Item("dropped", new Vector2(0f, -3f), order: 1);
+            second = Item("second", new Vector2(0.5f, -3f), order: 1);
+            first = Item("first", new Vector2(0f, -3f), order: 1);
         });
 
-        dropped.ChangeMySortingOrderAccordingToWorld();
+        first.ChangeMySortingOrderAccordingToWorld();
 
-        Assert.Equal(MinimumOrder, beside.Order());
-        Assert.Equal(MinimumOrder + 1, further.Order());
-        Assert.Equal(MinimumOrder + 2, dropped.Order());
+        Assert.Equal(MinimumOrder, first.Order());
+        Assert.Equal(MinimumOrder + 1, second.Order());
     }
 
     [Fact]

@@ -477,25 +477,6 @@ public class GroundFloorSceneTests
         Assert.True(kid.GetLowesetSortingOrder() > basket.SortingOrder, "The character in front of the basket is drawn behind it.");
     }
 
-    [Theory]
-    [InlineData("ball", "rubber_duck")]
-    [InlineData("rubber_duck", "ball")]
-    public void OfTwoThingsThatFallToTheSameSpotOfTheFloorTheOneLetGoLastIsDrawnInFront(string first, string last)
-    {
-        using var driver = SceneDriver.GroundFloor();
-        var floor = driver.Scene;
-        var (under, over) = (floor.Item(first), floor.Item(last));
-
-        // Both let go high above the floor, side by side: they glide down to the same floor line and overlap there.
-        driver.Carry(under, new Vector2(-1.3f, 0.5f));
-        driver.Carry(over, new Vector2(-1f, 0.5f));
-
-        Assert.Equal(under.Transform.Position.Y, over.Transform.Position.Y);
-        Assert.True(under.GetComponent<Collider2D>()!.Bounds.Intersects2D(over.GetComponent<Collider2D>()!.Bounds), "The two things do not overlap.");
-        Assert.True(over.GetLowesetSortingOrder() > under.GetHighestSortingOrder(), $"The {last} just let go is drawn behind the {first}.");
-        SceneDriver.AssertGatesReleased($"the {last} was let go beside the {first}");
-    }
-
     private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
 }
