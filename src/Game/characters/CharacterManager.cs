@@ -350,7 +350,7 @@ public sealed class CharacterManager : Interactable
         PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
         Transform.SetParent(point);
         ChildOfPAO = true;
-        Transform.LocalScale = originalScale;
+        Transform.LocalScale = originalScale * SeatedShare(area);
         if (!area.SetMeAfterPlacing)
         {
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
@@ -382,6 +382,13 @@ public sealed class CharacterManager : Interactable
         }
 
         lastInteractedWithObject = area.SceneObject;
+    }
+
+    /// <summary>How much smaller this figure sits on <paramref name="area"/>: 1 unless it stands taller than the seat allows.</summary>
+    private float SeatedShare(PlacingObjectData area)
+    {
+        var standing = (GetComponent<BoxCollider2D>()?.Size.Y ?? 0f) * MathF.Abs(originalScale.Y);
+        return area.tallestSitter > 0f && standing > area.tallestSitter ? area.tallestSitter / standing : 1f;
     }
 
     private void DropHandItem(int index, bool ray)

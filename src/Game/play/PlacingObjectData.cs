@@ -28,6 +28,12 @@ public sealed class PlacingObjectData : Behaviour
     public bool UseAnimattorOfParent;
     public Animator? MyParent;
     public AnimationClip? clipToPlay;
+
+    /// <summary>
+    /// Standing height (world units) of the tallest figure that sits here at its own size; a taller one is drawn
+    /// smaller while it sits, so grown-ups sit in proportion to a seat made for the whole family. 0: any height.
+    /// </summary>
+    public float tallestSitter;
     public AudioClip[] arrayOfObjectPlacedSounds = [];
     public bool isLoopType;
     public float ClipVolume = 0.5f;

@@ -163,6 +163,54 @@ public class FamilySceneTests
         SceneDriver.AssertGatesReleased("Grandma sat on the sofa");
     }
 
+    [Theory]
+    [InlineData("Father", GroundFloorFamily.SofaSeats, "Couch")]
+    [InlineData("Mother", GroundFloorFamily.SofaSeats, "Couch")]
+    [InlineData("Father", GroundFloorFamily.KitchenChairLeft, GroundFloorFamily.KitchenChairLeft + "Art")]
+    [InlineData("Mother", GroundFloorFamily.KitchenChairRight, GroundFloorFamily.KitchenChairRight + "Art")]
+    public void AGrownUpSeatedAtTheTableOrOnTheSofaSitsInProportionToIt(string who, string seatName, string furniture)
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
+        var home = floor.Household;
+        var seat = home.Seats[seatName];
+        var point = seat.arrayOfPoints[0]!.Position;
+        floor.Camera.Transform.Position = new Vector3(point.X, 0f, -10f);
+        host.RunSeconds(1f);
+        var bar = home.Bar;
+        bar.PanelButtonFunction();
+        host.RunSeconds(1f);
+        var grownUp = bar.CharactersInBar().First(c => c.Name == who);
+        var standing = Top(grownUp) - grownUp.Transform.Position.Y;
+
+        driver.Carry(grownUp, pan: false, grip: Chest(grownUp), feet: new Vector2(point.X, point.Y + 0.05f));
+        host.RunSeconds(1f);
+
+        Assert.Contains(grownUp.Transform.Parent, seat.arrayOfPoints);
+        Assert.True(grownUp.GetComponent<Animator>()!.IsInState(CharacterClips.Sit), $"{who} does not sit.");
+
+        // Seated, a grown-up's head shows over the back of the seat as a child's does, not the whole head towering over it.
+        var back = Engine.Core.SceneObject.Find(furniture)!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Bounds.Max.Y;
+        var head = grownUp.GetComponentInChildren<ExpressionController>()!.face!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Bounds.Size.Y;
+        Assert.True(Top(grownUp) <= back + 0.85f * head, $"{who} seated on {seatName} rises to {Top(grownUp)}, over the back at {back} by more than most of a head ({head}); standing {standing} high.");
+        SceneDriver.AssertGatesReleased($"{who} sat down");
+    }
+
+    private static float Top(CharacterManager c) => c.SceneObject.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>().Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy && r.SceneObject.Name != "ExpressionSpot" && !IsUnder(r.Transform, "ExpressionSpot")).Max(r => r.Bounds.Max.Y);
+
+    private static bool IsUnder(Engine.Core.Transform t, string name)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     [Fact]
     public void OnTheStreetTheFamilyComesOutOfItsBarAndTakesAnIceCream()
     {

@@ -18,6 +18,9 @@ namespace Playhouse.Game.Content.Characters;
 public static class GroundFloorFamily
 {
     public const string SofaSeats = "SofaSeats";
+
+    // The sofa and the kitchen chairs are the children's size: a grown-up sitting there is drawn as tall as a child.
+    private const float TallestSitter = 3.2f;
     public const string KitchenChairLeft = "KitchenChairLeft";
     public const string KitchenChairRight = "KitchenChairRight";
     public const string MusicStool = "MusicStool";
@@ -39,12 +42,15 @@ public static class GroundFloorFamily
         var sit = new AnimationClip(CharacterClips.Sit);
         var couch = floor.FurniturePieces["Couch"];
         var sofaSeats = Seat(couch.Transform, SofaSeats, new Vector2(couch.Transform.Position.X, -1.84f), new Vector2(2.6f, 1.6f), [-0.6f, 0.6f], couch, sit);
+        sofaSeats.tallestSitter = TallestSitter;
         FitToCushions(sofaSeats);
         home.AddSeat(SofaSeats, sofaSeats);
         foreach (var (name, x) in new[] { (KitchenChairLeft, -17.4f), (KitchenChairRight, -12.6f) })
         {
             var chair = Furniture(floor, name + "Art", "characters/seats/kitchen_chair", new Vector3(x, -3.1f, 0f), 1);
-            home.AddSeat(name, Seat(chair.Transform, name, new Vector2(x, -1.88f), new Vector2(1.4f, 1.4f), [0f], chair, sit));
+            var seat = Seat(chair.Transform, name, new Vector2(x, -1.88f), new Vector2(1.4f, 1.4f), [0f], chair, sit);
+            seat.tallestSitter = TallestSitter;
+            home.AddSeat(name, seat);
         }
 
         BuildStage(floor, home);
