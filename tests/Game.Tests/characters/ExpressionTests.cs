@@ -18,18 +18,28 @@ public class ExpressionTests
 {
     private static (HeadlessHost Host, ExpressionController Mia, ExpressionController Leo) TwoOutOfTheBar()
     {
-        var host = new HeadlessHost();
         ExpressionController mia = null!;
         ExpressionController leo = null!;
+        var host = Room(() =>
+        {
+            mia = Figure(CharacterFactory.Family[0], -4f);
+            leo = Figure(CharacterFactory.Family[1], 3f);
+        });
+        return (host, mia, leo);
+    }
+
+    /// <summary>A test room with the game's sounds and whatever <paramref name="build"/> puts in it, one frame on.</summary>
+    private static HeadlessHost Room(Action build)
+    {
+        var host = new HeadlessHost();
         host.LoadScene("Test", () =>
         {
             Basics();
             SoundSetup.CreateSoundManager();
-            mia = Figure(CharacterFactory.Family[0], -4f);
-            leo = Figure(CharacterFactory.Family[1], 3f);
+            build();
         });
         host.Step();
-        return (host, mia, leo);
+        return host;
     }
 
     private static ExpressionController Figure(CharacterLook look, float x) =>
@@ -49,16 +59,12 @@ public class ExpressionTests
     [InlineData(false)]
     public void AnOpenBarStaysInsideTheScreenForACharacterAtItsEdge(bool right)
     {
-        using var host = new HeadlessHost();
         ExpressionController grandma = null!;
-        host.LoadScene("Test", () =>
+        using var host = Room(() =>
         {
-            Basics();
-            SoundSetup.CreateSoundManager();
             var view = PlayFixture.Camera.ViewRect;
             grandma = Figure(CharacterFactory.Family[4], right ? view.XMax - 1.1f : view.X + 0.2f);
         });
-        host.Step();
 
         TapSpot(host, grandma);
 
@@ -164,15 +170,8 @@ public class ExpressionTests
     [InlineData(4f, false)]
     public void ABarOpensBelowTheBannerStripWithEveryFaceShowing(float spotBelowTop, bool underTheSpot)
     {
-        using var host = new HeadlessHost();
         ExpressionController dad = null!;
-        host.LoadScene("Test", () =>
-        {
-            Basics();
-            SoundSetup.CreateSoundManager();
-            dad = Figure(CharacterFactory.Family[2], 0f);
-        });
-        host.Step();
+        using var host = Room(() => dad = Figure(CharacterFactory.Family[2], 0f));
         var view = PlayFixture.Camera.ViewRect;
         var root = dad.Transform.Parent!;
         root.Position += new Vector3(0f, view.YMax - spotBelowTop - dad.Transform.Position.Y, 0f);
@@ -212,16 +211,13 @@ public class ExpressionTests
     [InlineData(true)]
     public void AFaceSpotNeverSitsOnAnotherFiguresFace(bool boxedIn)
     {
-        using var host = new HeadlessHost();
         ExpressionController mia = null!;
         ExpressionController leo = null!;
         ExpressionController grandma = null!;
 
         // Leo stands with his face right where Mia's spot belongs; boxed in, Grandma stands as close on her other side.
-        host.LoadScene("Test", () =>
+        using var host = Room(() =>
         {
-            Basics();
-            SoundSetup.CreateSoundManager();
             mia = Figure(CharacterFactory.Family[0], 0f);
             var spot = mia.Transform.Position.X;
             leo = Figure(CharacterFactory.Family[1], spot);
