@@ -281,7 +281,7 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
                 night.Color = EngineColor.White;
             }
 
-            SceneObject.Find(button)?.GetComponent<Playhouse.Game.Scenes.GameClickHandler>()?.Environment();
+            SceneObject.Find(button)?.GetComponent<Playhouse.Game.Interactions.GameClickHandler>()?.Environment();
         }
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Play;
 
 namespace Playhouse.Game.Bench;

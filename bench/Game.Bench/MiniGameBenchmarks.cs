@@ -2,8 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Scenes;
 using Playhouse.Game.App;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Minigames;
-using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Minigames;
 
 namespace Playhouse.Game.Bench;

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
-using Playhouse.Game.Content.Scenes;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.Bench;
 

@@ -1,7 +1,7 @@
 using Playhouse.Engine.Desktop.Gallery;
 using Playhouse.Engine.Desktop.Hosting;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Sounds;
 
 // Run from a source checkout, the game reads its scene descriptions from the source, so F5 shows a changed layout.

@@ -1,9 +1,8 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
-using Playhouse.Game.Content.Minigames;
-using Playhouse.Game.Content.Scenes;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.App;
 
@@ -16,24 +15,25 @@ public static class GameSetup
     /// <summary>The physics layer every draggable item puts itself on.</summary>
     public const int InteractableLayer = 8;
 
-    /// <summary>The scenes of the game, by build number.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } =
-    [
-        new(StartUpScene.Name, StartUpScene.Build, StartUpScene.Number),
-        new("MainMenu", MainMenuScene.Build, SceneNumbers.MainMenu),
-        new("LoadingScene", LoadingScenes.BuildLoadingScene, SceneNumbers.LoadingScene),
-        new("Loading", LoadingScenes.BuildLoading, SceneNumbers.Loading),
-        StreetScene.Definition,
-        GroundFloorScene.Definition,
-        FirstFloorScene.Definition,
-        FindObjectScene.Definition,
-        MatchingPuzzleScene.Definition,
-        MiniGameSelectionScene.Definition,
-        PaintStudioScene.Definition,
-        RoofTopScene.Definition,
-        MallScene.Definition,
-        RoofGardenScene.Definition,
-    ];
+    /// <summary>
+    /// The scenes of the game, by build number: the start-up scene, the menu and the two loading scenes, which are
+    /// made in code, then one scene for every description under content/descriptions/, under the name and number it
+    /// gives (read from the folder the running world reads its descriptions from).
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> BuildList
+    {
+        get
+        {
+            SceneDefinition[] made =
+            [
+                new(StartUpScene.Name, StartUpScene.Build, SceneNumbers.StartUp),
+                new("MainMenu", MainMenuScene.Build, SceneNumbers.MainMenu),
+                new("LoadingScene", LoadingScenes.BuildLoadingScene, SceneNumbers.LoadingScene),
+                new("Loading", LoadingScenes.BuildLoading, SceneNumbers.Loading),
+            ];
+            return [.. made, .. SceneDescriptions.Scenes(made)];
+        }
+    }
 
     /// <summary>Names layers and sorting layers and installs the build list in <paramref name="world"/>.</summary>
     public static void Configure(World world)
@@ -41,7 +41,16 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         Layers.Define(InteractableLayer, "InteractableObject");
         SortingLayers.Define("Background", "Default", "Character_Layer", "Drag_Layer");
-        world.Scenes.SetBuildList(BuildList);
+        var list = BuildList;
+        foreach (var (name, number) in SceneNumbers.ByName)
+        {
+            if (!list.Any(d => d.Name == name))
+            {
+                Log.Error($"Scene '{name}' (number {number}) has no description under content/descriptions/, so the ways that lead to it lead nowhere.");
+            }
+        }
+
+        world.Scenes.SetBuildList(list);
         SceneHandOff.Install(world);
     }
 }

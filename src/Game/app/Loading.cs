@@ -41,7 +41,7 @@ public sealed class Loading : Behaviour
         // Never strand the child on a loading bar that leads nowhere.
         if (!SceneManager.HasScene(sceneNumber))
         {
-            Scenes.ComingSoonSign.ForMissingScene(sceneNumber);
+            Interactions.ComingSoonSign.ForMissingScene(sceneNumber);
             return;
         }
 

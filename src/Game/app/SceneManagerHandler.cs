@@ -4,7 +4,7 @@ using Playhouse.Engine.Storage;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Audio;
 
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.App;
 
@@ -58,7 +58,7 @@ public sealed class SceneManagerHandler : Behaviour
         // An entrance to a scene the game does not have yet keeps the child where they are.
         if (!SceneManager.HasScene(index))
         {
-            Scenes.ComingSoonSign.ForMissingScene(index);
+            Interactions.ComingSoonSign.ForMissingScene(index);
             return;
         }
 

@@ -4,7 +4,7 @@ using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Tweens;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.Play;
 

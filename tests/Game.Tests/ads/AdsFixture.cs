@@ -7,7 +7,7 @@ using Playhouse.Engine.UI;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Network;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 
 namespace Playhouse.Game.Tests.Ads;
 
@@ -41,7 +41,7 @@ internal sealed class AdsFixture : IDisposable
             new SceneDefinition(StartUpScene.Name, () => StartUpScene.Build(configure), 0),
             new SceneDefinition(MobAdsNetwork.MainMenuScene, () => _ = new SceneObject("Menu"), 1),
             new SceneDefinition("Other", () => _ = new SceneObject("Other"), 2),
-            .. withGroundFloor ? [GroundFloorScene.Definition] : Array.Empty<SceneDefinition>(),
+            .. withGroundFloor ? GameSetup.BuildList.Where(d => d.Name == GroundFloorScene.Name) : [],
         ]);
     }
 

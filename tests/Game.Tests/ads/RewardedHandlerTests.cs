@@ -5,7 +5,7 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 using Playhouse.Game.Tests.App;
 

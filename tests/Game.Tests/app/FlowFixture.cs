@@ -5,7 +5,7 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Scenes;
 using Playhouse.Engine.UI;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 
 namespace Playhouse.Game.Tests.App;
 

@@ -4,7 +4,7 @@ using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.Tests.App;
 

@@ -1,9 +1,9 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.UI;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.Tests.App;
 

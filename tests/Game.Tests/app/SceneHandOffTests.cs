@@ -4,7 +4,7 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Scenes;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 using static Playhouse.Game.Tests.Play.PlayFixture;

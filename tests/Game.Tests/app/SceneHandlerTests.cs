@@ -6,7 +6,7 @@ using Playhouse.Engine.UI;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Network;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Tests.App;

@@ -3,7 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Tweens;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Tests.App;
 
 namespace Playhouse.Game.Tests.Audio;

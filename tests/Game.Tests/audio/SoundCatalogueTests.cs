@@ -4,7 +4,7 @@ using Playhouse.Engine.Audio.Analysis;
 using Playhouse.Engine.Audio.Synthesis;
 using Playhouse.Engine.Hosting;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Sounds;
 
 namespace Playhouse.Game.Tests.Audio;

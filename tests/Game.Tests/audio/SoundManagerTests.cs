@@ -1,7 +1,7 @@
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Hosting;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 
 namespace Playhouse.Game.Tests.Audio;
 

@@ -160,7 +160,7 @@ public class CharacterBarTests
         host.LoadScene("Test", () =>
         {
             Basics();
-            Content.Scenes.SoundSetup.CreateSoundManager();
+            Content.Descriptions.SoundSetup.CreateSoundManager();
             bar = CharacterBarBuilder.Build(Play.PlayFixture.Camera);
         });
         host.RunSeconds(1f);

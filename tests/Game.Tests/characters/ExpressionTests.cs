@@ -8,7 +8,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Storage;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Tests.Play;
 using static Playhouse.Game.Tests.Play.PlayFixture;
 

@@ -7,7 +7,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Play;
 using static Playhouse.Game.Tests.Play.PlayFixture;
 

@@ -7,9 +7,9 @@ using Playhouse.Game.Ads.Network;
 using Playhouse.Game.App;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Core;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Minigames;
 using Playhouse.Game.Play;
-using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Tests.Core;
 

@@ -5,8 +5,8 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Minigames;
-using Playhouse.Game.Content.Scenes;
 using Playhouse.Game.Minigames;
 
 namespace Playhouse.Game.Tests.Minigames;

@@ -149,7 +149,7 @@ public class MiniGameSceneTests
         using var ads = new Ads.AdsFixture(online: true);
         ads.StartWithAdsLoaded();
         ads.Online = online;
-        ads.Host.LoadScene(FindObjectScene.Name, () => Content.Scenes.SceneBuilder.Build(FindObjectScene.File));
+        ads.Host.LoadScene(FindObjectScene.Name, () => Content.Descriptions.SceneBuilder.Build(FindObjectScene.File));
         ads.Host.ClearLog();
         FindObjectSceneManager.instance!.IndicationOkBtn();
         ads.Host.Idle(FindObjectSceneManager.CountdownSeconds + 1.5f);
@@ -168,7 +168,7 @@ public class MiniGameSceneTests
 
         TapTile(host, "paintingStudio");
         Assert.True(host.RunUntilScene("Loading", 1f));
-        Assert.True(host.RunUntilScene(Playhouse.Game.Content.Scenes.PaintStudioScene.Name, 8f));
+        Assert.True(host.RunUntilScene(Playhouse.Game.Content.Descriptions.PaintStudioScene.Name, 8f));
 
         host.Open(MiniGameSelectionScene.Name);
 

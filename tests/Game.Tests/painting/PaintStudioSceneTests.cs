@@ -4,7 +4,7 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Studio;
 using Playhouse.Game.Painting;
 using Tool = Playhouse.Game.Painting.PaintStudio.Tool;

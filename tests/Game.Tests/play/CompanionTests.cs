@@ -4,8 +4,8 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Core;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
-using Playhouse.Game.Scenes;
 using static Playhouse.Game.Tests.Play.PlayFixture;
 using static Playhouse.Game.Tests.Props.PropFixture;
 

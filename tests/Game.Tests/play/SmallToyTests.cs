@@ -3,7 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Interactions;
 using static Playhouse.Game.Tests.Play.PlayFixture;
 
 namespace Playhouse.Game.Tests.Play;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 using Playhouse.Game.Props;
 using Playhouse.Game.Tests.App;

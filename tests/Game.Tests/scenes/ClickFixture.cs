@@ -6,8 +6,8 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Content.Scenes;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.Tests.Scenes;
 

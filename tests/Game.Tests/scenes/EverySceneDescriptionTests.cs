@@ -7,11 +7,11 @@ using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Minigames;
 using Playhouse.Game.Painting;
 using Playhouse.Game.Play;
-using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Tests.Scenes;
 

@@ -6,7 +6,7 @@ using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 

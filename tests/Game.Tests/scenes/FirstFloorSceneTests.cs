@@ -5,7 +5,7 @@ using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Play;
 using Playhouse.Game.Props;
 
@@ -32,7 +32,7 @@ public class FirstFloorSceneTests
         var host = driver.Host;
         Assert.Equal(FirstFloorScene.Number, host.World.Scenes.IndexOf(FirstFloorScene.Name));
 
-        Engine.Core.SceneObject.Find("roofSceneBtn")!.GetComponent<Playhouse.Game.Scenes.GameClickHandler>()!.Dispatch();
+        Engine.Core.SceneObject.Find("roofSceneBtn")!.GetComponent<Playhouse.Game.Interactions.GameClickHandler>()!.Dispatch();
         Assert.Equal(RoofTopScene.Number, SceneManagerHandler.SceneIndex);
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Warning", StringComparison.Ordinal));
     }

@@ -8,10 +8,10 @@ using Playhouse.Engine.Scenes;
 using Playhouse.Engine.Storage;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
-using Playhouse.Game.Scenes;
 using static Playhouse.Game.Tests.Scenes.ClickFixture;
 
 namespace Playhouse.Game.Tests.Scenes;

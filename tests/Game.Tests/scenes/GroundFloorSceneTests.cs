@@ -6,10 +6,10 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.App;
 using Playhouse.Game.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
-using Playhouse.Game.Scenes;
 using Playhouse.Game.Tests.Play;
 
 namespace Playhouse.Game.Tests.Scenes;

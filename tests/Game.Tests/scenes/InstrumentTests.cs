@@ -7,7 +7,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Storage;
 using Playhouse.Game.App;
 using Playhouse.Game.Content.Sounds;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Interactions;
 using static Playhouse.Game.Tests.Scenes.ClickFixture;
 
 namespace Playhouse.Game.Tests.Scenes;

@@ -4,10 +4,10 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
 using Playhouse.Game.Props;
-using Playhouse.Game.Scenes;
 using Playhouse.Game.Tests.App;
 
 namespace Playhouse.Game.Tests.Scenes;

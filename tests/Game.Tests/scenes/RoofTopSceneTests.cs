@@ -4,9 +4,9 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Storage;
 using Playhouse.Engine.UI;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
-using Playhouse.Game.Scenes;
 using static Playhouse.Game.Tests.Scenes.ClickFixture;
 
 namespace Playhouse.Game.Tests.Scenes;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 
 namespace Playhouse.Game.Tests.Scenes;
 
@@ -12,7 +12,7 @@ public class SceneDescriptionTests
     private const string Room = """
         {
           "name": "TestRoom",
-          "number": 7,
+          "number": 20,
           "art": "groundfloor",
           "frame": { "background": "background", "colour": "#fbd9c9", "minimumSortingOrder": 20, "backKey": "LevelSelection" },
           "floor": { "name": "Floor", "strips": [ { "name": "Boards", "x": 0, "y": -2.85, "width": 20, "height": 2.4, "offsetY": -0.95 } ] },
@@ -39,7 +39,7 @@ public class SceneDescriptionTests
     {
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
-        var read = SceneDescriptions.Parse(Room, "scenes/test.json");
+        var read = SceneDescriptions.Parse(Room, "descriptions/test.json");
         Assert.Empty(read.Errors);
         SceneRegistry room = null!;
         host.LoadScene("TestRoom", () => room = SceneBuilder.Build(read.Description!));
@@ -80,6 +80,8 @@ public class SceneDescriptionTests
         { "\"sounds\": [ \"placeWood\" ]", "\"sounds\": [ \"placeWod\" ]", "area 'TableTop': plays sound 'placeWod', which the sound catalogue does not have" },
         { "\"colour\": \"#fbd9c9\"", "\"colour\": \"peach\"", "frame: has colour 'peach'" },
         { "\"placeGroups\"", "\"recipes\": [ { \"recipe\": \"kiteMachine\" } ], \"placeGroups\"", "recipe 'kiteMachine': is not one the game has" },
+        { "\"number\": 20", "\"number\": 6", "number: is 6, which is the number of '_1stFloorScene'" },
+        { "\"TestRoom\"", "\"MallScene\"", "number: is 20, but the game leads to 'MallScene' as scene 8" },
         { "\"order\": 2, \"areas\"", "\"order\": 2 \"areas\"", "'\"' is invalid after a value" },
     };
 
@@ -90,11 +92,11 @@ public class SceneDescriptionTests
         using var host = new HeadlessHost();
         Assert.Contains(from, Room, StringComparison.Ordinal);
 
-        var read = SceneDescriptions.Parse(Room.Replace(from, to, StringComparison.Ordinal), "scenes/test.json");
+        var read = SceneDescriptions.Parse(Room.Replace(from, to, StringComparison.Ordinal), "descriptions/test.json");
 
         Assert.Null(read.Description);
         var error = Assert.Single(read.Errors);
-        Assert.StartsWith("Scene description 'scenes/test.json'", error, StringComparison.Ordinal);
+        Assert.StartsWith("Scene description 'descriptions/test.json'", error, StringComparison.Ordinal);
         Assert.Contains(expected, error, StringComparison.Ordinal);
     }
 
@@ -104,7 +106,7 @@ public class SceneDescriptionTests
         using var host = new HeadlessHost();
         var broken = Room.Replace("\"point\": 1", "\"point\": 5", StringComparison.Ordinal).Replace("\"art\": \"ball\"", "\"art\": \"footbal\"", StringComparison.Ordinal);
 
-        var read = SceneDescriptions.Parse(broken, "scenes/test.json");
+        var read = SceneDescriptions.Parse(broken, "descriptions/test.json");
 
         Assert.Equal(2, read.Errors.Count);
     }
@@ -117,7 +119,7 @@ public class SceneDescriptionTests
         host.LoadScene("Nowhere", () => SceneBuilder.Build("nowhere.json"));
         host.Step();
 
-        Assert.Contains(host.LogLines, l => l.StartsWith("Error: Scene description 'scenes/nowhere.json' cannot be read", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines, l => l.StartsWith("Error: Scene description 'descriptions/nowhere.json' cannot be read", StringComparison.Ordinal));
         Assert.NotNull(Engine.Rendering.Camera.Main);
     }
 }

@@ -4,7 +4,7 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.App;
 using Playhouse.Game.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 using Playhouse.Game.Props;

@@ -2,7 +2,7 @@ using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 
 namespace Playhouse.Game.Tests.Scenes;
 
@@ -65,7 +65,7 @@ public sealed class SceneReloadTests : IDisposable
         Assert.Equal(name, world.Scenes.Active.Name);
         Assert.Equal(-1.5f, SceneObject.Find(thing)!.Transform.Position.X, 3);
         Assert.Equal(6f, Engine.Rendering.Camera.Main!.Transform.Position.X, 3);
-        Assert.Contains($"Scene '{name}' rebuilt from 'scenes/{file}'.", _host.LogLines);
+        Assert.Contains($"Scene '{name}' rebuilt from 'descriptions/{file}'.", _host.LogLines);
         Assert.Single(world.Scenes.Active.RootObjects, r => r.Name == "SceneReload");
 
         // A second change shows on the next press as well.
@@ -86,8 +86,8 @@ public sealed class SceneReloadTests : IDisposable
 
         Assert.False(busStop.IsDestroyed);
         Assert.Same(busStop, SceneObject.Find("bus stop"));
-        Assert.Contains(_host.LogLines, l => l.StartsWith($"Error: Scene description 'scenes/{StreetScene.File}', picture 'bus stop': shows art 'street/bus_stopp'", StringComparison.Ordinal));
-        Assert.Contains(_host.LogLines, l => l.StartsWith($"Error: Scene description 'scenes/{StreetScene.File}', picture 'tree': shows art 'street/trea'", StringComparison.Ordinal));
-        Assert.Contains($"Warning: Scene '{StreetScene.Name}' is kept as it was: 'scenes/{StreetScene.File}' has 2 errors.", _host.LogLines);
+        Assert.Contains(_host.LogLines, l => l.StartsWith($"Error: Scene description 'descriptions/{StreetScene.File}', picture 'bus stop': shows art 'street/bus_stopp'", StringComparison.Ordinal));
+        Assert.Contains(_host.LogLines, l => l.StartsWith($"Error: Scene description 'descriptions/{StreetScene.File}', picture 'tree': shows art 'street/trea'", StringComparison.Ordinal));
+        Assert.Contains($"Warning: Scene '{StreetScene.Name}' is kept as it was: 'descriptions/{StreetScene.File}' has 2 errors.", _host.LogLines);
     }
 }

@@ -4,11 +4,11 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Sounds;
 using Playhouse.Game.Core;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
-using Playhouse.Game.Scenes;
 using static Playhouse.Game.Tests.Play.PlayFixture;
 
 namespace Playhouse.Game.Tests.Scenes;

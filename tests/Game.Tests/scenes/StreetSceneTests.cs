@@ -6,9 +6,9 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
 using Playhouse.Engine.UI;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
-using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Tests.Scenes;
 

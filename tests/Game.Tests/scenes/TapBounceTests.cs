@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Hosting;
 using Playhouse.Game.Core;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Interactions;
 using static Playhouse.Game.Tests.Scenes.ClickFixture;
 
 namespace Playhouse.Game.Tests.Scenes;

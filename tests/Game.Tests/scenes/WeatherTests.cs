@@ -6,8 +6,8 @@ using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Storage;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Content.Scenes;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using static Playhouse.Game.Tests.Scenes.ClickFixture;
 
 namespace Playhouse.Game.Tests.Scenes;

@@ -1,6 +1,6 @@
 using Playhouse.Engine.Physics;
 using Playhouse.Game.Characters;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Play;
 
 namespace Playhouse.Game.Content.Characters;

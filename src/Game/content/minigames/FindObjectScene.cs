@@ -4,16 +4,16 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Minigames;
-using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Content.Minigames;
 
 /// <summary>
 /// Find the differences (build number 4): three boards, each a picture and its changed copy side by side with five
 /// differences, one board shown per visit; the countdown bar, fireworks for a win, the instruction panel and the end
-/// popups. Its frame comes from "scenes/findobjects.json"; the game itself is the "findDifferences" recipe.
+/// popups. Its frame comes from "descriptions/findobjects.json"; the game itself is the "findDifferences" recipe.
 /// </summary>
 public static class FindObjectScene
 {
@@ -36,8 +36,6 @@ public static class FindObjectScene
 
     // Fingers are broad: no spot answers on a circle smaller than this.
     private const float SmallestRadius = 0.45f;
-
-    public static SceneDefinition Definition { get; } = new(Name, () => SceneBuilder.Build(File), Number);
 
     /// <summary>The boards (all hidden) and the level's panels, added to the scene being built.</summary>
     public static void Build(SceneRegistry scene)

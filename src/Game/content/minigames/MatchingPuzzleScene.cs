@@ -2,16 +2,16 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Minigames;
-using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Content.Minigames;
 
 /// <summary>
 /// The matching puzzle (build number 5): fourteen cards in two rows on a starry wall, seven pairs of pictures drawn
 /// at random from the sixteen card faces for each visit, the countdown bar, the instruction panel and the end popups.
-/// Its frame comes from "scenes/puzzle.json"; the game itself is the "matchingPuzzle" recipe.
+/// Its frame comes from "descriptions/puzzle.json"; the game itself is the "matchingPuzzle" recipe.
 /// </summary>
 public static class MatchingPuzzleScene
 {
@@ -29,8 +29,6 @@ public static class MatchingPuzzleScene
     private const float CardScale = 1.12f;
     private const float ColumnStep = 2.15f;
     private static readonly float[] RowYs = [1.0f, -1.75f];
-
-    public static SceneDefinition Definition { get; } = new(Name, () => SceneBuilder.Build(File), Number);
 
     /// <summary>The puzzle's cards and panels, added to the scene being built.</summary>
     public static void Build(SceneRegistry scene)

@@ -3,8 +3,8 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.UI;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
-using Playhouse.Game.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.Content.Minigames;
 

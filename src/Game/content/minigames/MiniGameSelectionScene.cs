@@ -7,16 +7,16 @@ using Playhouse.Engine.Scenes;
 using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Sounds;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Minigames;
-using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Content.Minigames;
 
 /// <summary>
 /// The mini-game level selection (build number 10): two pages of game choices with their dots and arrows, the
-/// asteroid shower in the space window and the toys on the shelf, built from "scenes/minigames.json" and three recipes.
+/// asteroid shower in the space window and the toys on the shelf, built from "descriptions/minigames.json" and three recipes.
 /// </summary>
 public static class MiniGameSelectionScene
 {
@@ -44,8 +44,6 @@ public static class MiniGameSelectionScene
 
     private const float TileStep = 4.3f;
     private const float TileY = 0.55f;
-
-    public static SceneDefinition Definition { get; } = new(Name, () => SceneBuilder.Build(File), Number);
 
     /// <summary>The pages with their tiles, the dots, the arrows and the back button to the street.</summary>
     public static void BuildPages(SceneRegistry scene)

@@ -4,14 +4,14 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Painting;
-using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Content.Studio;
 
 /// <summary>
-/// The painting studio's working parts, which stand on the furniture of "scenes/paintstudio.json": the easel's page
+/// The painting studio's working parts, which stand on the furniture of "descriptions/paintstudio.json": the easel's page
 /// (centred on the world origin, where the line tool's preview expects it), the paint pots on the palette, the tools
 /// on their board, the gallery wall along the top and the scratch pictures along the bottom. Each picture canvas has
 /// a physics layer of its own, so that a finger on one never paints another.
