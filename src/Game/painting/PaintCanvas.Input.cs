@@ -8,6 +8,15 @@ namespace Playhouse.Game.Painting;
 
 public abstract partial class PaintCanvas
 {
+    // Per finger: the stroke has a position on the picture (a stroke off it, or one whose press the UI had, starts
+    // afresh where it comes on), and the stroke has picked its area.
+    private readonly bool[] _fingerOnCanvas = new bool[MaxTouchSlots];
+    private readonly bool[] _fingerPickedRegion = new bool[MaxTouchSlots];
+
+    // The mouse stroke has a position on the picture; a mouse stroke is under way (its lift runs the release step).
+    private bool _mouseOnCanvas;
+    private bool _mouseStroke;
+
     /// <summary>The frame step: input, then the upload of a changed buffer.</summary>
     protected override void OnUpdate()
     {
@@ -58,22 +67,49 @@ public abstract partial class PaintCanvas
     private void TouchPaint()
     {
         var touches = Input.Touches;
-        if (eventSystem is not null)
+        if (UiHoldsTouches(touches))
         {
-            foreach (var t in touches)
-            {
-                if (eventSystem.IsPointerOverUI(t.Position))
-                {
-                    return;
-                }
-            }
+            // Nothing paints while the UI has the touch, and a finger that comes onto the picture from there starts
+            // a stroke of its own. A lift still ends the stroke under way.
+            Array.Clear(_fingerOnCanvas);
+        }
+        else
+        {
+            PaintTouches(touches);
+        }
 
-            if (eventSystem.CurrentSelected is not null)
+        if (wasTouching && touches.Length == 0)
+        {
+            wasTouching = false;
+            Array.Clear(_fingerOnCanvas);
+            OnTouchRelease();
+            if (drawMode == DrawMode.ShapeLines && haveStartedLine)
             {
-                return;
+                CommitTouchLine();
+            }
+        }
+    }
+
+    private bool UiHoldsTouches(ReadOnlySpan<Touch> touches)
+    {
+        if (eventSystem is null)
+        {
+            return false;
+        }
+
+        foreach (var t in touches)
+        {
+            if (eventSystem.IsPointerOverUI(t.Position))
+            {
+                return true;
             }
         }
 
+        return eventSystem.CurrentSelected is not null;
+    }
+
+    private void PaintTouches(ReadOnlySpan<Touch> touches)
+    {
         for (i = 0; i < touches.Length; i++)
         {
             touch = touches[i];
@@ -88,6 +124,8 @@ public abstract partial class PaintCanvas
             if (began)
             {
                 wasTouching = true;
+                _fingerOnCanvas[f] = false;
+                _fingerPickedRegion[f] = false;
                 if (useLockArea)
                 {
                     if (!HitCanvas(touch.Position, out var at))
@@ -103,6 +141,7 @@ public abstract partial class PaintCanvas
                         wentOutside = false;
                     }
 
+                    _fingerPickedRegion[f] = true;
                     OnTouchLockPress((int)at.X, (int)at.Y);
                 }
             }
@@ -111,10 +150,28 @@ public abstract partial class PaintCanvas
             {
                 if (HitCanvas(touch.Position, out var at))
                 {
+                    if (!_fingerOnCanvas[f])
+                    {
+                        // The stroke starts here: it never joins where the finger's last stroke ended, and on a
+                        // picture kept to areas it keeps to the area it came into.
+                        pixelUVs[f] = at;
+                        _fingerOnCanvas[f] = true;
+                        if (useLockArea && !_fingerPickedRegion[f])
+                        {
+                            _fingerPickedRegion[f] = true;
+                            OnTouchLockPress((int)at.X, (int)at.Y);
+                        }
+                    }
+
                     pixelUVOlds[f] = pixelUVs[f];
                     pixelUVs[f] = at;
                     StampAt(at);
                     textureNeedsUpdate = true;
+                }
+                else
+                {
+                    // off the picture: coming back starts a new stroke, with no line across the gap
+                    _fingerOnCanvas[f] = false;
                 }
             }
 
@@ -129,33 +186,27 @@ public abstract partial class PaintCanvas
                 textureNeedsUpdate = true;
                 pixelUVOlds[f] = pixelUVs[f];
             }
-        }
 
-        if (wasTouching && touches.Length == 0)
-        {
-            wasTouching = false;
-            OnTouchRelease();
-            if (drawMode == DrawMode.ShapeLines)
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
-                CommitTouchLine();
+                _fingerOnCanvas[f] = false;
             }
         }
     }
 
     private void MousePaint()
     {
-        if (eventSystem is not null)
+        if (UiHoldsMouse())
         {
-            if (eventSystem.IsPointerOverUI())
+            // A press that comes onto the picture from the UI starts a stroke of its own; a lift still ends the
+            // stroke under way.
+            _mouseOnCanvas = false;
+            if (Input.GetMouseButtonUp(0) && _mouseStroke)
             {
-                return;
+                EndMouseStroke();
             }
 
-            if (eventSystem.CurrentSelected is not null)
-            {
-                Trace("Paint canvas returns because of the selected object " + eventSystem.CurrentSelected.Name);
-                return;
-            }
+            return;
         }
 
         var screen = PointerScreen();
@@ -208,12 +259,14 @@ public abstract partial class PaintCanvas
 
             pixelUVOld = pixelUV;
             pixelUV = at;
-            if (wentOutside)
+            if (wentOutside || !_mouseOnCanvas)
             {
                 pixelUVOld = pixelUV;
                 wentOutside = false;
             }
 
+            _mouseOnCanvas = true;
+            _mouseStroke = true;
             StampAt(pixelUV);
             textureNeedsUpdate = true;
         }
@@ -237,14 +290,43 @@ public abstract partial class PaintCanvas
 
         if (Input.GetMouseButtonUp(0))
         {
-            OnMouseRelease();
-            if (drawMode == DrawMode.ShapeLines)
-            {
-                CommitMouseLine();
-            }
-
-            isOnZeroPixel = false;
+            EndMouseStroke();
         }
+    }
+
+    private bool UiHoldsMouse()
+    {
+        if (eventSystem is null)
+        {
+            return false;
+        }
+
+        if (eventSystem.IsPointerOverUI())
+        {
+            return true;
+        }
+
+        if (eventSystem.CurrentSelected is not null)
+        {
+            Trace("Paint canvas returns because of the selected object " + eventSystem.CurrentSelected.Name);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The release step of the mouse: the measuring fill, the line's commit, and the stroke's flags.</summary>
+    private void EndMouseStroke()
+    {
+        _mouseStroke = false;
+        _mouseOnCanvas = false;
+        OnMouseRelease();
+        if (drawMode == DrawMode.ShapeLines && haveStartedLine)
+        {
+            CommitMouseLine();
+        }
+
+        isOnZeroPixel = false;
     }
 
     private Vector2 PointerScreen()

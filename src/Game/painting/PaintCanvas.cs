@@ -142,6 +142,9 @@ public abstract partial class PaintCanvas : Behaviour
     // the first one put in its place.
     private Texture? _clearingSource;
 
+    // Whether canvasSizeAdjust has been scaled to the screen.
+    private bool _sizeAdjustScaled;
+
     // Set when initialisation found a problem that leaves the canvas without a picture.
     private bool _stopped;
 
@@ -277,7 +280,14 @@ public abstract partial class PaintCanvas : Behaviour
         alphaLerpVal = paintColor.A / brushAlphaStrengthVal;
         UpdateLineModePreviewObjects();
 
-        canvasSizeAdjust *= scaleAdjust * (Screen.Height * 0.0020833334f);
+        if (!_sizeAdjustScaled)
+        {
+            // The adjustment is given for a screen 480 pixels high; it is scaled to this screen once, so that turning
+            // the canvas off and on again keeps its size.
+            canvasSizeAdjust *= scaleAdjust * (Screen.Height * 0.0020833334f);
+            _sizeAdjustScaled = true;
+        }
+
         pixelUVs = new Vector2[MaxTouchSlots];
         pixelUVOlds = new Vector2[MaxTouchSlots];
         AfterPositionArrays();

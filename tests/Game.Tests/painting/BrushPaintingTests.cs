@@ -227,6 +227,93 @@ public class BrushPaintingTests
         Assert.Equal(new Color32(255, 255, 255), CanvasFixture.PixelOf(canvas.pixels!, 100, 50, 20));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStrokeThatStartsOnAButtonOrOffThePictureNeverJoinsTheLastStroke(bool touch)
+    {
+        using var f = new CanvasFixture();
+        var canvas = f.Build<Masking>(300, 100, c =>
+        {
+            c.PaintSolidColor = true;
+            c.paintColor = Red;
+            c.enableTouch = touch;
+        });
+        canvas.SetBrushSize(3);
+        f.AddButtonOver(canvas, 180, 30, 240, 70);
+        f.Stroke(canvas, new(20, 50), new(60, 50));
+        // pressed on the button, then onto the picture
+        f.Stroke(canvas, new(210, 50), new(250, 50), new(280, 50));
+        // pressed beside the picture, then onto it
+        f.Stroke(canvas, new(150, -40), new(150, 20), new(150, 10));
+
+        Assert.Equal(Red, CanvasFixture.PixelOf(canvas.pixels!, 300, 265, 50));
+        Assert.Equal(Red, CanvasFixture.PixelOf(canvas.pixels!, 300, 150, 15));
+        var white = new Color32(255, 255, 255);
+        Assert.Equal(white, CanvasFixture.PixelOf(canvas.pixels!, 300, 120, 50));
+        Assert.Equal(white, CanvasFixture.PixelOf(canvas.pixels!, 300, 200, 35));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void EveryLiftEndsTheStrokeEvenWhileTheUiHasThePointer(bool touch, bool selectedMidStroke)
+    {
+        using var f = new CanvasFixture();
+        var canvas = f.Build<Masking>(200, 100, c =>
+        {
+            c.PaintSolidColor = true;
+            c.paintColor = Red;
+            c.enableTouch = touch;
+            c.drawMode = DrawMode.ShapeLines;
+        });
+        canvas.SetBrushSize(2);
+        var button = f.AddButtonOver(canvas, 150, 150, 190, 190);
+        f.Host.Press(canvas.ScreenPixel(20, 50));
+        f.Host.Step();
+        f.Host.MoveTo(canvas.ScreenPixel(120, 50));
+        f.Host.Step();
+        if (selectedMidStroke)
+        {
+            f.Host.World.UI.SetSelected(button);
+            f.Host.Step();
+        }
+        else
+        {
+            // the finger goes off the picture onto the button and lifts there
+            f.Host.MoveTo(canvas.ScreenPixel(170, 170));
+            f.Host.Step();
+        }
+
+        f.Host.Release();
+        f.Host.Step();
+        f.Host.Step();
+
+        Assert.False(canvas.haveStartedLine);
+        Assert.False(canvas.wasTouching);
+        Assert.All(Enumerable.Range(20, 101), x => Assert.Equal(Red, CanvasFixture.PixelOf(canvas.pixels!, 200, x, 50)));
+    }
+
+    [Fact]
+    public void ATapBesideTheLineToolsPictureDrawsNoLineAgain()
+    {
+        using var f = new CanvasFixture();
+        var canvas = f.Build<Masking>(200, 100, c =>
+        {
+            c.PaintSolidColor = true;
+            c.paintColor = Red;
+            c.enableTouch = true;
+            c.drawMode = DrawMode.ShapeLines;
+        });
+        canvas.SetBrushSize(2);
+        f.Stroke(canvas, new(20, 50), new(120, 50));
+        canvas.ClearImage();
+        f.Stroke(canvas, new Vector2(20, -100));
+
+        Assert.All(Enumerable.Range(0, 200 * 100), p => Assert.Equal(new Color32(255, 255, 255), CanvasFixture.PixelOf(canvas.pixels!, 200, p % 200, p / 200)));
+    }
+
     [Fact]
     public void ATouchOffTheCanvasPaintsNothing()
     {

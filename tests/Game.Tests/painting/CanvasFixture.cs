@@ -79,6 +79,19 @@ internal sealed class CanvasFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>A UI button over the canvas pixels from (x0, y0) to (x1, y1) (on the canvas or beside it).</summary>
+    public SceneObject AddButtonOver(PaintCanvas canvas, int x0, int y0, int x1, int y1)
+    {
+        var ui = Playhouse.Game.Content.Descriptions.UiKit.AddCanvas("Buttons", 5);
+        var low = canvas.ScreenPixel(x0, y0);
+        var high = canvas.ScreenPixel(x1, y1);
+        var centre = (low + high) / 2f - new Vector2(640f, 360f);
+        var button = Playhouse.Game.Content.Descriptions.UiKit.AddPicture(ui.Transform, "Button", null, centre, high - low);
+        button.SceneObject.AddComponent<Playhouse.Engine.UI.Button>();
+        Host.Step();
+        return button.SceneObject;
+    }
+
     /// <summary>A CPU texture filled with one colour.</summary>
     public static Texture Solid(int width, int height, Color32 colour)
     {

@@ -129,6 +129,29 @@ public class CanvasSetupTests
     }
 
     [Fact]
+    public void ACanvasSizedFromTheScreenKeepsItsSizeWhenTurnedOffAndOn()
+    {
+        using var f = new CanvasFixture();
+        // the adjustment is given for a screen 480 high; this one is 720
+        var canvas = f.Build<Masking>(680, 420, c =>
+        {
+            c.overrideResolution = false;
+            c.canvasSizeAdjust = new System.Numerics.Vector2(-400f, -200f);
+        });
+        // 1280 − 400 × 1.5 and 720 − 200 × 1.5, each a hair under in floats and truncated
+        var size = (canvas.TextureWidth, canvas.TextureHeight);
+        Assert.Equal((679, 419), size);
+
+        for (var turn = 0; turn < 2; turn++)
+        {
+            canvas.Enabled = false;
+            canvas.Enabled = true;
+        }
+
+        Assert.Equal(size, (canvas.TextureWidth, canvas.TextureHeight));
+    }
+
+    [Fact]
     public void PatternsAreReadColumnByColumn()
     {
         using var f = new CanvasFixture();
