@@ -169,13 +169,13 @@ public sealed class DesktopGame : Game
                 return;
             }
 
-            if (scenes.IndexOf(name) >= 0)
+            if (scenes.Resolve(name) is { } scene && scenes.IndexOf(scene) >= 0)
             {
-                scenes.Load(name);
+                scenes.Load(scene);
                 return;
             }
 
-            Log.Error(DesktopOptions.UnknownScene(name, DesktopHost.SceneNames(world)));
+            Log.Error(DesktopOptions.UnknownScene(name, DesktopHost.SceneNames(world), scenes.ShortNames));
         }
 
         if (_options.Gallery || scenes.BuildList.Count == 0)

@@ -14,7 +14,7 @@ public sealed record DesktopOptions
         Pocket Playhouse
 
         Usage: Playhouse [options]
-          --scene NAME        start at the scene with this name
+          --scene NAME        start at the scene with this name (or its short name, below)
           --gallery           open the art and sound gallery
           --screenshot FILE   write a PNG of the window after --after seconds, then quit
           --after SECONDS     seconds of game time before the screenshot (default 3)
@@ -23,19 +23,36 @@ public sealed record DesktopOptions
           --offline           act as if there were no network
           --windowed          start in a window (default)
           --fullscreen        start full screen (F11 switches while playing)
-          --verbose           also print the behaviours' trace lines
+          --verbose           also print the behaviours' trace lines (the log file gets them too)
+          --export-icon SIZE FILE
+                              write the game's icon as a SIZE x SIZE PNG, then quit (for packaging)
+          --version           print the game's version and the commit it was built from
           --help              show this text
+
+        Each run keeps its log in the "logs" folder beside the preferences (the last five runs):
+          {logs}
         """;
 
-    /// <summary>The usage text followed by the names <c>--scene</c> takes.</summary>
-    public static string UsageWith(IEnumerable<string> sceneNames) => Usage + Environment.NewLine + Environment.NewLine + SceneList(sceneNames);
+    /// <summary>
+    /// The usage text (with the log folder filled in) followed by the names <c>--scene</c> takes and the short names
+    /// that lead to them.
+    /// </summary>
+    public static string UsageWith(IEnumerable<string> sceneNames, IReadOnlyDictionary<string, string>? shortNames = null, string? logFolder = null) =>
+        Usage.Replace("{logs}", logFolder ?? LogFile.DefaultFolder(), StringComparison.Ordinal) + Environment.NewLine + Environment.NewLine +
+        SceneList(sceneNames, shortNames);
 
     /// <summary>What the game says when <c>--scene</c> names a scene it does not have.</summary>
-    public static string UnknownScene(string name, IEnumerable<string> sceneNames) =>
-        $"There is no scene '{name}'; starting at the first scene instead. {SceneList(sceneNames)}";
+    public static string UnknownScene(string name, IEnumerable<string> sceneNames, IReadOnlyDictionary<string, string>? shortNames = null) =>
+        $"There is no scene '{name}'; starting at the first scene instead. {SceneList(sceneNames, shortNames)}";
 
-    private static string SceneList(IEnumerable<string> sceneNames) =>
-        $"Scene names, matched exactly (capitals and spaces count): {string.Join(", ", sceneNames)}.";
+    private static string SceneList(IEnumerable<string> sceneNames, IReadOnlyDictionary<string, string>? shortNames)
+    {
+        var list = $"Scene names, matched exactly (capitals and spaces count): {string.Join(", ", sceneNames)}.";
+        return shortNames is null || shortNames.Count == 0
+            ? list
+            : list + Environment.NewLine + "Short names, in any capitals: " +
+              string.Join(", ", shortNames.Select(p => $"{p.Key} ({p.Value})")) + ".";
+    }
 
     public string? Scene { get; init; }
 
@@ -55,6 +72,14 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the version and quit.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Write the icon at <see cref="IconSize"/> pixels to this PNG and quit; null for a normal run.</summary>
+    public string? IconPath { get; init; }
+
+    public int IconSize { get; init; }
 
     /// <summary>Trace lines go to the console too.</summary>
     public bool Verbose { get; init; }
@@ -104,6 +129,16 @@ public sealed record DesktopOptions
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--version":
+                    o = o with { ShowVersion = true };
+                    break;
+                case "--export-icon":
+                    var size = Value();
+                    var path = Value();
+                    o = int.TryParse(size, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) && pixels is >= 8 and <= 1024 && path is not null
+                        ? o with { IconSize = pixels, IconPath = path }
+                        : Fail(o, "--export-icon needs a size in pixels (8 to 1024) and a file name.");
                     break;
                 case "--help" or "-h" or "-?":
                     o = o with { ShowHelp = true };

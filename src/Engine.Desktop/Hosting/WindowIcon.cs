@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Desktop.Art;
+using Playhouse.Engine.Storage;
 
 namespace Playhouse.Engine.Desktop.Hosting;
 
@@ -11,7 +12,7 @@ public static unsafe class WindowIcon
     private const uint PixelFormatRgba = 0x16762004;
 
     /// <summary>The icon's picture, straight (not premultiplied) RGBA; null (and a log line) when the file is missing.</summary>
-    public static RasterImage? Picture(string svgPath, SvgRasterizer svg)
+    public static RasterImage? Picture(string svgPath, SvgRasterizer svg, int size = 128)
     {
         ArgumentNullException.ThrowIfNull(svg);
         if (!File.Exists(svgPath))
@@ -20,9 +21,47 @@ public static unsafe class WindowIcon
             return null;
         }
 
-        var image = svg.Rasterize(svgPath, 128, 128);
+        var image = svg.Rasterize(svgPath, size, size);
         Unpremultiply(image.Pixels);
         return image;
+    }
+
+    /// <summary>
+    /// Writes the icon as a <paramref name="size"/>-pixel square PNG (for a package's icon theme); false, with a line on
+    /// the console, when the picture is missing or the file cannot be written.
+    /// </summary>
+    public static bool Export(string svgPath, int size, string pngPath)
+    {
+        using var svg = new SvgRasterizer();
+        if (Picture(svgPath, svg, size) is not { } image)
+        {
+            Console.Error.WriteLine($"The icon \"{svgPath}\" is missing.");
+            return false;
+        }
+
+        // The PNG writer takes rows from the bottom, as textures keep them; the rasteriser gives them from the top.
+        var rows = new byte[image.Pixels.Length];
+        var stride = image.Width * 4;
+        for (var y = 0; y < image.Height; y++)
+        {
+            Array.Copy(image.Pixels, y * stride, rows, (image.Height - 1 - y) * stride, stride);
+        }
+
+        try
+        {
+            if (Path.GetDirectoryName(Path.GetFullPath(pngPath)) is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            File.WriteAllBytes(pngPath, PngFile.Encode(rows, image.Width, image.Height));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon could not be written to \"{pngPath}\": {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Sets the icon from <see cref="Picture"/> (on the window's thread); a missing SDL logs one line and leaves the default icon.</summary>

@@ -11,6 +11,7 @@ namespace Playhouse.Engine.Scenes;
 public sealed class SceneSystem
 {
     private readonly List<SceneDefinition> _buildList = [];
+    private readonly Dictionary<string, string> _shortNames = new(StringComparer.OrdinalIgnoreCase);
     private (SceneDefinition Definition, int Index, SceneLoadOperation Operation)? _pending;
     private Scene? _building;
 
@@ -56,6 +57,43 @@ public sealed class SceneSystem
 
             _buildList.Add(numbered);
         }
+    }
+
+    /// <summary>Other names people may use for the scenes (a short word for each), each mapped to a scene's own name.</summary>
+    public IReadOnlyDictionary<string, string> ShortNames => _shortNames;
+
+    /// <summary>Sets the short names; each must lead to a scene of the build list, and none may be a scene's own name.</summary>
+    public void SetShortNames(IEnumerable<KeyValuePair<string, string>> shortNames)
+    {
+        ArgumentNullException.ThrowIfNull(shortNames);
+        _shortNames.Clear();
+        foreach (var (shortName, sceneName) in shortNames)
+        {
+            if (IndexOf(sceneName) < 0)
+            {
+                throw new ArgumentException($"Short name '{shortName}' leads to '{sceneName}', which is not in the build list.", nameof(shortNames));
+            }
+
+            if (IndexOf(shortName) >= 0 || !_shortNames.TryAdd(shortName, sceneName))
+            {
+                throw new ArgumentException($"Short name '{shortName}' is a scene's own name or is given twice.", nameof(shortNames));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The scene a person means by <paramref name="name"/>: a scene's own name, matched exactly, else a short name,
+    /// matched without regard to capitals; null when it is neither.
+    /// </summary>
+    public string? Resolve(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (IndexOf(name) >= 0)
+        {
+            return name;
+        }
+
+        return _shortNames.TryGetValue(name.Trim(), out var sceneName) ? sceneName : null;
     }
 
     /// <summary>The build number of the scene with this name, or -1.</summary>

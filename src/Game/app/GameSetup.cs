@@ -51,6 +51,7 @@ public static class GameSetup
         }
 
         world.Scenes.SetBuildList(list);
+        world.Scenes.SetShortNames(SceneShortNames.All);
         SceneHandOff.Install(world);
     }
 }

@@ -34,7 +34,41 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.Parse(["--windowed", "--fullscreen"]).Fullscreen);
     }
 
+    [Fact]
+    public void VersionAndIconExportAreRead()
+    {
+        Assert.True(DesktopOptions.Parse(["--version"]).ShowVersion);
+        var icon = DesktopOptions.Parse(["--export-icon", "48", "icon.png"]);
+        Assert.Equal((48, "icon.png"), (icon.IconSize, icon.IconPath));
+    }
+
     [Theory]
+    [InlineData("1.0.0+fa6f912", "1.0.0 (commit fa6f912)")]
+    [InlineData("1.0.0", "1.0.0 (commit unknown)")]
+    [InlineData(null, "(version unknown)")]
+    public void TheVersionNamesTheCommitItWasBuiltFrom(string? informational, string expected)
+    {
+        Assert.Equal(expected, VersionInfo.Describe(informational));
+    }
+
+    [Fact]
+    public void HelpListsTheShortNamesBesideTheScenesTheyOpenAndWhereTheLogsAre()
+    {
+        var help = DesktopHost.Usage(w =>
+        {
+            w.Scenes.SetBuildList([new("GroundFloorScene", () => { })]);
+            w.Scenes.SetShortNames([new("house", "GroundFloorScene")]);
+        });
+
+        Assert.Contains("house (GroundFloorScene)", help, StringComparison.Ordinal);
+        Assert.Contains(LogFile.DefaultFolder(), help, StringComparison.Ordinal);
+        Assert.DoesNotContain("{logs}", help, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--export-icon", "big", "icon.png")]
+    [InlineData("--export-icon", "4000", "icon.png")]
+    [InlineData("--export-icon", "48")]
     [InlineData("--scene")]
     [InlineData("--screenshot", "--mute")]
     [InlineData("--frame-times")]
