@@ -51,7 +51,8 @@ public static class GameSetup
         }
 
         world.Scenes.SetBuildList(list);
-        world.Scenes.SetShortNames(SceneShortNames.All);
+        // A scene whose description is missing has no short name either, so the command line says it is not there.
+        world.Scenes.SetShortNames(SceneShortNames.All.Where(p => list.Any(d => d.Name == p.Value)));
         SceneHandOff.Install(world);
     }
 }
