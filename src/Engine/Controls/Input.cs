@@ -22,6 +22,15 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
+    /// <summary>True in the frame the first pointer came up after a tap (a press and release close together in place and time).</summary>
+    public static bool Tapped => State.Tapped;
+
+    /// <summary>Where the first pointer's latest press went down.</summary>
+    public static Vector3 PressPosition => State.PressPosition;
+
+    /// <summary>True while the first pointer is held and has already gone beyond a tap (a swipe or a hold).</summary>
+    public static bool PressIsNoTap => State.PressIsNoTap;
+
     public static bool GetKey(Key key) => State.GetKey(key);
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);

@@ -37,6 +37,8 @@ public sealed class InputState
     private int _touchCount;
     private int _visibleCount;
     private bool _mouseTouchActive;
+    private double _pressSince;
+    private bool _pressNoTap;
 
     /// <summary>The left mouse button also acts as touch 0 (when no real touch is down).</summary>
     public bool MouseActsAsTouch { get; set; } = true;
@@ -54,6 +56,24 @@ public sealed class InputState
 
     /// <summary>True while a back press would be ignored because a scene has only just changed.</summary>
     public bool BackSettling => _now < _backQuietUntil;
+
+    /// <summary>
+    /// How far, in game-view pixels, the first pointer may wander between its press and its release for the two to
+    /// be a tap; a child's fingertip rolls a little on the glass. More than that is a swipe.
+    /// </summary>
+    public float TapSlop { get; set; } = 28f;
+
+    /// <summary>How long, in real seconds, a press may last and still be a tap; a longer press is a hold.</summary>
+    public float TapSeconds { get; set; } = 1f;
+
+    /// <summary>True in the frame the first pointer came up after a tap: a press and release within <see cref="TapSlop"/> and <see cref="TapSeconds"/>.</summary>
+    public bool Tapped { get; private set; }
+
+    /// <summary>Where the first pointer's latest press went down (game-view pixels).</summary>
+    public Vector3 PressPosition { get; private set; }
+
+    /// <summary>True while the first pointer is held and has already gone beyond a tap (too far or too long): the press is a swipe or a hold.</summary>
+    public bool PressIsNoTap => _buttons[0] && _pressNoTap;
 
     /// <summary>Device tilt in g along x (right), y (up) and z (out of the screen); (0, 0, -1) when lying flat.</summary>
     public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
@@ -124,6 +144,7 @@ public sealed class InputState
             _queue.Dequeue();
         }
 
+        FollowTap();
         _visibleCount = 0;
         var limit = MultiTouchEnabled ? _touchCount : Math.Min(1, _touchCount);
         for (var i = 0; i < limit; i++)
@@ -152,6 +173,34 @@ public sealed class InputState
         Array.Clear(_buttonsUp);
         _keysDown.Clear();
         _keysUp.Clear();
+    }
+
+    // The first pointer's press is a tap until it wanders or lasts too long; its release says which it was.
+    private void FollowTap()
+    {
+        Tapped = false;
+        if (_buttonsDown[0])
+        {
+            PressPosition = MousePosition;
+            _pressSince = _now;
+            _pressNoTap = false;
+        }
+
+        if (!_buttons[0] && !_buttonsUp[0])
+        {
+            return;
+        }
+
+        var travel = new Vector2(MousePosition.X - PressPosition.X, MousePosition.Y - PressPosition.Y);
+        if (travel.LengthSquared() > TapSlop * TapSlop || _now - _pressSince > TapSeconds)
+        {
+            _pressNoTap = true;
+        }
+
+        if (_buttonsUp[0])
+        {
+            Tapped = !_pressNoTap;
+        }
     }
 
     private bool TryApply(RawEvent e)
@@ -339,6 +388,9 @@ public sealed class InputState
         {
             _buttons[0] = false;
             _buttonsUp[0] = true;
+
+            // A touch the system takes away was never a tap.
+            _pressNoTap |= phase == TouchPhase.Canceled;
         }
 
         return true;

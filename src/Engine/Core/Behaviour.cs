@@ -41,6 +41,14 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Called, after <see cref="OnPointerUp"/>, when the pointer that pressed this object's collider comes up as a tap:
+    /// close to where it went down and soon after. A press that wanders further is a swipe and gets no tap.
+    /// </summary>
+    protected internal virtual void OnPointerTap()
+    {
+    }
+
     /// <summary>Called when a pointer presses on a UI element of this object.</summary>
     protected internal virtual void OnUIPointerDown()
     {

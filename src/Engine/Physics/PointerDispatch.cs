@@ -6,13 +6,15 @@ namespace Playhouse.Engine.Physics;
 
 /// <summary>
 /// Turns mouse button 0 (touch 0 acts as it) into press, drag and release callbacks on the object of the top-most
-/// collider under the press. The pressed object keeps the pointer until release, wherever the pointer goes.
+/// collider under the press. The pressed object keeps the pointer until release, wherever the pointer goes; a release
+/// that ends a tap (not a swipe) also tells it so.
 /// </summary>
 internal sealed class PointerDispatch
 {
     private static readonly Action<Behaviour, int> Down = static (b, _) => b.OnPointerDown();
     private static readonly Action<Behaviour, int> Drag = static (b, _) => b.OnPointerDrag();
     private static readonly Action<Behaviour, int> Up = static (b, _) => b.OnPointerUp();
+    private static readonly Action<Behaviour, int> Tap = static (b, _) => b.OnPointerTap();
 
     private SceneObject? _pressed;
 
@@ -54,6 +56,10 @@ internal sealed class PointerDispatch
             var released = _pressed;
             _pressed = null;
             Send(released, Up);
+            if (input.Tapped && !released.IsDestroyed)
+            {
+                Send(released, Tap);
+            }
         }
     }
 

@@ -23,6 +23,8 @@ public sealed class MainScript : Behaviour
     private static readonly RunValue<TouchBegin?> MouseDownOfRun = new();
     private static readonly RunValue<TouchMoved?> MouseMovedOfRun = new();
     private static readonly RunValue<TouchEnded?> MouseEndedOfRun = new();
+    private static readonly RunValue<TouchBegin?> TapOfRun = new();
+    private bool _pressRaised;
 
     public static event TouchBegin? OnMouseDown
     {
@@ -40,6 +42,17 @@ public sealed class MainScript : Behaviour
     {
         add => MouseEndedOfRun.Value += value;
         remove => MouseEndedOfRun.Value -= value;
+    }
+
+    /// <summary>
+    /// A press on the scene that came up as a tap (close to where and soon after it went down), with the screen
+    /// position it pressed; raised just before the release's <see cref="OnMouseEnded"/>. Props that are only tapped
+    /// answer this, so a swipe that starts on them pans the scene instead.
+    /// </summary>
+    public static event TouchBegin? OnTap
+    {
+        add => TapOfRun.Value += value;
+        remove => TapOfRun.Value -= value;
     }
 
     protected override void OnCreate()
@@ -74,7 +87,8 @@ public sealed class MainScript : Behaviour
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
-                    if (!PressIsOverUI())
+                    _pressRaised = !PressIsOverUI();
+                    if (_pressRaised)
                     {
                         MouseDownOfRun.Value?.Invoke(new Vector3(touch.Position.X, touch.Position.Y, 0f));
                     }
@@ -86,7 +100,7 @@ public sealed class MainScript : Behaviour
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
                     // A touch the system takes away (the window losing focus) lets go where the finger last was.
-                    MouseEndedOfRun.Value?.Invoke();
+                    RaiseEnd();
                     break;
             }
 
@@ -95,14 +109,15 @@ public sealed class MainScript : Behaviour
 
         if (Input.GetMouseButtonDown(0))
         {
-            if (!PressIsOverUI())
+            _pressRaised = !PressIsOverUI();
+            if (_pressRaised)
             {
                 MouseDownOfRun.Value?.Invoke(Input.MousePosition);
             }
         }
         else if (Input.GetMouseButtonUp(0))
         {
-            MouseEndedOfRun.Value?.Invoke();
+            RaiseEnd();
         }
         else if (Input.GetMouseButton(0))
         {
@@ -110,6 +125,20 @@ public sealed class MainScript : Behaviour
         }
     }
 
-    /// <summary>The pointer is over a UI element, or a UI element is still selected.</summary>
-    internal static bool PressIsOverUI() => World.Current.UI.IsPointerOverUI() || World.Current.UI.CurrentSelected is not null;
+    private void RaiseEnd()
+    {
+        if (_pressRaised && Input.Tapped)
+        {
+            TapOfRun.Value?.Invoke(Input.PressPosition);
+        }
+
+        _pressRaised = false;
+        MouseEndedOfRun.Value?.Invoke();
+    }
+
+    /// <summary>
+    /// The pointer is over a UI element. A button clicked before (the character bar's, a weather button) stays
+    /// selected until the next press, but that press is the child's next touch of the scene and is not lost.
+    /// </summary>
+    internal static bool PressIsOverUI() => World.Current.UI.IsPointerOverUI();
 }

@@ -10,7 +10,7 @@ public sealed class BirdsTap : Behaviour
 {
     public ParticleEffect? birdParicle;
 
-    protected override void OnPointerDown()
+    protected override void OnPointerTap()
     {
         var sounds = SoundManager.instance;
         sounds?.PlayEffect(sounds.perrotTap);

@@ -66,7 +66,8 @@ public partial class GameClickHandler : Behaviour
 
     private static SoundManager? Sound => SoundManager.instance;
 
-    protected override void OnPointerDown() => Dispatch();
+    // A tap answers when the finger lifts, so a swipe that starts on the prop pans the scene instead.
+    protected override void OnPointerTap() => Dispatch();
 
     /// <summary>Runs the tap reaction for this object in the active scene, unless a panel owns the screen.</summary>
     public void Dispatch()

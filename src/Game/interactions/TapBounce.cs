@@ -24,7 +24,7 @@ public sealed class TapBounce : Behaviour
 
     protected override void OnCreate() => _restingScale = Transform.LocalScale;
 
-    protected override void OnPointerDown()
+    protected override void OnPointerTap()
     {
         if (SettingPopup.IsOpenInScene || GameManager.Instance.ForUI)
         {

@@ -32,9 +32,9 @@ public sealed class DoorScripts : Behaviour
 
     protected override void OnCreate() => _goToNextScene = GoToNextScene;
 
-    protected override void OnEnable() => MainScript.OnMouseDown += Tapped;
+    protected override void OnEnable() => MainScript.OnTap += Tapped;
 
-    protected override void OnDisable() => MainScript.OnMouseDown -= Tapped;
+    protected override void OnDisable() => MainScript.OnTap -= Tapped;
 
     protected override void OnStart()
     {

@@ -60,14 +60,14 @@ public sealed class StateChangerObject : Behaviour
         Show(touchCount - 1);
     }
 
-    protected override void OnPointerDown()
+    // The look changes when a tap lifts: a swipe that starts on the prop pans the scene and changes nothing.
+    protected override void OnPointerTap()
     {
         if (PropGates.PanelUp)
         {
             return;
         }
 
-        CameraController.stop = true;
         if (tappingSound is not null && !isLopping)
         {
             SoundManager.instance?.PlayEffect(tappingSound);
@@ -98,14 +98,6 @@ public sealed class StateChangerObject : Behaviour
         Show(k);
         isFirstTime = true;
         touchCount = k + 1;
-    }
-
-    protected override void OnPointerUp()
-    {
-        if (!PropGates.PanelUp)
-        {
-            CameraController.stop = false;
-        }
     }
 
     private int LookCount => isSpriteBased ? arrayOfSpritesToChangeWith.Length : arrayOfAnimatioinClips.Length;

@@ -79,16 +79,18 @@ public sealed class SwitcherObject : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetMouseButtonDown(0))
+        // The switch answers a tap when the finger lifts, at the point it pressed: a swipe across it pans the scene.
+        if (Input.Tapped && !MainScript.PressIsOverUI())
         {
             var camera = Engine.Rendering.Camera.Main;
             if (camera is not null)
             {
-                var world = camera.ScreenToWorldPoint(Input.MousePosition);
+                var world = camera.ScreenToWorldPoint(Input.PressPosition);
                 Tapped(new Vector3(world.X, world.Y, 0f));
             }
         }
-        else if (Input.GetMouseButtonUp(0))
+
+        if (Input.GetMouseButtonUp(0))
         {
             Up();
         }
@@ -108,7 +110,6 @@ public sealed class SwitcherObject : Behaviour
             return;
         }
 
-        CameraController.stop = true;
         if (Toggle())
         {
             isTapped = true;

@@ -5,9 +5,10 @@ using Playhouse.Game.Core;
 namespace Playhouse.Game.Props;
 
 /// <summary>
-/// A prop that hears every press and release of the scene's touch bus while it is enabled (when it
-/// <see cref="ListensToTaps"/>), tests the press against its own tap areas and holds the camera and the drag
-/// controller while a tap acts on it; every release frees them again unless a panel owns the screen.
+/// A prop that hears every tap and release of the scene's touch bus while it is enabled (when it
+/// <see cref="ListensToTaps"/>) and tests the tap's press point against its own tap areas; it answers when the tap
+/// lifts, so a swipe that starts on it pans the scene. Every release frees the camera and the drag controller again
+/// unless a panel owns the screen.
 /// </summary>
 public abstract class TouchBusProp : Behaviour
 {
@@ -18,18 +19,18 @@ public abstract class TouchBusProp : Behaviour
     {
         if (ListensToTaps)
         {
-            MainScript.OnMouseDown += OnTouchBegin;
+            MainScript.OnTap += OnTouchBegin;
             MainScript.OnMouseEnded += OnTouchEnded;
         }
     }
 
     protected override void OnDisable()
     {
-        MainScript.OnMouseDown -= OnTouchBegin;
+        MainScript.OnTap -= OnTouchBegin;
         MainScript.OnMouseEnded -= OnTouchEnded;
     }
 
-    /// <summary>A press at <paramref name="mousePosition"/> (screen pixels).</summary>
+    /// <summary>A tap that pressed at <paramref name="mousePosition"/> (screen pixels), as it lifts.</summary>
     public abstract void OnTouchBegin(Vector3 mousePosition);
 
     /// <summary>Releases the pan and drag locks at the end of every touch.</summary>

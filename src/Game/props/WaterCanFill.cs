@@ -62,7 +62,7 @@ public sealed class WaterCanFill : Behaviour
             }
         }
 
-        if (Input.GetMouseButtonDown(0) && PressedOnHandle())
+        if (Input.Tapped && PressedOnHandle())
         {
             SoundManager.instance?.PlayEffect(TapClick);
             Toggle();
@@ -131,7 +131,7 @@ public sealed class WaterCanFill : Behaviour
             return false;
         }
 
-        var world = camera.ScreenToWorldPoint(Input.MousePosition);
+        var world = camera.ScreenToWorldPoint(Input.PressPosition);
         return region.Bounds.Contains2D(new Vector2(world.X, world.Y));
     }
 }

@@ -97,7 +97,7 @@ public class MainScriptTests
     }
 
     [Fact]
-    public void AfterAButtonIsClickedTheNextPressOnTheSceneRaisesNothingAndTheOneAfterIt()
+    public void AfterAButtonIsClickedTheNextPressOnTheSceneIsNotLost()
     {
         using var host = new HeadlessHost();
         host.LoadScene("Test", () =>
@@ -118,9 +118,9 @@ public class MainScriptTests
         host.Tap(new Vector2(600f, 400f));
         host.Tap(new Vector2(600f, 400f));
 
-        // The button's press raises nothing, the press that takes its selection away neither, the next one does.
+        // The button's press raises nothing; the very next press on the scene is the child's and is raised.
         Assert.Equal(1, clicks);
-        Assert.Equal(["end", "end", "down 600,400", "end"], events);
+        Assert.Equal(["end", "down 600,400", "end", "down 600,400", "end"], events);
         Assert.Null(host.World.UI.CurrentSelected);
     }
 

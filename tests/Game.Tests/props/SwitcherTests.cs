@@ -170,21 +170,25 @@ public class SwitcherTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void ReleasingThePointerAnywhereLetsTheCameraPanUnlessAPanelIsUp(bool panel, bool stillHeld)
+    [InlineData(0.1f, 0f, true)]
+    [InlineData(4f, 3f, false)]
+    public void TheSwitchAnswersATapAsItLiftsAndASwipeThatStartsOnItLeavesItAsItWas(float toX, float toY, bool turnsOn)
     {
         using var host = new HeadlessHost();
-        var (lamp, _, _) = Lamp(host, _ => { });
+        var (lamp, glow, _) = Lamp(host, _ => { });
         host.PressWorld(Vector2.Zero);
         host.Step();
-        Assert.True(CameraController.stop);
-        GameManager.Instance.ForUI = panel;
-        host.MoveToWorld(new Vector2(4f, 3f));
+
+        // Nothing answers while the finger is down: it may still become a swipe, and the press holds nothing.
+        Assert.False(lamp.IsOn);
+        Assert.False(CameraController.stop);
+        host.MoveToWorld(new Vector2(toX, toY));
         host.Step();
         host.Release();
         host.Step();
-        Assert.Equal(stillHeld, CameraController.stop);
-        Assert.True(lamp.IsOn);
+
+        Assert.Equal(turnsOn, lamp.IsOn);
+        Assert.Equal(turnsOn, glow.ActiveSelf);
+        Assert.False(CameraController.stop);
     }
 }

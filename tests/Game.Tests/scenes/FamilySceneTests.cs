@@ -43,7 +43,7 @@ public class FamilySceneTests
         host.RunSeconds(1f);
         Assert.True(bar.isCharacterPanelOpen);
         var rim = bar.Transform.Position.Y - 1.42f;
-        // The bar button stays selected after its click: the first press on the scene only takes that away.
+        // The bar button stays selected after its click; the next press on the scene is an ordinary touch.
         host.TapWorld(new Vector2(CameraX + 2f, rim));
         host.RunSeconds(0.5f);
         Assert.Null(host.World.UI.CurrentSelected);

@@ -205,8 +205,7 @@ public class SpawnerTests
         var bird = Enumerable.Range(0, 3).Select(flight.GetChild).First(b => b.SceneObject.ActiveSelf);
         var voices = host.World.Audio.ActiveVoices;
 
-        host.PressWorld(new Vector2(bird.Position.X, bird.Position.Y));
-        host.Step();
+        host.TapWorld(new Vector2(bird.Position.X, bird.Position.Y));
 
         Assert.Equal(bird.Position.X, feathers.Transform.Position.X, 0);
         Assert.True(feathers.ParticleCount > 0);

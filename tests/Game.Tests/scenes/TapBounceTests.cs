@@ -20,11 +20,9 @@ public class TapBounceTests
             pump.SceneObject.AddComponent<TapBounce>();
         });
 
-        host.PressWorld(Vector2.Zero);
-        host.RunFrames(3);
+        host.TapWorld(Vector2.Zero);
+        host.RunFrames(2);
         Assert.NotEqual(0.8f, pump.Transform.LocalScale.X, 3);
-        host.Release();
-        host.RunFrames(3);
         host.TapWorld(Vector2.Zero);
         host.RunSeconds(0.5f);
 
