@@ -2,11 +2,11 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.App;
-using Playhouse.Game.Content.Scenes;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
 using Playhouse.Game.Props;
-using Playhouse.Game.Scenes;
 
 namespace Playhouse.Game.Tests.Scenes;
 
