@@ -23,6 +23,15 @@ public sealed class Clock
     /// <summary>Seconds of one physics step.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>True while the world runs its physics steps (fixed steps and trigger contacts).</summary>
+    internal bool InPhysicsStep { get; set; }
+
+    /// <summary>
+    /// Scaled seconds of the step that runs now: a physics step's seconds while the world runs its physics steps,
+    /// otherwise the frame's, so that a rate given per second holds per second in either.
+    /// </summary>
+    public float StepDeltaTime => InPhysicsStep ? FixedDeltaTime : DeltaTime;
+
     /// <summary>Multiplier of scaled time; 0 pauses it. Negative values are taken as 0.</summary>
     public float TimeScale
     {

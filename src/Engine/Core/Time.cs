@@ -5,7 +5,8 @@ public static class Time
 {
     private static Clock Clock => World.Current.Clock;
 
-    public static float DeltaTime => Clock.DeltaTime;
+    /// <summary>Scaled seconds of the step that runs now: the frame's, or a physics step's inside fixed steps and trigger callbacks.</summary>
+    public static float DeltaTime => Clock.StepDeltaTime;
 
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 

@@ -109,12 +109,20 @@ public sealed class World
 
         _physicsAccumulator += Clock.DeltaTime;
         var steps = 0;
-        while (_physicsAccumulator >= Clock.FixedDeltaTime && steps < 5)
+        Clock.InPhysicsStep = true;
+        try
         {
-            _physicsAccumulator -= Clock.FixedDeltaTime;
-            steps++;
-            Lifecycle.RunFixedUpdates();
-            Physics.Step(Clock.FixedDeltaTime);
+            while (_physicsAccumulator >= Clock.FixedDeltaTime && steps < 5)
+            {
+                _physicsAccumulator -= Clock.FixedDeltaTime;
+                steps++;
+                Lifecycle.RunFixedUpdates();
+                Physics.Step(Clock.FixedDeltaTime);
+            }
+        }
+        finally
+        {
+            Clock.InPhysicsStep = false;
         }
 
         if (steps == 5)

@@ -84,7 +84,7 @@ public sealed class ItemMover : Behaviour
 
         var world = myCamera.ScreenToWorldPoint(mosPos);
         location = new Vector3(world.X, world.Y, 0f);
-        if (stop || PressTakenInFrameOfRun.Value == World.Current.Clock.FrameCount)
+        if (stop || PressTakenInFrameOfRun.Value == World.Current.Clock.FrameCount || ForHandItemTapped.TakesPressAt(new Vector2(world.X, world.Y)))
         {
             return;
         }
@@ -114,6 +114,13 @@ public sealed class ItemMover : Behaviour
         {
             Pick(chosen);
         }
+    }
+
+    /// <summary>The thing just handed to the finger (pulled out of a hand) is carried right under it, wherever an earlier pick held its thing.</summary>
+    public void HoldUnderFinger()
+    {
+        offset = Vector3.Zero;
+        _pressedAt = PointerScreen();
     }
 
     /// <summary>Scales <paramref name="objectToScale"/> by its height on screen, as a dragged item is.</summary>

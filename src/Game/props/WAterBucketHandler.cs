@@ -43,7 +43,8 @@ public sealed class WAterBucketHandler : PotPoint
         stream?.GetComponent<ParticleEffect>()?.Play();
         var sounds = SoundManager.instance;
         sounds?.PlayLoop_2(sounds.waterHydrantSound);
-        water.Transform.ScaleYTo(water.Transform.LocalScale.Y - 0.5f, PourSeconds);
+        // Half a bucket per pour, and never below empty.
+        water.Transform.ScaleYTo(MathF.Max(0f, water.Transform.LocalScale.Y - 0.5f), PourSeconds);
         PotFlower?.Transform.ScaleTo(new Vector3(1f, 1f, 0f), PourSeconds);
         Tweens.DelayedCall(PourSeconds, () =>
         {

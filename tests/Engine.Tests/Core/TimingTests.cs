@@ -1,5 +1,7 @@
+using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Hosting;
+using Playhouse.Engine.Physics;
 
 namespace Playhouse.Engine.Tests.Core;
 
@@ -30,6 +32,47 @@ public class TimingTests
         Clockwork c = null!;
         host.LoadScene("Timing", () => c = new SceneObject("clock").AddComponent<Clockwork>());
         return c;
+    }
+
+    private sealed class RateKeeper : Behaviour
+    {
+        public float InFrames;
+        public float InFixedSteps;
+        public float WhileTouching;
+
+        protected internal override void OnUpdate() => InFrames += Time.DeltaTime;
+
+        protected internal override void OnFixedUpdate() => InFixedSteps += Time.DeltaTime;
+
+        protected internal override void OnTriggerStay(Collider2D other) => WhileTouching += Time.DeltaTime;
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    public void TheSecondsOfAStepAddUpToTheSecondsThatPassedInFramesFixedStepsAndTriggerContacts(float frameSeconds)
+    {
+        using var host = new HeadlessHost(frameSeconds: frameSeconds);
+        RateKeeper keeper = null!;
+        host.LoadScene("Rates", () =>
+        {
+            var zone = new SceneObject("zone");
+            zone.AddComponent<CircleCollider2D>(c => c.IsTrigger = true);
+            var thing = new SceneObject("thing");
+            thing.AddComponent<CircleCollider2D>();
+            thing.AddComponent<Rigidbody2D>(b => b.GravityScale = 0f);
+            keeper = zone.AddComponent<RateKeeper>();
+        });
+        host.Step();
+        keeper.InFrames = keeper.InFixedSteps = keeper.WhileTouching = 0f;
+
+        host.RunSeconds(3f);
+
+        // A rate of 0.1 a second, added as 0.1 × the step's seconds, gives 0.3 in 3 s wherever it runs.
+        Assert.Equal(3f, keeper.InFrames, 0.05f);
+        Assert.Equal(3f, keeper.InFixedSteps, 0.05f);
+        Assert.Equal(3f, keeper.WhileTouching, 0.05f);
     }
 
     [Fact]

@@ -132,6 +132,56 @@ public class CompanionTests
     }
 
     [Fact]
+    public void AThingPulledOutOfAHandOverAFigureIsTheOnlyThingPickedRidesUnderTheFingerAndLandsOnTheFloorLayer()
+    {
+        using var host = new HeadlessHost();
+        Interactable cup = null!, figure = null!, ball = null!;
+        var region = new Vector2(2f, 1f);
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+            Ground("floor", -3f);
+            ball = Item("ball", new Vector2(-4f, 0f));
+            figure = Item("figure", region);
+            var hand = new SceneObject("hand", figure.Transform);
+            hand.Transform.Position = new Vector3(region, 0f);
+            cup = Item("cup", region, order: 8, parent: hand.Transform, configure: i => i.ChildOfPAO = true);
+            cup.GetComponent<BoxCollider2D>()!.Enabled = false;
+            var tap = new SceneObject("cup in hand");
+            tap.Transform.Position = new Vector3(region, 0f);
+            tap.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.6f, 0.6f));
+            tap.AddComponent<ForHandItemTapped>(t => t.ObjectToSwitch = cup);
+        });
+
+        // An ordinary pick first, well left of the ball's middle, leaves the drag controller an offset.
+        host.DragWorld(new Vector2(-4.3f, 0f), new Vector2(-4.3f, -2.5f), frames: 4);
+        host.RunSeconds(1f);
+        var figureAt = figure.Position2D();
+
+        host.PressWorld(region + new Vector2(0.1f, 0.1f));
+        host.RunFrames(2);
+        Assert.Same(cup.SceneObject, ItemMover.selectedItem);
+        Assert.Equal("Default", figure.Layer());
+        var finger = new Vector2(-1f, -1.5f);
+        for (var i = 1; i <= 4; i++)
+        {
+            host.MoveToWorld(Vector2.Lerp(region + new Vector2(0.1f, 0.1f), finger, i / 4f));
+            host.Step();
+        }
+
+        AssertAt(finger, cup);
+        host.Release();
+        host.RunSeconds(1f);
+
+        Assert.True(cup.Transform.Position.Y < -2.5f, $"The cup rests at {cup.Transform.Position}.");
+        Assert.Equal("Default", cup.Layer());
+        Assert.Equal("Default", figure.Layer());
+        AssertAt(figureAt, figure);
+        Assert.Null(ItemMover.selectedItem);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
     public void AnAttacherLetGoAwayFromItsAreasFliesHomeOnItsThreadAndOneOverAnAreaStaysThere()
     {
         using var host = new HeadlessHost();

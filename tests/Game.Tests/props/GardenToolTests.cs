@@ -229,6 +229,33 @@ public class GardenToolTests
     }
 
     [Fact]
+    public void AWateredFlowerGrowsATenthOfItsSizeEachSecondOfPouring()
+    {
+        using var host = new HeadlessHost();
+        var g = Build(host);
+        var p = g.Patch;
+        p.isReady = true;
+        p.Flower!.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        Fill(g.Can, WaterCan.LowerFull, WaterCan.UpperFull);
+
+        var from = g.Can.Position2D();
+        host.PressWorld(from);
+        for (var i = 1; i <= 10; i++)
+        {
+            host.MoveToWorld(Vector2.Lerp(from, PatchAt + new Vector2(0.8f, 0f), i / 10f));
+            host.Step();
+        }
+
+        host.RunSeconds(1f);
+        var started = p.Flower.Transform.LocalScale.X;
+        Assert.True(started > 0.2f, "The flower did not start growing under the can.");
+        host.RunSeconds(2f);
+
+        Assert.Equal(started + 0.2f, p.Flower.Transform.LocalScale.X, 0.01f);
+        host.Release();
+    }
+
+    [Fact]
     public void ToolsDroppedOutOfTurnLeaveThePatchAsItWasAndCanBeTakenAgain()
     {
         using var host = new HeadlessHost();

@@ -111,6 +111,7 @@ public class PlantPotTests
     [Theory]
     [InlineData(1f, true, 0.5f)]
     [InlineData(0.5f, true, 0f)]
+    [InlineData(0.2f, true, 0f)]
     [InlineData(0.1f, false, 0.1f)]
     public void TheBucketPoursOnlyWhileItHoldsWater(float level, bool pours, float left)
     {
