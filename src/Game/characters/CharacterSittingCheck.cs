@@ -13,13 +13,17 @@ public sealed class CharacterSittingCheck : Behaviour
 
     protected override void OnUpdate()
     {
+        // The place in use shows, the other is put away; when the first place empties while the second still holds
+        // someone (both were taken), the second comes back with its sitter.
         if (Occupied(placeArea_1))
         {
+            placeArea_1?.SetActive(true);
             placeArea_2?.SetActive(false);
         }
         else if (Occupied(placeArea_2))
         {
             placeArea_1?.SetActive(false);
+            placeArea_2?.SetActive(true);
         }
         else
         {

@@ -137,17 +137,17 @@ public class PoseCheckTests
     }
 
     [Fact]
-    public void WithBothPlacesOfATwinSeatTakenTheSecondIsPutAway()
+    public void WithBothPlacesOfATwinSeatTakenTheSecondIsPutAwayAndComesBackWithItsSitterWhenTheFirstEmpties()
     {
         using var host = new HeadlessHost();
-        SceneObject one = null!, two = null!;
+        SceneObject one = null!, two = null!, first = null!, second = null!;
         host.LoadScene("Test", () =>
         {
             Basics();
             one = Area("one", Vector2.Zero, Vector2.One, [Vector2.Zero]).SceneObject;
             two = Area("two", Vector2.Zero, Vector2.One, [Vector2.Zero]).SceneObject;
-            new SceneObject("both", one.Transform.GetChild(0));
-            new SceneObject("sitters", two.Transform.GetChild(0));
+            first = new SceneObject("first sitter", one.Transform.GetChild(0));
+            second = new SceneObject("second sitter", two.Transform.GetChild(0));
             new SceneObject("seat").AddComponent<CharacterSittingCheck>(s =>
             {
                 s.placeArea_1 = one;
@@ -157,6 +157,17 @@ public class PoseCheckTests
         host.Step();
         Assert.True(one.ActiveSelf);
         Assert.False(two.ActiveSelf);
+
+        first.Transform.SetParent(null);
+        host.RunFrames(2);
+        Assert.True(two.ActiveSelf);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.False(one.ActiveSelf);
+
+        second.Transform.SetParent(null);
+        host.Step();
+        Assert.True(one.ActiveSelf);
+        Assert.True(two.ActiveSelf);
     }
 
     [Fact]
