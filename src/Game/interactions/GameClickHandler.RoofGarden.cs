@@ -33,15 +33,13 @@ public partial class GameClickHandler
                 break;
             case "ToyWardrobeOpen":
                 Effect(Sound?.cabinClose);
-                closeDoor?.SetActive(true);
-                SceneObject.SetActive(false);
                 Slots(false);
+                SwapTo(closeDoor);
                 break;
             case "ToyWardrobeClose":
                 Effect(Sound?.cabinOpen);
-                openDoor?.SetActive(true);
-                SceneObject.SetActive(false);
                 Slots(true);
+                SwapTo(openDoor);
                 break;
             case "WaterTap":
                 if (alternateObj is not null && alternateObj.Transform.ChildCount > 0)

@@ -63,11 +63,13 @@ public partial class GameClickHandler
                 Effect(Sound?.doorOpenClose);
                 openDoor?.SetActive(false);
                 closeDoor?.SetActive(true);
+                DoorTapped();
                 break;
             case "CloseDoor":
                 Effect(Sound?.doorOpenClose);
                 openDoor?.SetActive(true);
                 closeDoor?.SetActive(false);
+                DoorTapped();
                 break;
             case "Handle":
                 if (cone is not null && cone.Transform.ChildCount > 0)

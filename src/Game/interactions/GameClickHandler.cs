@@ -139,13 +139,14 @@ public partial class GameClickHandler : Behaviour
     {
         SceneObject.SetActive(false);
         other?.SetActive(true);
-
-        // Opening a fridge or a cupboard shows what is inside under the finger: the press that opened it picks none of it up.
-        if (other is not null && other.GetComponentInChildren<PlacingObjectData>() is not null)
-        {
-            ItemMover.PressTaken();
-        }
+        DoorTapped();
     }
+
+    /// <summary>
+    /// Opening a door shows what is behind it under the finger (inside a fridge, in a cabinet's slots, past a door):
+    /// the press that opened or shut it picks none of it up.
+    /// </summary>
+    private static void DoorTapped() => ItemMover.PressTaken();
 
     private void CabinToggleSound(SceneObject? other)
     {

@@ -398,6 +398,39 @@ public class GroundFloorSceneTests
         Assert.False(area.GetComponent<Collider2D>()!.Enabled && area.SceneObject.ActiveInHierarchy, $"'{inside}' still takes things with the door shut.");
     }
 
+    [Theory]
+    [InlineData("Fridge", "juice")]
+    [InlineData("Cabin", "sponge")]
+    [InlineData("CloseUpperCabin", "teapot")]
+    public void TheTapThatOpensADoorPicksUpNothingBehindIt(string shutDoor, string thing)
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var (host, floor) = (driver.Host, driver.Scene);
+        var item = floor.Item(thing);
+        var home = item.Transform.Parent;
+        var at = new Vector2(item.Transform.Position.X, item.Transform.Position.Y + 0.2f);
+        floor.Camera.Transform.Position = new Vector3(at.X, 0f, -10f);
+
+        // The wall cabinet stands open when the scene starts: shut it first, tapped high on its doors.
+        bool Shut() => floor.Props.Any(p => p.Name == shutDoor && p.SceneObject.ActiveSelf);
+        if (!Shut())
+        {
+            var open = floor.Props.Single(p => p.SceneObject.ActiveSelf && p.alternateObj?.Name == shutDoor);
+            host.TapWorld(new Vector2(open.Transform.Position.X, open.GetComponent<Collider2D>()!.Bounds.Max.Y - 0.15f));
+            host.RunSeconds(0.2f);
+        }
+
+        Assert.True(Shut(), $"'{shutDoor}' is not shut.");
+        host.PressWorld(at);
+        host.Step();
+        Assert.True(ItemMover.selectedItem is null, $"The tap that opened '{shutDoor}' picked up '{ItemMover.selectedItem?.Name}'.");
+        host.Release();
+        host.RunSeconds(0.5f);
+        Assert.True(item.SceneObject.ActiveInHierarchy, $"'{thing}' does not show behind the open door.");
+        Assert.Same(home, item.Transform.Parent);
+        Assert.Equal("Default", item.Layer());
+    }
+
     [Fact]
     public void TheWallCabinetKeepsWhatIsInsideWhileClosedAndGivesItBackWhenOpened()
     {
