@@ -6,6 +6,7 @@ using Playhouse.Game.Audio;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
 using Playhouse.Game.Props;
 
@@ -35,6 +36,29 @@ public class FirstFloorSceneTests
         Engine.Core.SceneObject.Find("roofSceneBtn")!.GetComponent<Playhouse.Game.Interactions.GameClickHandler>()!.Dispatch();
         Assert.Equal(RoofTopScene.Number, SceneManagerHandler.SceneIndex);
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheToiletsLookAndItsLidToggleAgreeEachTimeTheFloorOpens()
+    {
+        using var driver = Open();
+        var host = driver.Host;
+        var scene = driver.Scene;
+        driver.Tap("Commode");
+        Assert.True(GameClickHandler.commodeCheck, "The first tap did not put the lid down.");
+
+        // Upstairs and back: the floor opens with the lid up again, and its toggle says so.
+        host.LoadScene(FirstFloorScene.Name, () => scene = FirstFloorScene.Build());
+        host.Step();
+        var shown = scene.Prop("Commode");
+        Assert.Equal("firstfloor/toilet_open", shown.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Name);
+        Assert.False(GameClickHandler.commodeCheck);
+
+        var centre = shown.GetComponent<Collider2D>()!.Bounds.Center;
+        scene.Camera.Transform.Position = new Vector3(centre.X, 0f, -10f);
+        host.TapWorld(new Vector2(centre.X, centre.Y));
+        Assert.True(GameClickHandler.commodeCheck);
+        Assert.Equal("firstfloor/toilet_closed", scene.Prop("Commode").GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Name);
     }
 
     [Fact]
