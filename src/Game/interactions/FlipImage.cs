@@ -15,6 +15,7 @@ public sealed class FlipImage : Behaviour
     // A step waits 0.01 s of game time, and at least a frame; one wait serves every step, so turning allocates nothing.
     private Wait? _step;
     private float _waited;
+    private long _stepFrame;
 
     /// <summary>The card shows its face.</summary>
     public bool FacedUp => facedUp;
@@ -42,6 +43,7 @@ public sealed class FlipImage : Behaviour
                 }
 
                 _waited = 0f;
+                _stepFrame = Time.FrameCount;
                 yield return _step;
             }
 
@@ -49,8 +51,15 @@ public sealed class FlipImage : Behaviour
         }
     }
 
+    // The frame a step is shown in does not count towards its wait: the first step, set as the card starts, is
+    // drawn for a frame like every other instead of being turned past before it was ever seen.
     private bool StepDone()
     {
+        if (Time.FrameCount == _stepFrame)
+        {
+            return false;
+        }
+
         _waited += Time.DeltaTime;
         return _waited >= 0.01f - 1e-5f;
     }

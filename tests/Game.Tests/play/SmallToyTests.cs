@@ -106,6 +106,8 @@ public class SmallToyTests
             Assert.True(angle == 90f || showsFace == (angle > 90f), $"At {angle} degrees the card shows its {(showsFace ? "face" : "back")}.");
         }
 
+        // From its very first frame: every step, 0 degrees too, is drawn for one frame.
+        Assert.Equal(Enumerable.Range(0, 19).Select(i => i * 10f), seen.Take(19).Select(s => s.Angle));
         Assert.Contains((180f, true), seen);
         Assert.Contains((0f, false), seen.Skip(20));
         Assert.Contains(seen, s => s.Angle == 90f && s.Face);
