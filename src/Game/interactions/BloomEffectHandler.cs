@@ -111,11 +111,12 @@ public sealed class BloomEffectHandler : Behaviour
         Log.Trace("Bloom off Function");
     }
 
-    /// <summary>Starts the rise from no glow at all.</summary>
+    /// <summary>Starts the rise from no glow at all; a fade still running gives way to it.</summary>
     [NamedOperation]
     public void BloomValueSetToZero()
     {
         SetKnee(0f);
+        BloomOffCheck = false;
         BloomOnCheck = true;
     }
 

@@ -181,4 +181,31 @@ public class InstrumentTests
         Assert.True(host.Logged("Next Level"));
         Assert.Equal(leaves ? SceneNumbers.Street : -1, SceneManagerHandler.SceneIndex);
     }
+
+    [Fact]
+    public void ARiseAskedForWhileTheMenuStillClearsTakesOverAndGoesOnToTheStreet()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        BloomEffectHandler bloom = null!;
+        Load(host, "MainMenu", () =>
+        {
+            var obj = new SceneObject("Bloom");
+            obj.AddComponent<PostProcessVolume>();
+            bloom = obj.AddComponent<BloomEffectHandler>();
+        });
+        host.RunSeconds(2f);
+        Assert.True(bloom.BloomOffCheck);
+
+        bloom.speed = 1f;
+        bloom.BloomValueSetToZero();
+        host.RunSeconds(0.5f);
+        Assert.False(bloom.BloomOffCheck);
+        Assert.Equal(0.5f, bloom.SoftKnee, 1);
+        SceneManagerHandler.SceneIndex = -1;
+        host.RunSeconds(0.6f);
+
+        Assert.False(bloom.BloomOnCheck);
+        Assert.Equal(SceneNumbers.Street, SceneManagerHandler.SceneIndex);
+    }
 }
