@@ -39,14 +39,15 @@ public sealed class ComingSoonSign : Behaviour
     /// <summary>
     /// Answers a way to scene number <paramref name="number"/>, which the game does not have yet: the chime, and the
     /// board beside <paramref name="way"/> when that stands in the scene, else in the middle of the screen. The child
-    /// stays where they are.
+    /// stays where they are. A way to a scene by <paramref name="name"/> that has no number says so by its name.
     /// </summary>
-    public static ComingSoonSign ForMissingScene(int number, Component? way = null)
+    public static ComingSoonSign ForMissingScene(int number, Component? way = null, string? name = null)
     {
         var here = Engine.Scenes.SceneManager.ActiveSceneName;
+        var scene = number < 0 && name is not null ? $"scene '{name}'" : $"scene number {number}";
         Log.Warning(way is null
-            ? $"Scene number {number} is not in the game yet; staying in '{here}'."
-            : $"'{way.Name}' leads to scene number {number}, which is not in the game yet; staying in '{here}'.");
+            ? $"{char.ToUpperInvariant(scene[0])}{scene[1..]} is not in the game yet; staying in '{here}'."
+            : $"'{way.Name}' leads to {scene}, which is not in the game yet; staying in '{here}'.");
         Audio.SoundManager.instance?.PlayEffect(Content.Sounds.GameSounds.Get("comingSoon"));
         return way is not null && way.GetComponent<Collider2D>() is not null ? Show(way) : ShowOnScreen();
     }

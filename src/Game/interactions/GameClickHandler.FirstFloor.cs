@@ -6,39 +6,19 @@ namespace Playhouse.Game.Interactions;
 
 public partial class GameClickHandler
 {
-    private void FirstFloor()
+    private static Dictionary<string, Action<GameClickHandler>> FirstFloorBlock() => new(StringComparer.Ordinal)
     {
-        switch (Name)
-        {
-            case "Light":
-                LightLitAtStart();
-                break;
-            case "Window":
-                Window();
-                break;
-            case "Flower":
-                Flower();
-                break;
-            case "Commode":
-                Commode();
-                break;
-            case "cabin":
-                SwapTo(commodeAlternate);
-                CabinToggleSound(commodeAlternate);
-                break;
-            case "Sink":
-                LoopSwitch(1, Sound?.waterTap);
-                break;
-            case "bathCurtain":
-                BathCurtain();
-                break;
-            case "backBtn":
-                GoToScene(SceneNumbers.GroundFloor);
-                break;
-            case "roofSceneBtn":
-                GoToScene(SceneNumbers.RoofTop);
-                break;
-        }
+        ["Window"] = h => h.Window(),
+        ["Commode"] = h => h.Commode(),
+        ["cabin"] = h => h.Cabin(),
+        ["bathCurtain"] = h => h.BathCurtain(),
+    };
+
+    /// <summary>The bedroom cabin swaps to its other look, the commode's partner, with the sound of the way it goes.</summary>
+    private void Cabin()
+    {
+        SwapTo(commodeAlternate);
+        CabinToggleSound(commodeAlternate);
     }
 
     private void Window()

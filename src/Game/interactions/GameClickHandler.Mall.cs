@@ -2,30 +2,11 @@ namespace Playhouse.Game.Interactions;
 
 public partial class GameClickHandler
 {
-    private void Mall()
+    private static Dictionary<string, Action<GameClickHandler>> MallBlock() => new(StringComparer.Ordinal)
     {
-        switch (Name)
-        {
-            case "glowingFrame":
-            case "Light":
-                LightLitAtStart();
-                break;
-            case "BackDressBtn":
-                StepDress(-1);
-                break;
-            case "NextDressBtn":
-                StepDress(+1);
-                break;
-            case "backBtn":
-                GoToScene(SceneNumbers.Street);
-                break;
-            case "Lamp":
-                Effect(Sound?.lampOnOff);
-                FirstChild()?.SetActive(check);
-                check = !check;
-                break;
-        }
-    }
+        ["BackDressBtn"] = h => h.StepDress(-1),
+        ["NextDressBtn"] = h => h.StepDress(+1),
+    };
 
     private void StepDress(int step)
     {

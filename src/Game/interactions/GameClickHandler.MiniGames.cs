@@ -2,16 +2,9 @@ namespace Playhouse.Game.Interactions;
 
 public partial class GameClickHandler
 {
-    private void MiniGames()
+    private static Dictionary<string, Action<GameClickHandler>> MiniGamesBlock() => new(StringComparer.Ordinal)
     {
-        switch (Name)
-        {
-            case "findObjects":
-                GoToScene(SceneNumbers.FindObjects);
-                break;
-            case "puzzleGame":
-                GoToScene(SceneNumbers.Puzzle);
-                break;
-        }
-    }
+        ["findObjects"] = h => h.GoToScene(SceneNumbers.FindObjects),
+        ["puzzleGame"] = h => h.GoToScene(SceneNumbers.Puzzle),
+    };
 }

@@ -7,51 +7,34 @@ namespace Playhouse.Game.Interactions;
 
 public partial class GameClickHandler
 {
-    private void RoofGarden()
+    private static Dictionary<string, Action<GameClickHandler>> RoofGardenBlock() => new(StringComparer.Ordinal)
     {
-        switch (Name)
+        ["Window"] = h => h.RollWindow(),
+        ["ToyWardrobeOpen"] = h => h.ToyWardrobe(open: false),
+        ["ToyWardrobeClose"] = h => h.ToyWardrobe(open: true),
+        ["WaterTap"] = h => h.WaterTap(),
+    };
+
+    /// <summary>The garden window's blind rolls up when down and down when up.</summary>
+    private void RollWindow()
+    {
+        Effect(Sound?.curatinOpenClose);
+        Transform.ScaleXTo(Transform.LocalScale.X > 0.5f ? 0.2f : 1f, 0.5f);
+    }
+
+    /// <summary>The toy wardrobe shows its other look and frees (<paramref name="open"/>) or locks the toys in its slots.</summary>
+    private void ToyWardrobe(bool open)
+    {
+        Effect(open ? Sound?.cabinOpen : Sound?.cabinClose);
+        Slots(open);
+        SwapTo(open ? openDoor : closeDoor);
+    }
+
+    private void WaterTap()
+    {
+        if (alternateObj is not null && alternateObj.Transform.ChildCount > 0)
         {
-            case "TV":
-            case "Light":
-            case "bbq grill":
-                Effect(Sound?.normalTap);
-                if (FirstChild() is { } child)
-                {
-                    child.SetActive(!child.ActiveInHierarchy);
-                }
-
-                break;
-            case "Window":
-                Effect(Sound?.curatinOpenClose);
-                Transform.ScaleXTo(Transform.LocalScale.X > 0.5f ? 0.2f : 1f, 0.5f);
-                break;
-            case "Flower":
-                Flower();
-                break;
-            case "FlowerFrame":
-                FlowerFrame();
-                break;
-            case "ToyWardrobeOpen":
-                Effect(Sound?.cabinClose);
-                Slots(false);
-                SwapTo(closeDoor);
-                break;
-            case "ToyWardrobeClose":
-                Effect(Sound?.cabinOpen);
-                Slots(true);
-                SwapTo(openDoor);
-                break;
-            case "WaterTap":
-                if (alternateObj is not null && alternateObj.Transform.ChildCount > 0)
-                {
-                    TapFill();
-                }
-
-                break;
-            case "levelSelectionBtn":
-                Effect(Sound?.levelTap);
-                GoToScene(SceneNumbers.Street);
-                break;
+            TapFill();
         }
     }
 

@@ -5,38 +5,19 @@ namespace Playhouse.Game.Interactions;
 
 public partial class GameClickHandler
 {
-    private void RoofTop()
+    private static Dictionary<string, Action<GameClickHandler>> RoofTopBlock() => new(StringComparer.Ordinal)
     {
-        switch (Name)
-        {
-            case "Flower":
-                Flower();
-                break;
-            case "Light":
-                LightLitAtStart();
-                break;
-            case "stove":
-                Stove();
-                break;
-            case "backBtn":
-                if (MusicOn())
-                {
-                    SetMusicVolume(1f);
-                }
+        ["stove"] = h => h.Stove(),
+        ["BBQGrill"] = h => h.Grill(),
+        ["Speaker1"] = h => h.SpeakerTap(9, 8, 7, Sound?.speaker_1Sound, silencesMusic: true),
+        ["Speaker2"] = h => h.SpeakerTap(8, 9, 7, Sound?.speaker_2Sound, silencesMusic: true),
+    };
 
-                GoToScene(SceneNumbers.FirstFloor);
-                break;
-            case "BBQGrill":
-                Effect(Sound?.normalTap);
-                SpeakerTap(8, 9, 7, Sound?.speaker_1Sound, silencesMusic: false);
-                break;
-            case "Speaker1":
-                SpeakerTap(9, 8, 7, Sound?.speaker_1Sound, silencesMusic: true);
-                break;
-            case "Speaker2":
-                SpeakerTap(8, 9, 7, Sound?.speaker_2Sound, silencesMusic: true);
-                break;
-        }
+    /// <summary>The barbecue grill sizzles on speaker two's channel, without silencing the music.</summary>
+    private void Grill()
+    {
+        Effect(Sound?.normalTap);
+        SpeakerTap(8, 9, 7, Sound?.speaker_1Sound, silencesMusic: false);
     }
 
     private void Stove()

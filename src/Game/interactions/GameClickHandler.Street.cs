@@ -8,89 +8,39 @@ namespace Playhouse.Game.Interactions;
 
 public partial class GameClickHandler
 {
-    private void Street()
+    private static Dictionary<string, Action<GameClickHandler>> StreetBlock() => new(StringComparer.Ordinal)
     {
-        switch (Name)
-        {
-            case "waterPump1":
-                LoopSwitch(1, Sound?.waterHydrantSound);
-                break;
-            case "waterPump2":
-                LoopSwitch(2, Sound?.waterHydrantSound);
-                break;
-            case "waterPump3":
-                LoopSwitch(3, Sound?.waterHydrantSound);
-                break;
-            case "street light":
-                LightDarkAtStart();
-                break;
-            case "Flower":
-                Flower();
-                break;
-            case "leftBtn":
-                StepTicket(-1);
-                break;
-            case "rightBtn":
-                StepTicket(+1);
-                break;
-            case "EnterBtn":
-                Effect(Sound?.ticketBtnPress);
-                Effect(Sound?.ticketOut);
-                IssueTicket(ticketCount);
-                break;
-            case "cashHole":
-                Effect(Sound?.ticketBtnPress);
-                Effect(Sound?.ticketOut);
-                ShowNextSibling();
-                IssueTicket(0);
-                break;
-            case "MallScene":
-                GoToScene(SceneNumbers.Mall);
-                break;
-            case "HomeScene":
-                GoToSceneWithMusic(SceneNumbers.GroundFloor);
-                break;
-            case "RoofTopScene":
-                GoToSceneWithMusic(SceneNumbers.RoofTop);
-                break;
-            case "miniLevelSelection":
-                GoToSceneWithMusic(SceneNumbers.MiniGames);
-                break;
-            case "roofGardenBtn":
-                GoToScene(SceneNumbers.RoofGarden);
-                break;
-            case "OpenDoor":
-                Effect(Sound?.doorOpenClose);
-                openDoor?.SetActive(false);
-                closeDoor?.SetActive(true);
-                DoorTapped();
-                break;
-            case "CloseDoor":
-                Effect(Sound?.doorOpenClose);
-                openDoor?.SetActive(true);
-                closeDoor?.SetActive(false);
-                DoorTapped();
-                break;
-            case "Handle":
-                if (cone is not null && cone.Transform.ChildCount > 0)
-                {
-                    HandlePull();
-                }
-                else
-                {
-                    // No cone under the nozzle: the handle stays put, but the tap is still heard.
-                    Effect(Sound?.normalTap);
-                }
+        ["leftBtn"] = h => h.StepTicket(-1),
+        ["rightBtn"] = h => h.StepTicket(+1),
+        ["EnterBtn"] = h => h.Issue(ticketCount, showNext: false),
+        ["cashHole"] = h => h.Issue(0, showNext: true),
+        ["Handle"] = h => h.Handle(),
+    };
 
-                break;
+    /// <summary>The ticket machine's buttons: a press and the ticket coming out, and the cash hole shows its coin.</summary>
+    private void Issue(int ticket, bool showNext)
+    {
+        Effect(Sound?.ticketBtnPress);
+        Effect(Sound?.ticketOut);
+        if (showNext)
+        {
+            ShowNextSibling();
         }
+
+        IssueTicket(ticket);
     }
 
-    private void LightDarkAtStart()
+    private void Handle()
     {
-        Effect(check ? Sound?.lightOff : Sound?.lightOn);
-        FirstChild()?.SetActive(!check);
-        check = !check;
+        if (cone is not null && cone.Transform.ChildCount > 0)
+        {
+            HandlePull();
+        }
+        else
+        {
+            // No cone under the nozzle: the handle stays put, but the tap is still heard.
+            Effect(Sound?.normalTap);
+        }
     }
 
     private void StepTicket(int step)

@@ -9,6 +9,7 @@ using Playhouse.Engine.Storage;
 using Playhouse.Engine.Tweens;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 using Playhouse.Game.Play;
 
@@ -69,7 +70,10 @@ public partial class GameClickHandler : Behaviour
     // A tap answers when the finger lifts, so a swipe that starts on the prop pans the scene instead.
     protected override void OnPointerTap() => Dispatch();
 
-    /// <summary>Runs the tap reaction for this object in the active scene, unless a panel owns the screen.</summary>
+    /// <summary>
+    /// Runs the tap reaction for this object, unless a panel owns the screen: its own <see cref="tap"/>, else the one
+    /// the active scene's description gives its name, else the answer of the scene's own block to its name.
+    /// </summary>
     public void Dispatch()
     {
         if (SettingPopup.IsOpenInScene || GameManager.Instance.ForUI)
@@ -77,41 +81,33 @@ public partial class GameClickHandler : Behaviour
             return;
         }
 
-        switch (SceneManager.ActiveSceneName)
+        var scene = SceneManager.ActiveSceneName;
+        if ((tap ?? SceneTaps.Find(scene, Name)) is { } answer)
         {
-            case "LevelSelection":
-                Street();
-                break;
-            case "MallScene":
-                Mall();
-                break;
-            case "_1stFloorScene":
-                FirstFloor();
-                break;
-            case "GroundFloorScene":
-                GroundFloor();
-                break;
-            case "RoofTopScene":
-                RoofTop();
-                break;
-            case "MiniGameLevelSelection":
-                MiniGames();
-                break;
-            case "RoofGardenScene":
-                RoofGarden();
-                break;
-            case "PaintStudioScene":
-                PaintStudio();
-                break;
+            Run(answer);
+        }
+        else if (Blocks.TryGetValue(scene, out var block) && block.TryGetValue(Name, out var special))
+        {
+            special(this);
         }
     }
 
-    private void LightLitAtStart()
+    /// <summary>
+    /// The keys of each scene whose answer is more than a reaction of its description can say (a ticket machine, a
+    /// commode that stays shut while something lies on it, speakers that share the music), by scene name.
+    /// </summary>
+    private static readonly Dictionary<string, IReadOnlyDictionary<string, Action<GameClickHandler>>> Blocks = new(StringComparer.Ordinal)
     {
-        Effect(check ? Sound?.lightOn : Sound?.lightOff);
-        FirstChild()?.SetActive(check);
-        check = !check;
-    }
+        ["LevelSelection"] = StreetBlock(),
+        ["MallScene"] = MallBlock(),
+        ["_1stFloorScene"] = FirstFloorBlock(),
+        ["RoofTopScene"] = RoofTopBlock(),
+        ["MiniGameLevelSelection"] = MiniGamesBlock(),
+        ["RoofGardenScene"] = RoofGardenBlock(),
+    };
+
+    /// <summary>Whether the scene's own block answers <paramref name="key"/> in scene <paramref name="scene"/>.</summary>
+    public static bool IsSpecial(string scene, string key) => Blocks.TryGetValue(scene, out var block) && block.ContainsKey(key);
 
     private void LoopSwitch(int channel, AudioClip? clip, bool particles = false)
     {
@@ -167,9 +163,9 @@ public partial class GameClickHandler : Behaviour
         }
     }
 
-    private void Flower()
+    private void Flower(Tap t)
     {
-        Effect(Sound?.plantTap);
+        Effect(t.Sound(Sound, 0));
         var shown = FirstChild()?.GetComponent<SpriteRenderer>()?.Sprite;
         if (flowerBlast is null)
         {
@@ -199,9 +195,9 @@ public partial class GameClickHandler : Behaviour
         flowerBlast.SceneObject.SetActive(true);
     }
 
-    private void FlowerFrame()
+    private void FlowerFrame(Tap t)
     {
-        Effect(Sound?.frameTap);
+        Effect(t.Sound(Sound, 0));
         var count = Transform.ChildCount;
         if (count == 0)
         {
@@ -225,26 +221,26 @@ public partial class GameClickHandler : Behaviour
         tween(target).OnComplete(next);
     }
 
-    private void GoToSceneWithMusic(int number)
+    private void GoToSceneWithMusic(int number, string? name = null)
     {
         if (MusicOn() && SettingPopup.Current is { } settings)
         {
             settings.musicVal = 1f;
         }
 
-        GoToScene(number);
+        GoToScene(number, name);
     }
 
     /// <summary>
     /// Leaves for scene <paramref name="number"/> through the loading scene; a scene the game does not have yet keeps the
     /// child here, and the way out rocks and shows a "Coming soon!" board with a chime.
     /// </summary>
-    private void GoToScene(int number)
+    private void GoToScene(int number, string? name = null)
     {
         if (!SceneManager.HasScene(number))
         {
             Wobble();
-            ComingSoonSign.ForMissingScene(number, this);
+            ComingSoonSign.ForMissingScene(number, this, name);
             return;
         }
 

@@ -3,18 +3,20 @@ using Playhouse.Engine.Hosting;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.App;
 using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.Tests.Scenes;
 
 public class SceneDescriptionTests
 {
-    /// <summary>A small room: a table with a place on it, a lamp, a cup on the table and a ball on the floor.</summary>
+    /// <summary>A small room: a table with a place on it, a lamp, a cup on the table, a ball on the floor and a way back to the street.</summary>
     private const string Room = """
         {
           "name": "TestRoom",
           "number": 20,
           "art": "groundfloor",
-          "frame": { "background": "background", "colour": "#fbd9c9", "minimumSortingOrder": 20, "backKey": "LevelSelection" },
+          "frame": { "background": "background", "colour": "#fbd9c9", "minimumSortingOrder": 20, "backKey": "LevelSelection",
+                     "exits": [ { "key": "backBtn", "art": "ui/exit_street", "to": "LevelSelection" } ] },
           "floor": { "name": "Floor", "strips": [ { "name": "Boards", "x": 0, "y": -2.85, "width": 20, "height": 2.4, "offsetY": -0.95 } ] },
           "furniture": [
             { "name": "Table", "art": "kitchen_table", "x": 0, "y": -3.1, "order": 2, "areas": [
@@ -22,7 +24,7 @@ public class SceneDescriptionTests
             ] }
           ],
           "props": [
-            { "key": "Light", "art": "floor_lamp", "x": 4, "y": -2.6, "reaction": "childToggle", "lit": true, "parts": [
+            { "key": "Light", "art": "floor_lamp", "x": 4, "y": -2.6, "reaction": "childToggle", "lit": true, "sounds": [ "lightOn", "lightOff" ], "parts": [
               { "name": "Shine", "art": "lamp_shine", "y": 3.7, "clip": "glow" } ] }
           ],
           "clips": { "glow": { "loop": true, "curves": { "ColorA": [ [ 0, 0.8 ], [ 1, 1 ] ] } } },
@@ -82,6 +84,11 @@ public class SceneDescriptionTests
         { "\"placeGroups\"", "\"recipes\": [ { \"recipe\": \"kiteMachine\" } ], \"placeGroups\"", "recipe 'kiteMachine': is not one the game has" },
         { "\"number\": 20", "\"number\": 6", "number: is 6, which is the number of '_1stFloorScene'" },
         { "\"TestRoom\"", "\"MallScene\"", "number: is 20, but the game leads to 'MallScene' as scene 8" },
+        { "\"lightOn\", \"lightOff\"", "\"lightOn\", \"lightOf\"", "prop 'Light': plays sound 'lightOf' on a tap, which is not a clip of the sound manager" },
+        { "\"reaction\": \"childToggle\"", "\"reaction\": \"loopSwitch\"", "prop 'Light': plays its loop on channel (none), but the loop channels are 1 to 9" },
+        { "\"reaction\": \"childToggle\", \"lit\": true, \"sounds\": [ \"lightOn\", \"lightOff\" ], ", "\"reaction\": \"exit\", ", "prop 'Light': is a way out that does not say where it leads" },
+        { "\"to\": \"LevelSelection\"", "\"to\": \"LevelSelection\", \"music\": \"louder\"", "exit 'backBtn': does 'louder' for the music" },
+        { "\"key\": \"backBtn\"", "\"key\": \"Light\"", "prop 'Light': answers a tap on 'Light' otherwise than another entry with that key" },
         { "\"order\": 2, \"areas\"", "\"order\": 2 \"areas\"", "'\"' is invalid after a value" },
     };
 
@@ -98,6 +105,49 @@ public class SceneDescriptionTests
         var error = Assert.Single(read.Errors);
         Assert.StartsWith("Scene description 'descriptions/test.json'", error, StringComparison.Ordinal);
         Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARoomOfItsOwnAnswersItsTapsFromItsDescriptionAlone()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        var read = SceneDescriptions.Parse(Room, "descriptions/test.json");
+        SceneRegistry room = null!;
+        host.LoadScene("TestRoom", () => room = SceneBuilder.Build(read.Description!));
+        host.Step();
+        var light = room.Prop("Light");
+        var shine = room.Object("Shine");
+
+        light.Dispatch();
+        Assert.True(host.World.Audio.IsSounding(room.Sounds.lightOff!));
+        Assert.False(shine.ActiveSelf);
+        light.Dispatch();
+        Assert.True(host.World.Audio.IsSounding(room.Sounds.lightOn!));
+        Assert.True(shine.ActiveSelf);
+
+        // The way back leads to the street through the loading scene.
+        var back = host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>()).Single(h => h.Name == "backBtn");
+        back.Dispatch();
+        host.RunFrames(40);
+        Assert.Equal(SceneNumbers.Street, SceneManagerHandler.SceneIndex);
+        Assert.Equal("LoadingScene", host.World.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void AWayToASceneTheGameDoesNotHaveNamesItAndStays()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        var read = SceneDescriptions.Parse(Room.Replace("\"to\": \"LevelSelection\"", "\"to\": \"Attic\"", StringComparison.Ordinal), "descriptions/test.json");
+        host.LoadScene("TestRoom", () => SceneBuilder.Build(read.Description!));
+        host.Step();
+
+        host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>()).Single(h => h.Name == "backBtn").Dispatch();
+        host.RunFrames(40);
+
+        Assert.Contains("Warning: 'backBtn' leads to scene 'Attic', which is not in the game yet; staying in 'TestRoom'.", host.LogLines);
+        Assert.Equal("TestRoom", host.World.Scenes.Active.Name);
     }
 
     [Fact]

@@ -185,7 +185,11 @@ public static class SceneBuilder
         {
             scene.Settings = SettingsPanelBuilder.AddTo();
             SplashOverlay.Add();
-            SceneExits.AddTo(scene.Camera, [.. d.Frame.Exits.Select(e => (e.Key, e.Art))]);
+            var exits = SceneExits.AddTo(scene.Camera, [.. d.Frame.Exits.Select(e => (e.Key, e.Art))]);
+            for (var i = 0; i < exits.Count; i++)
+            {
+                exits[i].tap = SceneTaps.Of(d.Frame.Exits[i]);
+            }
             SceneExits.AddBackKey(d.Frame.BackKey);
             if (d.Frame.CharacterBar is { } bar)
             {
@@ -358,13 +362,14 @@ public static class SceneBuilder
         private SceneObject Tappable(PropDescription prop, Vector3 at)
         {
             var handler = Handler(prop.Key!, prop.Art!, at, prop.Order, prop.Pivot, prop.Scale, prop.Bounce, prop.Hit);
+            handler.tap = SceneTaps.Of(prop);
             var parts = Parts(handler.Transform, prop.Parts);
             switch (prop.Reaction)
             {
                 case "loopSwitch":
                     Reactions.LoopSwitch(handler, parts[0]);
                     break;
-                case "childToggle":
+                case "childToggle" or "childFlip":
                     Reactions.ChildToggle(handler, parts[0], prop.Lit);
                     break;
                 case "frameCycle":
@@ -377,10 +382,13 @@ public static class SceneBuilder
                     Reactions.Exit(handler.SceneObject);
                     break;
                 case "doorPair":
-                    Reactions.DoorPair(handler, Second(prop, handler, at));
+                    var shutter = Second(prop, handler, at);
+                    shutter.tap = SceneTaps.OfOther(prop, handler.tap);
+                    Reactions.DoorPair(handler, shutter);
                     break;
                 case "swapPair":
                     var second = Second(prop, handler, at);
+                    second.tap = SceneTaps.OfOther(prop, handler.tap);
 
                     // The slots stand apart from both looks, so that hiding a look leaves what is inside where it is.
                     var slots = new List<SceneObject>();

@@ -87,6 +87,15 @@ public sealed class ExitDescription
 
     /// <summary>The button's art, from content/ ("ui/exit_street").</summary>
     public required string Art { get; init; }
+
+    /// <summary>The scene it leads to, by name.</summary>
+    public required string To { get; init; }
+
+    /// <summary>"restore" or "volume": what it does for the music on leaving (see <see cref="Interactions.Tap.Music"/>).</summary>
+    public string? Music { get; init; }
+
+    /// <summary>A clip of the sound manager it plays itself before the scene button's own sound.</summary>
+    public List<string> Sounds { get; init; } = [];
 }
 
 public sealed class CharacterBarDescription
@@ -230,8 +239,37 @@ public sealed class PropDescription
     /// <summary>Where a tap lands, when not over the whole picture: [width, height, x offset, y offset].</summary>
     public float[]? Hit { get; init; }
 
-    /// <summary>"loopSwitch", "childToggle", "swapPair", "doorPair", "frameCycle", "burst" or "exit"; none for a prop whose reaction needs no parts.</summary>
+    /// <summary>
+    /// "loopSwitch", "childToggle", "childFlip", "swapPair", "doorPair", "frameCycle", "burst" or "exit": the layout the
+    /// builder makes and, with <see cref="Sounds"/> or <see cref="To"/>, the reaction a tap runs; none for a prop whose
+    /// scene's own block answers it without parts.
+    /// </summary>
     public string? Reaction { get; init; }
+
+    /// <summary>
+    /// The clips of the sound manager the reaction plays (a loop switch's loop): one on every tap, or two that take
+    /// turns, the first to turn on or open, the second to turn off or close. Without sounds (or a way out) the prop
+    /// is only laid out, for its scene's block to answer.
+    /// </summary>
+    public List<string> Sounds { get; init; } = [];
+
+    /// <summary>A loop switch's loop channel, 1 to 9.</summary>
+    public int? Channel { get; init; }
+
+    /// <summary>A loop switch also plays the particles of its first part.</summary>
+    public bool Particles { get; init; }
+
+    /// <summary>A burst jumps to the prop and takes the picture of its first part (a flower) instead of playing where it waits.</summary>
+    public bool Jumps { get; init; }
+
+    /// <summary>The scene a way out leads to, by name.</summary>
+    public string? To { get; init; }
+
+    /// <summary>A way out's music on leaving: "restore" (the panel's music comes back when the music choice is on) or "volume" (the music is turned up again).</summary>
+    public string? Music { get; init; }
+
+    /// <summary>A swap pair whose look, tapped, turns its slots on (true) or off (false) before swapping; the other look does the other.</summary>
+    public bool? SlotsOpen { get; init; }
 
     /// <summary>Parts drawn with the prop; for a loop switch or a child toggle the first is the one switched.</summary>
     public List<PartDescription> Parts { get; init; } = [];
@@ -284,6 +322,12 @@ public sealed class PartDescription
     public string? Effect { get; init; }
 
     public List<PartDescription> Parts { get; init; } = [];
+
+    /// <summary>A pair's other look with a key of its own: the sounds it plays instead of the first look's.</summary>
+    public List<string> Sounds { get; init; } = [];
+
+    /// <summary>A pair's other look: whether it turns the slots on or off (by default, the other way from the first look).</summary>
+    public bool? SlotsOpen { get; init; }
 }
 
 /// <summary>A thing to carry about.</summary>

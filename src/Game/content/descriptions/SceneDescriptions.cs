@@ -37,8 +37,6 @@ public static class SceneDescriptions
         AllowTrailingCommas = true,
     };
 
-    private static readonly string[] KnownReactions = ["loopSwitch", "childToggle", "swapPair", "doorPair", "frameCycle", "burst", "exit"];
-
     /// <summary>Where the descriptions are read from: the folder the world's settings name, else the copy next to the game.</summary>
     public static string Folder => World.Current.Options.Setting<SceneDescriptionSettings>()?.Folder ?? Path.Combine(World.Current.Content.Root, FolderName);
 
@@ -102,8 +100,8 @@ public static class SceneDescriptions
         return scenes;
     }
 
-    /// <summary>The name and number a description gives its scene, read without building anything; null (logged) when it has none.</summary>
-    private static (string Name, int Number)? Header(string path, string shownAs)
+    /// <summary>The name and number a description gives its scene, read without building anything; null (logged unless <paramref name="quiet"/>) when it has none.</summary>
+    internal static (string Name, int Number)? Header(string path, string shownAs, bool quiet = false)
     {
         try
         {
@@ -115,11 +113,17 @@ public static class SceneDescriptions
                 return (name.GetString()!, n);
             }
 
-            Log.Error($"Scene description '{shownAs}' has no name and number, so it is not in the build list.");
+            if (!quiet)
+            {
+                Log.Error($"Scene description '{shownAs}' has no name and number, so it is not in the build list.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
-            Log.Error($"Scene description '{shownAs}' cannot be read, so it is not in the build list: {e.Message}");
+            if (!quiet)
+            {
+                Log.Error($"Scene description '{shownAs}' cannot be read, so it is not in the build list: {e.Message}");
+            }
         }
 
         return null;
@@ -287,6 +291,9 @@ public static class SceneDescriptions
             foreach (var exit in d.Frame.Exits)
             {
                 Art($"exit '{exit.Key}'", exit.Art);
+                TapSounds($"exit '{exit.Key}'", exit.Sounds);
+                Music($"exit '{exit.Key}'", exit.Music);
+                OneAnswer($"exit '{exit.Key}'", exit.Key, SceneTaps.Of(exit));
             }
 
             if (!d.Frame.Colour.StartsWith('#') || d.Frame.Colour.Length != 7 || !int.TryParse(d.Frame.Colour[1..], System.Globalization.NumberStyles.HexNumber, null, out _))
@@ -338,9 +345,10 @@ public static class SceneDescriptions
                 Error(entry, $"has reaction '{p.Reaction}' but no key for the dispatcher to answer it under");
             }
 
+            Taps(entry, p);
             switch (p.Reaction)
             {
-                case "loopSwitch" or "childToggle" when p.Parts.Count == 0:
+                case "loopSwitch" or "childToggle" or "childFlip" when p.Parts.Count == 0:
                     Error(entry, $"is a {p.Reaction} without a part to switch");
                     break;
                 case "frameCycle" when p.Parts.Count < 2:
@@ -359,12 +367,67 @@ public static class SceneDescriptions
                     p.Slots.ForEach(a => Area(entry, a));
                     break;
                 default:
-                    if (!KnownReactions.Contains(p.Reaction))
+                    if (!Tap.Kinds.Contains(p.Reaction))
                     {
-                        Error(entry, $"has reaction '{p.Reaction}', which is none of {string.Join(", ", KnownReactions)}");
+                        Error(entry, $"has reaction '{p.Reaction}', which is none of {string.Join(", ", Tap.Kinds)}");
                     }
 
                     break;
+            }
+        }
+
+        private readonly Dictionary<string, Tap?> _taps = new(StringComparer.Ordinal);
+
+        /// <summary>What a prop's tap needs: sounds the sound manager has, a channel for a loop, a scene for a way out, and one answer per key.</summary>
+        private void Taps(string entry, PropDescription p)
+        {
+            TapSounds(entry, p.Sounds);
+            if (p.Other is { } other)
+            {
+                TapSounds(entry, other.Sounds);
+            }
+
+            var tap = SceneTaps.Of(p);
+            if (p.Reaction == "exit" && p.To is null)
+            {
+                Error(entry, "is a way out that does not say where it leads (\"to\")");
+            }
+
+            if (p.Reaction == "loopSwitch" && tap is not null && p.Channel is not (>= 1 and <= 9))
+            {
+                Error(entry, $"plays its loop on channel {p.Channel?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "(none)"}, but the loop channels are 1 to 9");
+            }
+
+            Music(entry, p.Music);
+            OneAnswer(entry, p.Key!, tap);
+            if (p.Other?.Name is { } name)
+            {
+                OneAnswer(entry, name, SceneTaps.OfOther(p, tap));
+            }
+        }
+
+        private void Music(string entry, string? music)
+        {
+            if (music is not (null or "restore" or "volume"))
+            {
+                Error(entry, $"does '{music}' for the music, which is neither \"restore\" nor \"volume\"");
+            }
+        }
+
+        private void TapSounds(string entry, IEnumerable<string> names)
+        {
+            foreach (var name in names.Where(n => !Tap.IsClip(n)))
+            {
+                Error(entry, $"plays sound '{name}' on a tap, which is not a clip of the sound manager");
+            }
+        }
+
+        /// <summary>Props that share a key answer a tap the same way, as the dispatcher finds a key's answer by its name.</summary>
+        private void OneAnswer(string entry, string key, Tap? tap)
+        {
+            if (!_taps.TryAdd(key, tap) && _taps[key] != tap)
+            {
+                Error(entry, $"answers a tap on '{key}' otherwise than another entry with that key");
             }
         }
 

@@ -19,9 +19,10 @@ public static class SceneExits
     /// <summary>The art of the button that goes upstairs.</summary>
     public const string UpArt = "ui/stairs_up";
 
-    /// <summary>Adds one button per (name, art) pair, from the top-right corner leftwards.</summary>
-    public static void AddTo(Camera camera, params (string Name, string Art)[] exits)
+    /// <summary>Adds one button per (name, art) pair, from the top-right corner leftwards, and returns their handlers in that order.</summary>
+    public static List<GameClickHandler> AddTo(Camera camera, params (string Name, string Art)[] exits)
     {
+        var handlers = new List<GameClickHandler>(exits.Length);
         var x = camera.HalfWidth - 0.85f;
         foreach (var (name, art) in exits)
         {
@@ -29,9 +30,11 @@ public static class SceneExits
             button.Transform.LocalPosition = new Vector3(x, camera.OrthographicSize - 0.85f, 10f);
             button.SortingLayerName = "Drag_Layer";
             button.SceneObject.AddComponent<CircleCollider2D>(c => c.Radius = 0.55f);
-            button.SceneObject.AddComponent<GameClickHandler>();
+            handlers.Add(button.SceneObject.AddComponent<GameClickHandler>());
             x -= 1.35f;
         }
+
+        return handlers;
     }
 
     /// <summary>Lets the back key (Escape) take the child to the scene named <paramref name="sceneName"/>.</summary>

@@ -43,6 +43,8 @@ public sealed class SceneReloadKey : Behaviour
             return;
         }
 
+        // Props made elsewhere find their taps in the description again, as it is now.
+        SceneTaps.Forget();
         var description = read.Description!;
         var keep = locks;
         var at = Camera.Main?.Transform.Position;
