@@ -223,8 +223,15 @@ public sealed class ItemMover : Behaviour
         // Tapped rather than carried: the thing answers with a little squash and a soft sound.
         if (selectedItem is { } tapped && Vector3.Distance(PointerScreen(), _pressedAt) < TapPixels)
         {
-            TapSquash.Play(tapped.Transform);
-            Audio.SoundManager.instance?.PlayEffect(Content.Sounds.GameSounds.Get(SoftTapSound));
+            if (tapped.GetComponent<TapAnswer>() is { } own)
+            {
+                own.Tapped();
+            }
+            else
+            {
+                TapSquash.Play(tapped.Transform);
+                Audio.SoundManager.instance?.PlayEffect(Content.Sounds.GameSounds.Get(SoftTapSound));
+            }
         }
 
         StartSequence(Release());

@@ -64,6 +64,9 @@ public static class CharacterFactory
     private const float UpperArmLength = 0.6f;
     private const float ForearmLength = 0.56f;
 
+    // The mouth in the face art: 32 px above the head's pivot.
+    private const float MouthHeight = 0.32f;
+
     private static readonly Vector2 TorsoPivot = new(0.5f, 70f / 210f);
     private static readonly Vector2 HeadPivot = new(0.5f, 50f / 210f);
     private static readonly Vector2 TopPivot = new(0.5f, 1f);
@@ -130,6 +133,9 @@ public static class CharacterFactory
         var simple = parts.Variant("Simple", head, "face/simple", HeadPivot, Layer.Features, active: true);
         var smile = parts.Variant("Smile", head, "face/smile", HeadPivot, Layer.Features, active: false);
         var angry = parts.Variant("Angry", head, "face/angry", HeadPivot, Layer.Features, active: false);
+        var chewing = parts.Variant("Chewing", head, "face/chewing", HeadPivot, Layer.Features, active: false);
+        var asleep = parts.Variant("Asleep", head, "face/asleep", HeadPivot, Layer.Features, active: false);
+        var mouth = Child("Mouth", head, new Vector3(0f, MouthHeight, 0f));
         parts.Sprite(Child("HairFront", head, Vector3.Zero), $"hair/{look.Hair}_front", HeadPivot, Layer.HairFront);
 
         var left = Arm(parts, body.Transform, "Left", -1f);
@@ -148,6 +154,8 @@ public static class CharacterFactory
             c.Offset = new Vector2(0f, height / 2f);
         });
         root.AddComponent<Animator>(a => a.Clips.AddRange(CharacterClips.For(look.BodyScale, SpotHeight(look))));
+        SceneObject?[] expressions = [simple, smile, angry];
+        Life(root, look, body.Transform, torso, legs, mouth, head, new FaceLook(chewing, expressions), new FaceLook(asleep, expressions), [simple.Transform, smile.Transform, angry.Transform]);
         return root.AddComponent<CharacterManager>(c =>
         {
             c.arrayOfHands = [left, right];
@@ -233,6 +241,61 @@ public static class CharacterFactory
                 b.operation = operation;
             });
         }
+    }
+
+    /// <summary>What each member of the family says when tapped.</summary>
+    private static string VoiceOf(string name) => name switch
+    {
+        "Girl" or "Baby" => "giggle",
+        "Boy" or "Mother" => "hello",
+        _ => "hum",
+    };
+
+    /// <summary>The figure's own little life: its reactions to taps and being carried, its mouth and its sleep.</summary>
+    private static void Life(SceneObject root, CharacterLook look, Transform body, Transform torso, Transform legs, Transform mouth, Transform head, FaceLook chewing, FaceLook asleep, Transform[] features)
+    {
+        root.AddComponent<CharacterReactions>(r =>
+        {
+            r.voice = GameSounds.Get(VoiceOf(look.Name));
+            r.whoaSound = GameSounds.Get("whoa");
+            r.bumpSound = GameSounds.Get("landBump");
+            r.torso = torso;
+            r.leftLeg = legs.Find("LeftLeg");
+            r.rightLeg = legs.Find("RightLeg");
+            r.features = features;
+        });
+        root.AddComponent<CharacterMouth>(m =>
+        {
+            m.mouth = mouth;
+            m.chewSound = GameSounds.Get("chew");
+            m.gulpSound = GameSounds.Get("gulp");
+            m.openMouth = chewing;
+        });
+
+        // The Zzz rise from above the head, wherever the head lies.
+        var zzz = Child("Zzz", head, new Vector3(0.35f, 0.9f, 0f));
+        var effect = zzz.SceneObject.AddComponent<ParticleEffect>(p =>
+        {
+            p.PlayOnEnable = false;
+            // Slow from every direction, then lifted: they rise whichever way the sleeper lies.
+            p.Shape = ParticleShape.Point;
+            p.EmissionRate = 0.9f;
+            p.StartSpeed = 0.08f;
+            p.StartLifetime = 2.2f;
+            p.StartSize = 0.28f;
+            p.EndSizeMultiplier = 1.6f;
+            p.Gravity = new Vector2(0.1f, 0.3f);
+            p.Sprite = World.Current.Content.Sprite("characters/face/zzz", new Vector2(0.5f, 0.5f));
+        });
+        zzz.SceneObject.SetActive(false);
+        root.AddComponent<CharacterSleep>(s =>
+        {
+            s.asleepFace = asleep;
+            s.zzz = effect;
+            s.body = body;
+            s.yawnSound = GameSounds.Get("yawn");
+            s.turnSound = GameSounds.Get("softBoop");
+        });
     }
 
     private static float SpotHeight(CharacterLook look) => (NeckHeight + 0.95f * look.HeadScale) * look.BodyScale;

@@ -4,11 +4,13 @@ using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Content.Sounds;
 using Playhouse.Game.Core;
 using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
+using Playhouse.Game.Props;
 
 namespace Playhouse.Game.Content.Descriptions;
 
@@ -71,6 +73,7 @@ public static class SceneBuilder
         build.FloorStrips();
         build.Furniture();
         build.Props();
+        build.Beds();
         build.Items();
         build.Panels();
         foreach (var recipe in description.Recipes)
@@ -547,6 +550,11 @@ public static class SceneBuilder
                 i.deleteOnReset = row.GoesAway;
             });
 
+            if (row.Eat is { } eat)
+            {
+                Eating(obj, row.Art, eat);
+            }
+
             if (row.WhileCarried is { } shown)
             {
                 var look = Picture(shown.Name ?? shown.Art, shown.Art, new Vector3(shown.X, shown.Y, 0f), shown.Order ?? order + 1, obj.Transform, shown.Pivot, local: true, shown.Scale);
@@ -555,6 +563,28 @@ public static class SceneBuilder
             }
 
             return item;
+        }
+
+        /// <summary>Food or a drink: its bitten or empty looks are its art's, named after it.</summary>
+        private void Eating(SceneObject obj, string art, string eat)
+        {
+            var looks = eat == "food" ? new[] { art + "_bite1", art + "_bite2" } : [art + "_empty"];
+            obj.AddComponent<Edible>(e =>
+            {
+                e.isDrink = eat != "food";
+                e.onlyFor = eat == "bottle" ? "Baby" : "";
+                e.bitten = [.. looks.Where(l => World.Current.Content.Exists(SceneDescriptions.ArtName(d, l))).Select(l => Sprite(l))];
+            });
+        }
+
+        /// <summary>The beds' places that sleep by the room's lamps: a lamp's lit part is its first child.</summary>
+        public void Beds()
+        {
+            foreach (var a in d.Furniture.SelectMany(f => f.Areas).Where(a => a.Sleep is not null))
+            {
+                var lamps = a.Sleep!.Lamps.SelectMany(k => scene.Props.Where(p => p.Name == k && p.Transform.ChildCount > 0)).Select(p => p.Transform.GetChild(0).SceneObject);
+                scene.Area(a.Name).SceneObject.AddComponent<SleepPlace>(s => s.lamps = [.. lamps]);
+            }
         }
 
         /// <summary>A padlock at each locked item's top corner, so the item itself stays easy to recognise.</summary>

@@ -185,6 +185,16 @@ public sealed class AreaDescription
 
     /// <summary>A thing put on a point takes the point's place in the hierarchy.</summary>
     public bool SetAfterPlacing { get; init; }
+
+    /// <summary>A bed's place: whoever lies on it sleeps while the room is dark.</summary>
+    public SleepDescription? Sleep { get; init; }
+}
+
+/// <summary>When a bed's room is dark.</summary>
+public sealed class SleepDescription
+{
+    /// <summary>The keys of the room's lamps (child toggles): dark when none of them is lit, or at night.</summary>
+    public List<string> Lamps { get; init; } = [];
 }
 
 /// <summary>
@@ -363,6 +373,13 @@ public sealed class ItemDescription
 
     /// <summary>Areas it carries, placed relative to it (a tray's top).</summary>
     public List<AreaDescription> Areas { get; init; } = [];
+
+    /// <summary>
+    /// Held to a character's mouth it is eaten: "food" a bite at a time (its art with "_bite1" and "_bite2" are the
+    /// bitten looks), "drink" in one gulp (its art with "_empty", when there is one, is the empty look), "bottle" a
+    /// drink only the baby takes.
+    /// </summary>
+    public string? Eat { get; init; }
 }
 
 public sealed class EffectDescription

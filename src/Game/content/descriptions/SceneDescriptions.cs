@@ -464,6 +464,14 @@ public static class SceneDescriptions
             }
 
             Sounds($"area '{a.Name}'", a.Sounds);
+            foreach (var lamp in a.Sleep?.Lamps ?? [])
+            {
+                if (!d.Props.Any(p => p.Key == lamp && p.Reaction == "childToggle"))
+                {
+                    Error($"area '{a.Name}'", $"sleeps by lamp '{lamp}', which is not a lamp (a child toggle) of the scene");
+                }
+            }
+
             if (a.Points.Count > 0 && a.Slots.Count > 0)
             {
                 Error($"area '{a.Name}'", "has both points and slots");
@@ -483,6 +491,19 @@ public static class SceneDescriptions
             if (item.WhileCarried is { } shown)
             {
                 Art(entry, shown.Art);
+            }
+
+            if (item.Eat is { } eat)
+            {
+                if (eat is not ("food" or "drink" or "bottle"))
+                {
+                    Error(entry, $"is eaten as '{eat}', which is neither \"food\", \"drink\" nor \"bottle\"");
+                }
+                else if (eat == "food")
+                {
+                    Art(entry, item.Art + "_bite1");
+                    Art(entry, item.Art + "_bite2");
+                }
             }
 
             if (item.Accepts.Count == 0)

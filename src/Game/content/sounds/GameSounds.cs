@@ -35,6 +35,7 @@ public static class GameSounds
         AnswerSounds.Register();
         MallSounds.Register();
         RoofGardenSounds.Register();
+        LifeSounds.Register();
     }
 
     /// <summary>Every clip name, in the order the definitions were written.</summary>
