@@ -154,6 +154,54 @@ public sealed partial class Masking
     internal bool IsLocked(int x, int y) =>
         lockMaskPixels is not null && x >= 0 && y >= 0 && x < texWidth && y < texHeight && lockMaskPixels[(x + y * texWidth) * 4] == 1;
 
+    /// <summary>
+    /// Stamps the shape of the current custom brush centred on (x, y) in the paint colour, each pixel as strongly as
+    /// the brush's alpha there, inside the region the last press picked when locking; the studio's colour stamps.
+    /// </summary>
+    internal void DrawColourStamp(int x, int y)
+    {
+        if (pixels is not { } buffer || customBrushBytes is not { } brush)
+        {
+            return;
+        }
+
+        int w = customBrushWidth, h = customBrushHeight;
+        int x0 = x - (w / 2), y0 = y - (h / 2);
+        var lockMask = lockMaskPixels;
+        var paint = paintColor;
+        for (var k = 0; k < h; k++)
+        {
+            var cy = y0 + k;
+            if (cy < 0 || cy >= texHeight)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < w; j++)
+            {
+                var cx = x0 + j;
+                int a = brush[(j + k * w) * 4 + 3];
+                if (a == 0 || cx < 0 || cx >= texWidth)
+                {
+                    continue;
+                }
+
+                var p = (cx + cy * texWidth) * 4;
+                if (useLockArea && (lockMask is null || lockMask[p] != 1))
+                {
+                    continue;
+                }
+
+                buffer[p] = (byte)(buffer[p] + (paint.R - buffer[p]) * a / 255);
+                buffer[p + 1] = (byte)(buffer[p + 1] + (paint.G - buffer[p + 1]) * a / 255);
+                buffer[p + 2] = (byte)(buffer[p + 2] + (paint.B - buffer[p + 2]) * a / 255);
+                buffer[p + 3] = Math.Max(buffer[p + 3], (byte)a);
+            }
+        }
+
+        MarkChanged(x0, y0, x0 + w, y0 + h);
+    }
+
     /// <summary>Paints every pixel of the region the last press picked in the paint colour; the studio's paint bucket.</summary>
     internal void FillLockedRegion()
     {

@@ -608,10 +608,53 @@ public abstract partial class PaintCanvas : Behaviour
     }
 
     /// <summary>Notes that a rectangle of the buffer changed (clipped to the canvas when uploaded).</summary>
-    private protected void MarkChanged(int x0, int y0, int x1, int y1) =>
+    private protected void MarkChanged(int x0, int y0, int x1, int y1)
+    {
         _changed = _changed.Union(new RectInt(x0, y0, x1 - x0, y1 - y0));
+        Version++;
+    }
 
-    private protected void MarkAll() => _changed = new RectInt(0, 0, texWidth, texHeight);
+    private protected void MarkAll()
+    {
+        _changed = new RectInt(0, 0, texWidth, texHeight);
+        Version++;
+    }
+
+    /// <summary>Notes that the whole buffer changed and uploads it (after the picture was replaced from outside).</summary>
+    internal void MarkAllChanged()
+    {
+        MarkAll();
+        UpdateTexture();
+    }
+
+    /// <summary>Copies the pixels of <paramref name="area"/> (clipped to the canvas) from a picture of the canvas's size into the buffer.</summary>
+    internal void RestoreFrom(byte[] picture, RectInt area)
+    {
+        if (pixels is null || picture.Length != pixels.Length)
+        {
+            return;
+        }
+
+        var x0 = Math.Clamp(area.X, 0, texWidth);
+        var x1 = Math.Clamp(area.XMax, 0, texWidth);
+        var y0 = Math.Clamp(area.Y, 0, texHeight);
+        var y1 = Math.Clamp(area.YMax, 0, texHeight);
+        if (x1 <= x0)
+        {
+            return;
+        }
+
+        for (var y = y0; y < y1; y++)
+        {
+            var start = (x0 + y * texWidth) * 4;
+            picture.AsSpan(start, (x1 - x0) * 4).CopyTo(pixels.AsSpan(start));
+        }
+
+        MarkChanged(x0, y0, x1, y1);
+    }
+
+    /// <summary>Counts the changes to the picture, so that a watcher can tell whether it changed since it last looked.</summary>
+    internal int Version { get; private set; }
 
     private RectInt TakeChanged()
     {

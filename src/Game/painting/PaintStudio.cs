@@ -12,9 +12,11 @@ using Playhouse.Game.Core;
 namespace Playhouse.Game.Painting;
 
 /// <summary>
-/// The painting studio's easel: which paint and tool the child holds, the pages, the eraser and the paint bucket
-/// (which work beside the canvas: it rubs back the paper, it pours the paint into the area a press picked), keeping
-/// a picture on the gallery wall, and the swish of brushes and scratching while a finger moves on a picture.
+/// The painting studio's easel: which paint and tool the child holds, the pages (each keeps its painting while the
+/// child turns to others), taking back the last steps, the sponge, keeping a picture on the gallery wall, and the
+/// swish of brushes and scratching while a finger moves on a picture. The brush and the patterns paint through the
+/// canvas; the ruler, the paint bucket, the stamps and the eraser work beside it, on its pixels, in the area the press
+/// picked (the eraser rubs back the paper anywhere).
 /// </summary>
 public sealed class PaintStudio : Behaviour
 {
@@ -41,8 +43,8 @@ public sealed class PaintStudio : Behaviour
     public Transform?[] toolButtons = [];
     public Transform? toolMarker;
 
-    /// <summary>What lies under the page and shows where a stamp lifts the paint: the studio's rainbow paper.</summary>
-    public Texture? magicPaper;
+    /// <summary>The pattern tiles (dots, stripes, hearts) made in one paint colour.</summary>
+    public Func<Color32, Texture[]>? patternsIn;
 
     public SpriteRenderer?[] galleryPictures = [];
 
@@ -61,30 +63,46 @@ public sealed class PaintStudio : Behaviour
     public int eraserRadius = 24;
     public int patternRadius = 26;
 
-    /// <summary>Radius given to the canvas for stamps: it spaces the stamps of a drag a quarter of it apart.</summary>
-    public int stampSpacing = 150;
+    /// <summary>Page pixels between the stamps of a drag: a little more than a stamp, so each shape reads.</summary>
+    public int stampSpacing = 64;
+
+    /// <summary>How many steps the undo button can take back.</summary>
+    public int undoSteps = 10;
 
     public int pageIndex;
     public int colourIndex;
     public Tool tool;
 
-    private readonly Vector2[] _eraserLast = new Vector2[PaintCanvas.MaxTouchSlots];
-    private readonly bool[] _onEasel = new bool[PaintCanvas.MaxTouchSlots];
+    private readonly Finger[] _fingers = new Finger[PaintCanvas.MaxTouchSlots];
     private readonly List<Texture> _shownPictures = [];
+    private readonly Dictionary<int, Texture[]> _patternsByColour = [];
     private AudioClip? _strokeLoop;
     private PictureGallery? _gallery;
+    private PaintHistory _history = new(10);
+    private int _recordedVersion = -1;
+
+    /// <summary>What each page shows while another is on the easel.</summary>
+    public PagePaintings Paintings { get; } = new();
+
+    /// <summary>The steps the undo button can take back on the page on the easel.</summary>
+    public PaintHistory History => _history;
+
+    /// <summary>The name of the page on the easel.</summary>
+    public string? PageName => pageIndex >= 0 && pageIndex < pages.Length ? pages[pageIndex]?.Name : null;
 
     private static SoundManager? Sound => SoundManager.instance;
 
     protected override void OnStart()
     {
         _gallery = PictureGallery.OfWorld();
+        _history = new PaintHistory(undoSteps);
         ShowGallery();
         SetTool(tool);
         SetColour(colourIndex);
+        StartHistory();
     }
 
-    /// <summary>Takes up the paint of that pot; a tool that does not use paint gives way to the brush.</summary>
+    /// <summary>Takes up the paint of that pot for the tool in hand.</summary>
     [NamedOperation]
     public void SelectColour(int index)
     {
@@ -95,10 +113,6 @@ public sealed class PaintStudio : Behaviour
 
         Effect("paintPick");
         SetColour(index);
-        if (tool is not (Tool.Brush or Tool.Line or Tool.Bucket))
-        {
-            SetTool(Tool.Brush);
-        }
     }
 
     [NamedOperation]
@@ -113,7 +127,7 @@ public sealed class PaintStudio : Behaviour
         SetTool((Tool)index);
     }
 
-    /// <summary>Puts the next colouring page on the easel, fresh.</summary>
+    /// <summary>Puts the next colouring page on the easel, as the child left it (fresh the first time).</summary>
     [NamedOperation]
     public void NewPage()
     {
@@ -123,12 +137,10 @@ public sealed class PaintStudio : Behaviour
         }
 
         Effect("pageTurn");
-        pageIndex = (pageIndex + 1) % pages.Length;
-        easel.SetMaskImage(pages[pageIndex]);
-        easel.ClearImage();
+        ShowPage((pageIndex + 1) % pages.Length);
     }
 
-    /// <summary>Wipes the page back to white paper.</summary>
+    /// <summary>Wipes the page back to white paper; the undo button can bring the painting back.</summary>
     [NamedOperation]
     public void ClearPage()
     {
@@ -139,6 +151,75 @@ public sealed class PaintStudio : Behaviour
 
         Effect("pageClear");
         easel.ClearImage();
+        if (PageName is { } page)
+        {
+            Paintings.Forget(page);
+        }
+    }
+
+    /// <summary>Takes back the last stroke, fill, stamp or wipe.</summary>
+    [NamedOperation]
+    public void Undo()
+    {
+        // a wipe or a stroke whose finger has only just lifted is a step of its own
+        RecordIfChanged();
+        if (easel?.pixels is not { } picture || !_history.Undo(picture))
+        {
+            // nothing left to take back: a soft tock says so
+            Effect("toolPick");
+            return;
+        }
+
+        Effect("undoStep");
+        easel.MarkAllChanged();
+        _recordedVersion = easel.Version;
+    }
+
+    /// <summary>Keeps what the easel shows as its page's painting (nothing when the page is still blank).</summary>
+    public void RememberEasel()
+    {
+        if (easel?.pixels is not { } picture || PageName is not { } page)
+        {
+            return;
+        }
+
+        if (easel.clearPixels is { } blank && picture.AsSpan().SequenceEqual(blank))
+        {
+            Paintings.Forget(page);
+        }
+        else
+        {
+            Paintings.Keep(page, picture);
+        }
+    }
+
+    /// <summary>Puts page <paramref name="index"/> on the easel with what it showed when the child left it.</summary>
+    internal void ShowPage(int index)
+    {
+        if (easel is null || index < 0 || index >= pages.Length)
+        {
+            return;
+        }
+
+        RememberEasel();
+        pageIndex = index;
+        easel.SetMaskImage(pages[index]);
+        easel.ClearImage();
+        if (PageName is { } page && easel.pixels is { } picture && Paintings.TryShow(page, picture))
+        {
+            easel.MarkAllChanged();
+        }
+
+        StartHistory();
+    }
+
+    private void StartHistory()
+    {
+        if (easel?.pixels is { } picture)
+        {
+            _history.Start(picture);
+            _recordedVersion = easel.Version;
+        }
     }
 
     /// <summary>Keeps the picture: writes it to the data folder and hangs it first on the gallery wall.</summary>
@@ -183,21 +264,18 @@ public sealed class PaintStudio : Behaviour
         Effect(index < _shownPictures.Count ? "pictureKeep" : "toolPick");
     }
 
-    /// <summary>The picture as it shows: the paint over the rainbow paper where stamps lifted it, with the page's outlines.</summary>
+    /// <summary>The picture as it shows: the paint with the page's outlines over it.</summary>
     internal byte[] Composite()
     {
         var canvas = easel!;
         var paint = canvas.pixels!;
         var outlines = canvas.maskPixels;
-        var under = magicPaper?.Pixels is { } m && m.Length == paint.Length ? m : null;
         var result = new byte[paint.Length];
         for (var p = 0; p < paint.Length; p += 4)
         {
-            var a = paint[p + 3];
             for (var c = 0; c < 3; c++)
             {
-                var colour = under is null ? paint[p + c] : (paint[p + c] * a + under[p + c] * (255 - a)) / 255;
-                result[p + c] = (byte)(outlines is null ? colour : colour * outlines[p + c] / 255);
+                result[p + c] = (byte)(outlines is null ? paint[p + c] : paint[p + c] * outlines[p + c] / 255);
             }
 
             result[p + 3] = 255;
@@ -219,9 +297,17 @@ public sealed class PaintStudio : Behaviour
             colourMarker.Position = pot.Position with { Z = colourMarker.Position.Z };
         }
 
-        if (tool is Tool.Brush or Tool.Line or Tool.Bucket)
+        if (easel is null)
         {
-            easel?.SetPaintColor(colours[index]);
+            return;
+        }
+
+        // Every tool that paints paints in the chosen colour: the brush, the ruler, the bucket, the stamps, and the
+        // patterns, whose tiles are made in it.
+        easel.SetPaintColor(colours[index]);
+        if (tool is Tool.Dots or Tool.Stripes or Tool.Hearts)
+        {
+            UsePattern();
         }
     }
 
@@ -238,37 +324,30 @@ public sealed class PaintStudio : Behaviour
             return;
         }
 
-        var paint = colours.Length > 0 ? colours[Math.Clamp(colourIndex, 0, colours.Length - 1)] : new Color32(0, 0, 0);
-        // Every tool keeps to the area its press picked, like a colouring book, except the ruler: a straight line
-        // goes where the child pulls it, over the outlines too.
-        easel.useLockArea = chosen != Tool.Line;
+        // Every tool keeps to the area its press picked, like a colouring book; the eraser rubs anywhere.
+        easel.useLockArea = chosen != Tool.Eraser;
         switch (chosen)
         {
             case Tool.Brush:
                 easel.SetDrawModeBrush();
                 easel.SetBrushSize(brushRadius);
-                easel.SetPaintColor(paint);
                 break;
             case Tool.Line:
-                easel.SetDrawModeLine();
+                // The ruler's line is drawn beside the canvas, into the paint itself while it is pulled.
+                easel.SetDrawModeFill();
                 easel.SetBrushSize(lineRadius);
-                easel.SetPaintColor(paint);
                 break;
             case Tool.Bucket:
                 easel.SetDrawModeFill();
-                easel.SetPaintColor(paint);
                 break;
             case Tool.StarStamp or Tool.HeartStamp or Tool.PawStamp:
                 easel.selectedBrush = chosen - Tool.StarStamp;
                 easel.ReadCurrentCustomBrush();
-                easel.SetDrawModeShapes();
-                easel.SetBrushSize(stampSpacing);
-                // A stamp lifts the paint so that the rainbow paper under the page shows in its shape.
-                easel.SetPaintColor(new Color32(255, 255, 255, 0));
+                easel.SetDrawModeFill();
                 break;
             case Tool.Dots or Tool.Stripes or Tool.Hearts:
                 easel.selectedPattern = chosen - Tool.Dots;
-                easel.ReadCurrentCustomPattern();
+                UsePattern();
                 easel.SetDrawModePattern();
                 easel.SetBrushSize(patternRadius);
                 break;
@@ -277,11 +356,37 @@ public sealed class PaintStudio : Behaviour
                 easel.SetBrushSize(eraserRadius);
                 break;
         }
+
+        if (colours.Length > 0)
+        {
+            easel.SetPaintColor(colours[Math.Clamp(colourIndex, 0, colours.Length - 1)]);
+        }
     }
 
-    protected override void OnUpdate()
+    // The patterns in the chosen colour, made once per colour.
+    private void UsePattern()
     {
-        if (easel is null || !easel.IsUsable || GameManager.Instance.ForUI)
+        if (easel is null || patternsIn is null || colours.Length == 0)
+        {
+            easel?.ReadCurrentCustomPattern();
+            return;
+        }
+
+        var index = Math.Clamp(colourIndex, 0, colours.Length - 1);
+        if (!_patternsByColour.TryGetValue(index, out var tiles))
+        {
+            tiles = patternsIn(colours[index]);
+            _patternsByColour[index] = tiles;
+        }
+
+        easel.customPatterns = tiles;
+        easel.ReadCurrentCustomPattern();
+    }
+
+    /// <summary>The studio's own tools on the easel, after the canvas has had the frame's touches, and the undo steps.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (easel?.pixels is null || !easel.IsUsable || GameManager.Instance.ForUI)
         {
             StopStrokeSound();
             return;
@@ -292,49 +397,63 @@ public sealed class PaintStudio : Behaviour
         AudioClip? sound = null;
         foreach (var t in Input.Touches)
         {
-            if (t.FingerId is < 0 or >= PaintCanvas.MaxTouchSlots || ui.IsPointerOverUI(t.Position))
+            if (t.FingerId is < 0 or >= PaintCanvas.MaxTouchSlots)
             {
                 continue;
             }
 
-            var f = t.FingerId;
+            ref var finger = ref _fingers[t.FingerId];
             if (t.Phase == TouchPhase.Began)
             {
-                _onEasel[f] = easel.HitCanvas(t.Position, out var at);
-                if (_onEasel[f] || StrokeSoundAt(t.Position) is not null)
+                finger = default;
+                if (ui.IsPointerOverUI(t.Position))
+                {
+                    continue;
+                }
+
+                finger.OnEasel = easel.HitCanvas(t.Position, out var at);
+                if (finger.OnEasel || StrokeSoundAt(t.Position) is not null)
                 {
                     Effect("paintDab");
                 }
 
-                _eraserLast[f] = at;
-                if (_onEasel[f] && tool == Tool.Eraser)
+                if (finger.OnEasel)
                 {
-                    easel.EraseWithImage((int)at.X, (int)at.Y);
-                    easel.textureNeedsUpdate = true;
+                    if (tool == Tool.Line)
+                    {
+                        // the ruler's line is drawn over the picture as it stood at the press
+                        RecordIfChanged();
+                    }
+
+                    Press(ref finger, at);
                 }
             }
             else if (t.Phase == TouchPhase.Moved)
             {
                 moving = true;
-                if (tool == Tool.Eraser && _onEasel[f] && easel.HitCanvas(t.Position, out var at))
+                if (finger.OnEasel && easel.HitCanvas(t.Position, out var at))
                 {
-                    easel.EraseWithImageLine(_eraserLast[f], at);
-                    easel.textureNeedsUpdate = true;
-                    _eraserLast[f] = at;
+                    Drag(ref finger, at);
                 }
 
                 sound ??= StrokeSoundAt(t.Position);
             }
-            else if (t.Phase == TouchPhase.Ended && _onEasel[f])
+            else if (t.Phase == TouchPhase.Ended && finger.OnEasel)
             {
-                _onEasel[f] = false;
+                finger.OnEasel = false;
                 if (tool == Tool.Bucket && easel.HitCanvas(t.Position, out _))
                 {
                     // The press picked the area; the paint goes into all of it.
+                    Pick(finger.Press);
                     easel.FillLockedRegion();
                     Effect("bucketPour");
                 }
             }
+        }
+
+        if (easel.textureNeedsUpdate)
+        {
+            easel.UpdateTexture();
         }
 
         if (moving && sound is not null)
@@ -345,7 +464,93 @@ public sealed class PaintStudio : Behaviour
         {
             StopStrokeSound();
         }
+
+        // Every finger is off the page: what changed since the last step is a step the child can take back.
+        if (Input.TouchCount == 0)
+        {
+            RecordIfChanged();
+        }
     }
+
+    private void RecordIfChanged()
+    {
+        if (easel?.pixels is { } picture && easel.Version != _recordedVersion)
+        {
+            _history.Record(picture);
+            _recordedVersion = easel.Version;
+        }
+    }
+
+    private void Press(ref Finger finger, Vector2 at)
+    {
+        finger.Press = at;
+        finger.Last = at;
+        switch (tool)
+        {
+            case Tool.Eraser:
+                easel!.EraseWithImage((int)at.X, (int)at.Y);
+                easel.textureNeedsUpdate = true;
+                break;
+            case Tool.StarStamp or Tool.HeartStamp or Tool.PawStamp:
+                Pick(at);
+                easel!.DrawColourStamp((int)at.X, (int)at.Y);
+                easel.textureNeedsUpdate = true;
+                break;
+            case Tool.Line:
+                Pick(at);
+                break;
+        }
+    }
+
+    private void Drag(ref Finger finger, Vector2 at)
+    {
+        var canvas = easel!;
+        switch (tool)
+        {
+            case Tool.Eraser:
+                canvas.EraseWithImageLine(finger.Last, at);
+                finger.Last = at;
+                break;
+            case Tool.StarStamp or Tool.HeartStamp or Tool.PawStamp:
+                // a stamp every stampSpacing pixels along the way, so the shapes stand apart
+                var way = at - finger.Last;
+                var steps = (int)(way.Length() / Math.Max(1, stampSpacing));
+                if (steps == 0)
+                {
+                    return;
+                }
+
+                var step = Vector2.Normalize(way) * stampSpacing;
+                for (var k = 0; k < steps; k++)
+                {
+                    finger.Last += step;
+                    canvas.DrawColourStamp((int)finger.Last.X, (int)finger.Last.Y);
+                }
+
+                break;
+            case Tool.Line:
+                // The line is paint from the start: the last frame's line goes and this frame's is drawn, both under
+                // the outlines and inside the press's area, as the brush paints.
+                if (_history.Current is { } before)
+                {
+                    canvas.RestoreFrom(before, finger.Preview);
+                }
+
+                canvas.DrawLine((int)finger.Press.X, (int)finger.Press.Y, (int)at.X, (int)at.Y);
+                var r = canvas.brushSize + 1;
+                finger.Preview = new RectInt((int)MathF.Min(finger.Press.X, at.X) - r, (int)MathF.Min(finger.Press.Y, at.Y) - r,
+                    (int)MathF.Abs(at.X - finger.Press.X) + (2 * r) + 1, (int)MathF.Abs(at.Y - finger.Press.Y) + (2 * r) + 1);
+                finger.Last = at;
+                break;
+            default:
+                return;
+        }
+
+        canvas.textureNeedsUpdate = true;
+    }
+
+    // Picks the area under a press, as the canvas does for its own strokes.
+    private void Pick(Vector2 at) => easel!.CreateAreaLockMask((int)at.X, (int)at.Y);
 
     // The brush swish over the easel, the scratching over a scratch picture, nothing elsewhere.
     private AudioClip? StrokeSoundAt(Vector2 screen)
@@ -440,5 +645,24 @@ public sealed class PaintStudio : Behaviour
         }
 
         _shownPictures.Clear();
+        foreach (var tiles in _patternsByColour.Values)
+        {
+            foreach (var tile in tiles)
+            {
+                tile.Dispose();
+            }
+        }
+
+        _patternsByColour.Clear();
+    }
+
+    // One finger's stroke with a studio tool: whether it started on the easel, where (page pixels), where it was
+    // last, and the rectangle the ruler's line covers.
+    private struct Finger
+    {
+        public bool OnEasel;
+        public Vector2 Press;
+        public Vector2 Last;
+        public RectInt Preview;
     }
 }

@@ -137,7 +137,6 @@ public sealed class PaintStudioSceneTests : IDisposable
             }
 
             Tap(SceneObject.Find("PaintStudio/Tool11")!.Transform);
-            Assert.Equal(White, PagePixel(areas[0].X, areas[0].Y));
         }
 
         Assert.Equal(6, seenPages.Count);
@@ -201,7 +200,7 @@ public sealed class PaintStudioSceneTests : IDisposable
     private const string TavrinNote = "Warning: Custom mesh used, but connectBrushStokes is enabled, it can cause problems on the mesh borders wrapping";
 
     [Fact]
-    public void TheToolsPaintStampPatternLineAndRubOut()
+    public void TheToolsPaintFillLineAndRubOut()
     {
         // the sky of the first page, well away from the sun
         const int x = 300, y = 380;
@@ -211,24 +210,157 @@ public sealed class PaintStudioSceneTests : IDisposable
         Assert.Equal(PaintStudioRecipe.Colours[6], PagePixel(20, 400));
         Assert.Equal(PaintStudioRecipe.Colours[6], PagePixel(540, 200));
 
-        Tap(_studio.toolButtons[(int)Tool.StarStamp]);
-        StrokeOnPage(new Vector2(x, y));
-        Assert.Equal(0, PagePixel(x, y).A);
-
-        Tap(_studio.toolButtons[(int)Tool.Dots]);
-        StrokeOnPage(new Vector2(100, 380));
-        var pattern = Easel.customPatterns![0]!;
-        Assert.Equal(CanvasFixture.PixelOf(pattern.Pixels!, pattern.Width, 100 % 32, 380 % 32), PagePixel(100, 380));
-
-        Tap(_studio.toolButtons[(int)Tool.Line]);
-        Tap(_studio.colourPots[0]);
-        // from the sky into the sun: the ruler's line crosses the outline
-        StrokeOnPage(new(40, 330), new(100, 330), new(160, 330));
-        Assert.All(Enumerable.Range(40, 121), px => Assert.Equal(PaintStudioRecipe.Colours[0], PagePixel(px, 330)));
-
         Tap(_studio.toolButtons[(int)Tool.Eraser]);
         StrokeOnPage(new(60, 330), new(140, 330));
         Assert.All(Enumerable.Range(60, 81), px => Assert.Equal(White, PagePixel(px, 330)));
+        Assert.Equal(PaintStudioRecipe.Colours[6], PagePixel(60, 380));
+    }
+
+    [Fact]
+    public void AStampOrAPatternStaysChosenWithANewPaintAndPaintsInIt()
+    {
+        var yellow = PaintStudioRecipe.Colours[2];
+        Tap(_studio.toolButtons[(int)Tool.StarStamp]);
+        Tap(_studio.colourPots[2]);
+        Assert.Equal(Tool.StarStamp, _studio.tool);
+
+        // a drag across the top of the sky: yellow stars with paper between them, one every stamp spacing
+        StrokeOnPage(new(260, 392), new(400, 392), new(540, 392));
+        for (var star = 260; star <= 540; star += _studio.stampSpacing)
+        {
+            Assert.Equal(yellow, PagePixel(star, 392));
+            Assert.Equal(White, PagePixel(star + (_studio.stampSpacing / 2), 392));
+        }
+
+        var blue = PaintStudioRecipe.Colours[6];
+        Tap(_studio.toolButtons[(int)Tool.Dots]);
+        Tap(_studio.colourPots[6]);
+        Assert.Equal(Tool.Dots, _studio.tool);
+        StrokeOnPage(new(100, 395), new(104, 395));
+        var tile = StudioPictures.Patterns(blue)[0];
+        Assert.Equal(CanvasFixture.PixelOf(tile.Pixels!, tile.Width, 100 % 32, 395 % 32), PagePixel(100, 395));
+        // the dots of the tile are the paint itself
+        Assert.Equal(blue, CanvasFixture.PixelOf(tile.Pixels!, tile.Width, 8, 8));
+    }
+
+    [Fact]
+    public void ARulerLineIsPaintLikeAnyOther()
+    {
+        Tap(_studio.toolButtons[(int)Tool.Line]);
+        Tap(_studio.colourPots[0]);
+        var red = PaintStudioRecipe.Colours[0];
+        Assert.Null(Easel.GetComponent<LineRenderer>());
+
+        // from the sky into the sun: while it is pulled, the line is already in the paint, and only in the sky
+        _host.PressWorld(WorldOfPixel(40, 300));
+        _host.Step();
+        _host.MoveToWorld(WorldOfPixel(100, 300));
+        _host.Step();
+        _host.MoveToWorld(WorldOfPixel(160, 300));
+        _host.Step();
+        Assert.All(Enumerable.Range(40, 50), px => Assert.Equal(red, PagePixel(px, 300)));
+        Assert.Equal(White, PagePixel(150, 300));
+        _host.MoveToWorld(WorldOfPixel(40, 380));
+        _host.Step();
+        // the line follows the finger: where it was pulled a moment ago is paper again
+        Assert.Equal(White, PagePixel(80, 300));
+        _host.Release();
+        _host.Step();
+        _host.Step();
+        Assert.Equal(red, PagePixel(40, 340));
+
+        // the sponge wipes it like any paint, and a later tap beside the page does not bring it back
+        Tap(SceneObject.Find("PaintStudio/Tool10")!.Transform);
+        Tap(_studio.colourPots[3]);
+        Assert.Equal(Easel.clearPixels, Easel.pixels);
+    }
+
+    private void TapUndo() => Tap(SceneObject.Find("PaintStudio/Undo")!.Transform);
+
+    [Fact]
+    public void UndoTakesBackTheWipeTheStampTheFillAndTheStrokeOneAtATime()
+    {
+        var blank = Easel.pixels!.ToArray();
+        // a brush stroke in the sky, the sun filled, a heart stamped in the ground, then the sponge
+        Tap(_studio.colourPots[0]);
+        StrokeOnPage(new(40, 380), new(80, 380));
+        var stroked = Easel.pixels!.ToArray();
+        Tap(_studio.toolButtons[(int)Tool.Bucket]);
+        Tap(_studio.colourPots[2]);
+        StrokeOnPage(new Vector2(170, 240));
+        var filled = Easel.pixels!.ToArray();
+        Tap(_studio.toolButtons[(int)Tool.HeartStamp]);
+        StrokeOnPage(new Vector2(300, 25));
+        var stamped = Easel.pixels!.ToArray();
+        Tap(SceneObject.Find("PaintStudio/Tool10")!.Transform);
+        Assert.Equal(blank, Easel.pixels);
+
+        foreach (var before in new[] { stamped, filled, stroked, blank })
+        {
+            TapUndo();
+            Assert.Equal(before, Easel.pixels);
+        }
+
+        // nothing more to take back
+        TapUndo();
+        Assert.Equal(blank, Easel.pixels);
+        Assert.False(_studio.History.CanUndo);
+    }
+
+    [Fact]
+    public void UndoGoesBackAsManyStepsAsItKeepsAndNoFurther()
+    {
+        Tap(_studio.colourPots[0]);
+        var dabs = _studio.undoSteps + 2;
+        for (var d = 0; d < dabs; d++)
+        {
+            StrokeOnPage(new Vector2(30 + (d * 20), 395));
+        }
+
+        for (var u = 0; u < dabs; u++)
+        {
+            TapUndo();
+        }
+
+        // the oldest two dabs are beyond the steps it keeps
+        Assert.Equal(PaintStudioRecipe.Colours[0], PagePixel(30, 395));
+        Assert.Equal(PaintStudioRecipe.Colours[0], PagePixel(50, 395));
+        Assert.Equal(White, PagePixel(70, 395));
+    }
+
+    [Fact]
+    public void APageKeepsItsPaintingWhileTheChildTurnsToOthersUntilTheSponge()
+    {
+        var newPage = SceneObject.Find("PaintStudio/Tool11")!.Transform;
+        Tap(_studio.colourPots[0]);
+        StrokeOnPage(new(40, 380), new(80, 380));
+        var sun = Easel.pixels!.ToArray();
+        Tap(newPage);
+        Assert.Equal(Easel.clearPixels, Easel.pixels);
+        StrokeOnPage(new(40, 380), new(80, 380));
+        var house = Easel.pixels!.ToArray();
+        Assert.Equal(["page sun", "page house"], _studio.Paintings.Pages.Append(_studio.PageName!).Distinct());
+
+        for (var turn = 1; turn < _studio.pages.Length; turn++)
+        {
+            Tap(newPage);
+        }
+
+        Assert.Equal("page sun", _studio.PageName);
+        Assert.Equal(sun, Easel.pixels);
+        // a page that comes back starts a fresh list of steps
+        Assert.False(_studio.History.CanUndo);
+
+        Tap(SceneObject.Find("PaintStudio/Tool10")!.Transform);
+        Tap(newPage);
+        Assert.Equal(house, Easel.pixels);
+        for (var turn = 1; turn < _studio.pages.Length; turn++)
+        {
+            Tap(newPage);
+        }
+
+        Assert.Equal(Easel.clearPixels, Easel.pixels);
+        Assert.DoesNotContain("page sun", _studio.Paintings.Pages);
     }
 
     [Fact]

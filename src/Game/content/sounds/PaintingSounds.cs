@@ -32,6 +32,11 @@ internal static class PaintingSounds
             .Noise(0.3f, pink: true).BandPass(1800, 1.2f).Envelope(0.004f, 0.08f, 0.7f, 0.14f).Tremolo(7, 0.6f)
             .Noise(0.3f).BandPass(4200, 2f).Envelope(0.004f, 0.08f, 0.4f, 0.14f).Volume(0.3f)));
 
+        // A little swoop back up: the last step taken back.
+        GameSounds.Tick("undoStep", () => Sound.Define("undoStep", b => b
+            .Tone(Wave.Sine, 1100, 0.14f).Glide(520, 0.12f).Envelope(0.003f, 0.05f, 0.4f, 0.06f)
+            .Noise(0.08f, pink: true).BandPass(2600, 1f).Envelope(0.003f, 0.04f, 0.2f, 0.03f).Volume(0.3f)));
+
         // Paint poured from the bucket: a round gloop.
         GameSounds.Effect("bucketPour", () => Sound.Define("bucketPour", b => b
             .Tone(Wave.Sine, 420, 0.2f).Glide(900, 0.16f).Envelope(0.003f, 0.08f, 0.5f, 0.1f)

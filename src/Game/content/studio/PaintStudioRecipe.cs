@@ -35,6 +35,7 @@ public static class PaintStudioRecipe
 
     private const float PotsX = -6.2f;
     private const float ToolsX = 6.3f;
+    private const float UndoX = 3.86f;
     private const float GridTop = 1.6f;
     private const float CardsY = -3.8f;
     // Low enough that the frames and the camera stay clear of the banner strip along the top edge.
@@ -55,11 +56,10 @@ public static class PaintStudioRecipe
         root.Transform.Position = new Vector3(where.X, where.Y, 0f);
         var studio = root.AddComponent<PaintStudio>();
         var stamps = StudioPictures.Stamps();
-        var patterns = StudioPictures.Patterns();
         studio.pages = [.. StudioPictures.PageNames.Select(StudioPictures.Page)];
         studio.colours = [.. Colours];
-        studio.magicPaper = StudioPictures.MagicPaper();
-        studio.easel = Easel(root.Transform, studio, stamps, patterns);
+        studio.patternsIn = StudioPictures.Patterns;
+        studio.easel = Easel(root.Transform, studio, stamps, StudioPictures.Patterns(Colours[0]));
         Pots(root.Transform, studio);
         Tools(root.Transform, studio);
         Gallery(root.Transform, studio);
@@ -69,15 +69,6 @@ public static class PaintStudioRecipe
     private static Masking Easel(Transform root, PaintStudio studio, Texture[] stamps, Texture[] patterns)
     {
         var size = new Vector2(StudioPictures.PageWidth, StudioPictures.PageHeight) / 100f;
-        var paper = new SceneObject("MagicPaper", root);
-        paper.AddComponent<QuadMesh>(q =>
-        {
-            q.Size = size;
-            q.Material = new Material("Paper") { MainTexture = studio.magicPaper };
-            q.SortingOrder = 11;
-        });
-
-        var marker = UiKit.AddSprite("LineEnd", "studio/dot", new Vector2(PaintCanvas.Parked.X, PaintCanvas.Parked.Y), 15, pixelsPerUnit: 5000f, parent: root);
         var obj = new SceneObject("Easel", root) { Layer = EaselLayer };
         var material = new Material("CanvasWithMask");
         material.SetTexture("_MainTex", StudioPictures.BlankPaper());
@@ -88,13 +79,6 @@ public static class PaintStudioRecipe
             q.SortingOrder = 12;
         });
         obj.AddComponent<QuadCollider>(c => c.Size = size);
-        obj.AddComponent<LineRenderer>(l =>
-        {
-            l.PositionCount = 2;
-            // Widths are given in page pixels; a page pixel is a hundredth of a unit.
-            l.WidthMultiplier = 0.01f;
-            l.SortingOrder = 14;
-        });
         return obj.AddComponent<Masking>(m =>
         {
             m.PaintSolidColor = true;
@@ -110,7 +94,6 @@ public static class PaintStudioRecipe
             m.useCustomPatterns = true;
             m.customPatterns = patterns;
             m.brushAlphaStrength = 100f / 255f;
-            m.previewLineCircle = marker.Transform;
             m.paintColor = Colours[0];
         });
     }
@@ -156,6 +139,14 @@ public static class PaintStudioRecipe
         }
 
         studio.toolButtons = buttons[..10];
+
+        // Undo stands by itself between the easel and the tools, at the height of the sponge.
+        var undo = UiKit.AddSprite("Undo", "studio/button", new Vector2(UndoX, GridTop - (3 * 1.05f)), 12, pivot: new Vector2(0.5f, 0.5f), parent: root);
+        undo.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        var arrow = UiKit.AddSprite("Icon", "studio/undo", Vector2.Zero, 13, pivot: new Vector2(0.5f, 0.5f), parent: undo.Transform);
+        arrow.Transform.LocalPosition = Vector3.Zero;
+        arrow.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        Tappable(undo.SceneObject, studio, nameof(PaintStudio.Undo), 0, 0.45f);
         var ring = UiKit.AddSprite("ToolMarker", "studio/ring", Vector2.Zero, 14, pivot: new Vector2(0.5f, 0.5f), parent: root);
         ring.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         studio.toolMarker = ring.Transform;

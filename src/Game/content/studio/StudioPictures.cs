@@ -251,41 +251,26 @@ public static class StudioPictures
         return [star.ToTexture("stamp star"), heart.ToTexture("stamp heart"), paw.ToTexture("stamp paw")];
     }
 
-    /// <summary>The patterns, square tiles that repeat across the page: dots, stripes and little hearts.</summary>
-    public static Texture[] Patterns()
+    /// <summary>
+    /// The patterns in one paint colour, square tiles that repeat across the page: dots, stripes and little hearts in
+    /// the colour on a pale tint of it, so a pattern always goes with the paint the child chose.
+    /// </summary>
+    public static Texture[] Patterns(Color32 colour)
     {
         const int s = 32;
-        var dots = new PixelPicture(s, s, new Color32(253, 229, 138)).Fill(Circle(8, 8, 5), new Color32(232, 99, 79)).Fill(Circle(24, 24, 5), new Color32(111, 168, 220));
-        var stripes = new PixelPicture(s, s, new Color32(163, 200, 238))
-            .Fill(Polygon(0, 0, 8, 0, 32, 24, 32, 32, 24, 32, 0, 8), new Color32(255, 250, 240))
-            .Fill(Polygon(16, 0, 24, 0, 32, 8, 32, 16), new Color32(255, 250, 240))
-            .Fill(Polygon(0, 16, 16, 32, 8, 32, 0, 24), new Color32(255, 250, 240));
-        var hearts = new PixelPicture(s, s, new Color32(251, 198, 211)).Fill(Heart(16, 16, 20), new Color32(196, 74, 58));
+        var pale = Mix(colour, Paper, 0.72f);
+        var deep = Mix(colour, Ink, 0.18f);
+        var dots = new PixelPicture(s, s, pale).Fill(Circle(8, 8, 5.5f), colour).Fill(Circle(24, 24, 5.5f), deep);
+        var stripes = new PixelPicture(s, s, colour)
+            .Fill(Polygon(0, 0, 8, 0, 32, 24, 32, 32, 24, 32, 0, 8), pale)
+            .Fill(Polygon(16, 0, 24, 0, 32, 8, 32, 16), pale)
+            .Fill(Polygon(0, 16, 16, 32, 8, 32, 0, 24), pale);
+        var hearts = new PixelPicture(s, s, pale).Fill(Heart(16, 16, 20), colour);
         return [dots.ToTexture("pattern dots"), stripes.ToTexture("pattern stripes"), hearts.ToTexture("pattern hearts")];
     }
 
-    /// <summary>The rainbow paper under the page, which a stamp uncovers: soft bands of the palette's colours with sparkles.</summary>
-    public static Texture MagicPaper()
-    {
-        Color32[] bands =
-        [
-            new(232, 99, 79), new(246, 165, 74), new(247, 209, 84), new(140, 194, 106), new(91, 181, 176), new(111, 168, 220), new(166, 133, 201),
-        ];
-        var p = new PixelPicture(PageWidth, PageHeight, bands[0]);
-        var band = PageHeight / (float)bands.Length;
-        for (var i = 0; i < bands.Length; i++)
-        {
-            p.Fill(Box(PageWidth / 2f, PageHeight - ((i + 0.5f) * band), PageWidth + 20, band + 1), bands[i]);
-        }
-
-        var rng = new Random(5);
-        for (var i = 0; i < 40; i++)
-        {
-            p.Fill(Star(rng.Next(PageWidth), rng.Next(PageHeight), 6 + rng.Next(6), 3), new Color32(255, 250, 240, 200));
-        }
-
-        return p.ToTexture("magic paper");
-    }
+    private static Color32 Mix(Color32 a, Color32 b, float t) =>
+        new((byte)(a.R + ((b.R - a.R) * t)), (byte)(a.G + ((b.G - a.G) * t)), (byte)(a.B + ((b.B - a.B) * t)));
 
     /// <summary>White paper for the easel: the picture a page starts from and an eraser rubs back to.</summary>
     public static Texture BlankPaper() => new PixelPicture(PageWidth, PageHeight, Paper).ToTexture("paper");
