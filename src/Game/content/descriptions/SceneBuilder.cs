@@ -193,6 +193,7 @@ public static class SceneBuilder
             {
                 exits[i].tap = SceneTaps.Of(d.Frame.Exits[i]);
             }
+
             SceneExits.AddBackKey(d.Frame.BackKey);
             if (d.Frame.CharacterBar is { } bar)
             {
