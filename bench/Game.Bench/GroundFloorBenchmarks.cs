@@ -58,16 +58,7 @@ public class GroundFloorBenchmarks
         var from = Grip();
         var to = _toRight ? Right : Left;
         _toRight = !_toRight;
-        _rig.Press(from);
-        _rig.Run(1);
-        for (var i = 1; i <= 60; i++)
-        {
-            _rig.MoveTo(Vector2.Lerp(from, to, i / 60f));
-            _rig.Run(1);
-        }
-
-        _rig.Release();
-        _rig.Run(41);
+        _rig.PickDragAndDrop(from, to);
     }
 
     private Vector2 Grip()

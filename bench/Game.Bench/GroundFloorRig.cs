@@ -48,6 +48,21 @@ internal sealed class GroundFloorRig
         }
     }
 
+    /// <summary>A whole gesture: press at <paramref name="from"/>, 60 frames of dragging to <paramref name="to"/>, the release and 40 frames of settling.</summary>
+    public void PickDragAndDrop(Vector2 from, Vector2 to)
+    {
+        Press(from);
+        Run(1);
+        for (var i = 1; i <= 60; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, i / 60f));
+            Run(1);
+        }
+
+        Release();
+        Run(41);
+    }
+
     public void Press(Vector2 world) => Feed(TouchPhase.Began, world);
 
     public void MoveTo(Vector2 world) => Feed(TouchPhase.Moved, world);

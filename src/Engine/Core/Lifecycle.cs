@@ -12,6 +12,9 @@ public sealed class Lifecycle
     private readonly List<Component> _destroyComponents = [];
     private readonly List<(SceneObject Target, float Left)> _delayedDestroys = [];
     private readonly List<Component> _scratch = [];
+    private readonly List<Action> _afterStarts = [];
+    private readonly List<Action> _afterStartsRunning = [];
+    private bool _startsUnderWay;
     private int _deferDepth;
     private bool _listsNeedCompaction;
 
@@ -187,6 +190,22 @@ public sealed class Lifecycle
         c.OnDisable();
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> once every first-frame step of the pass under way has run (before the frame's
+    /// updates), so that work many behaviours ask for on their first frame is done once for all of them; outside a
+    /// pass it runs at once.
+    /// </summary>
+    public void AfterStarts(Action action)
+    {
+        if (!_startsUnderWay)
+        {
+            action();
+            return;
+        }
+
+        _afterStarts.Add(action);
+    }
+
     internal void RunStarts()
     {
         if (_starts.Count == 0)
@@ -196,16 +215,32 @@ public sealed class Lifecycle
 
         _startsRunning.AddRange(_starts);
         _starts.Clear();
-        foreach (var c in _startsRunning)
+        _startsUnderWay = true;
+        try
         {
-            if (!c.Started && c.IsActiveAndEnabled)
+            foreach (var c in _startsRunning)
             {
-                c.Started = true;
-                c.OnStart();
+                if (!c.Started && c.IsActiveAndEnabled)
+                {
+                    c.Started = true;
+                    c.OnStart();
+                }
             }
         }
+        finally
+        {
+            _startsUnderWay = false;
+            _startsRunning.Clear();
+        }
 
-        _startsRunning.Clear();
+        _afterStartsRunning.AddRange(_afterStarts);
+        _afterStarts.Clear();
+        foreach (var action in _afterStartsRunning)
+        {
+            action();
+        }
+
+        _afterStartsRunning.Clear();
     }
 
     internal void RunUpdates() => Run(_updates, FrameHooks.Update);
@@ -378,6 +413,7 @@ public sealed class Lifecycle
     internal void Clear()
     {
         _starts.Clear();
+        _afterStarts.Clear();
         _updates.Clear();
         _lateUpdates.Clear();
         _fixedUpdates.Clear();

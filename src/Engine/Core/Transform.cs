@@ -20,6 +20,18 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Counts every time some transform's world placement went stale; what caches world shapes (the physics
+    /// queries) compares it to see whether anything moved since. Worlds run one at a time, so a plain count will do.
+    /// </summary>
+    internal static long Changes { get; private set; }
+
+    /// <summary>The <see cref="Changes"/> count at which this transform's world placement last went stale.</summary>
+    internal long Version { get; private set; }
+
+    /// <summary>Tells the caches of world shapes that something they depend on changed.</summary>
+    internal static void NoteChange() => Changes++;
+
     public int ChildCount => _children.Count;
 
     public Transform Root => Parent is null ? this : Parent.Root;
@@ -270,6 +282,7 @@ public sealed class Transform : Component
         }
 
         _dirty = true;
+        Version = ++Changes;
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

@@ -17,6 +17,7 @@ public sealed class PhysicsWorld
     private readonly List<QuadCollider> _quads = [];
     private readonly TriggerContacts _contacts = new();
     private readonly PointerDispatch _pointer = new();
+    private readonly ColliderIndex _index = new();
     private RaycastHit2D[] _rayHits = new RaycastHit2D[16];
     private long _nextSequence;
 
@@ -49,9 +50,9 @@ public sealed class PhysicsWorld
         }
 
         var count = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        RayBox(origin, dir, distance, out var min, out var max);
+        foreach (var c in _index.Near(_colliders, min, max))
         {
-            var c = _colliders[i];
             if (!Counts(c, layerMask) || !c.WorldShape().Raycast(origin, dir, distance, out var d, out var normal))
             {
                 continue;
@@ -74,6 +75,8 @@ public sealed class PhysicsWorld
             count++;
         }
 
+        _index.Release();
+
         var written = Math.Min(count, results.Length);
         Array.Copy(_rayHits, results, written);
         Array.Clear(_rayHits, 0, count);
@@ -89,15 +92,16 @@ public sealed class PhysicsWorld
             return best;
         }
 
-        for (var i = 0; i < _colliders.Count; i++)
+        RayBox(origin, dir, distance, out var min, out var max);
+        foreach (var c in _index.Near(_colliders, min, max))
         {
-            var c = _colliders[i];
             if (Counts(c, layerMask) && c.WorldShape().Raycast(origin, dir, distance, out var d, out var normal) && (!best.Hit || d < best.Distance))
             {
                 best = new RaycastHit2D(c, origin + dir * d, normal, d);
             }
         }
 
+        _index.Release();
         return best;
     }
 
@@ -167,9 +171,15 @@ public sealed class PhysicsWorld
     {
         c.EnableSequence = ++_nextSequence;
         _colliders.Add(c);
+        Transform.NoteChange();
     }
 
-    internal void Remove(Collider2D c) => _colliders.Remove(c);
+    internal void Remove(Collider2D c)
+    {
+        _colliders.Remove(c);
+        Transform.NoteChange();
+        _index.Forget();
+    }
 
     internal void Add(Rigidbody2D body)
     {
@@ -190,31 +200,51 @@ public sealed class PhysicsWorld
     private int Overlapping(in Shape2D shape, Collider2D? except, Collider2D[] results, int layerMask)
     {
         var count = 0;
-        for (var i = 0; i < _colliders.Count && count < results.Length; i++)
+        var e = shape.AabbExtents;
+        foreach (var c in _index.Near(_colliders, shape.Center - e, shape.Center + e))
         {
-            var c = _colliders[i];
+            if (count == results.Length)
+            {
+                break;
+            }
+
             if (c != except && Counts(c, layerMask) && c.WorldShape().Overlaps(shape))
             {
                 results[count++] = c;
             }
         }
 
+        _index.Release();
         return count;
     }
 
     private Collider2D? FirstOverlapping(in Shape2D shape, int layerMask)
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        Collider2D? first = null;
+        var e = shape.AabbExtents;
+        foreach (var c in _index.Near(_colliders, shape.Center - e, shape.Center + e))
         {
-            var c = _colliders[i];
             if (Counts(c, layerMask) && c.WorldShape().Overlaps(shape))
             {
-                return c;
+                first = c;
+                break;
             }
         }
 
-        return null;
+        _index.Release();
+        return first;
     }
+
+    /// <summary>The box the ray sweeps; unbounded along an axis it moves along without an end.</summary>
+    private static void RayBox(Vector2 origin, Vector2 dir, float distance, out Vector2 min, out Vector2 max)
+    {
+        var end = new Vector2(Reach(origin.X, dir.X, distance), Reach(origin.Y, dir.Y, distance));
+        min = Vector2.Min(origin, end);
+        max = Vector2.Max(origin, end);
+    }
+
+    private static float Reach(float from, float step, float distance) =>
+        step == 0f ? from : float.IsFinite(distance) ? from + step * distance : step > 0f ? float.PositiveInfinity : float.NegativeInfinity;
 
     private static bool Counts(Collider2D c, int layerMask) => c.IsActiveAndEnabled && InMask(c.SceneObject, layerMask);
 

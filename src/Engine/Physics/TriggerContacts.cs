@@ -18,6 +18,7 @@ internal sealed class TriggerContacts
     private int _currentCount;
     private int _previousCount;
 
+    private static readonly Comparison<ContactPair> ByEnableOrder = static (x, y) => Compare(x, y);
     private static readonly Action<Behaviour, Collider2D> Enter = static (b, other) => b.OnTriggerEnter(other);
     private static readonly Action<Behaviour, Collider2D> Stay = static (b, other) => b.OnTriggerStay(other);
     private static readonly Action<Behaviour, Collider2D> Exit = static (b, other) => b.OnTriggerExit(other);
@@ -125,22 +126,11 @@ internal sealed class TriggerContacts
         }
     }
 
-    /// <summary>Insertion sort by enable order: the pairs come out of the sweep nearly in x order and are few.</summary>
-    private void SortCurrent()
-    {
-        for (var i = 1; i < _currentCount; i++)
-        {
-            var pair = _current[i];
-            var at = i;
-            while (at > 0 && Compare(_current[at - 1], pair) > 0)
-            {
-                _current[at] = _current[at - 1];
-                at--;
-            }
-
-            _current[at] = pair;
-        }
-    }
+    /// <summary>
+    /// Sorts the step's pairs by enable order, in O(P log P) and without allocating (the comparison is made once). No two
+    /// pairs are equal, so an unstable sort gives the one order.
+    /// </summary>
+    private void SortCurrent() => _current.AsSpan(0, _currentCount).Sort(ByEnableOrder);
 
     private static int Compare(in ContactPair x, in ContactPair y)
     {

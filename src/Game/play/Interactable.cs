@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
@@ -24,6 +25,15 @@ public class Interactable : Behaviour
     private static readonly Collider2D[] ClusterOverlaps = new Collider2D[128];
     private static readonly RaycastHit2D[] ClusterHits = new RaycastHit2D[128];
     private static readonly List<SceneObject> Cluster = new(64);
+    private static readonly HashSet<SceneObject> InCluster = new(64);
+    private static readonly List<ClusterPlace> ClusterOrder = new(64);
+
+    // The items of the scene that asked on their first frame to be sorted with the ground, and what those sorts covered.
+    private static readonly SceneValue<List<Interactable>> StartSorts = new(_ => []);
+    private static readonly HashSet<SceneObject> SortedAtStart = new(64);
+
+    // Highest on screen first; of equal heights, the one that joined the cluster first.
+    private static readonly Comparison<ClusterPlace> TopFirst = static (a, b) => a.Y != b.Y ? b.Y.CompareTo(a.Y) : a.Joined.CompareTo(b.Joined);
     private static readonly List<Interactable> Figures = new(8);
     private static readonly List<Bounds> FigureBounds = new(8);
 
@@ -120,7 +130,43 @@ public class Interactable : Behaviour
 
         if (isAlreadyOnGround)
         {
-            ChangeMySortingOrderAccordingToWorld();
+            SortWithGroundOnceStarted();
+        }
+    }
+
+    /// <summary>
+    /// Depth-sorts the item's cluster once every item starting in this frame has started. A scene's items all start
+    /// together, and one sort of a cluster leaves it as sorting it once for every member in turn would: the last one's
+    /// sort decides every order it reaches. So the clusters are sorted from the last item that asked, and an item
+    /// that a later sort already reached is not sorted again.
+    /// </summary>
+    private void SortWithGroundOnceStarted()
+    {
+        var pending = StartSorts.Value;
+        pending.Add(this);
+        if (pending.Count == 1)
+        {
+            World.Current.Lifecycle.AfterStarts(SortStartedClusters);
+        }
+    }
+
+    private static void SortStartedClusters()
+    {
+        var pending = StartSorts.Value;
+        try
+        {
+            for (var i = pending.Count - 1; i >= 0; i--)
+            {
+                if (!SortedAtStart.Contains(pending[i].SceneObject))
+                {
+                    pending[i].SortCluster(SortedAtStart);
+                }
+            }
+        }
+        finally
+        {
+            pending.Clear();
+            SortedAtStart.Clear();
         }
     }
 
@@ -815,12 +861,18 @@ public class Interactable : Behaviour
     /// on the ground, plus every item straight above it; the highest on screen gets the scene's minimum order and
     /// each lower one starts above the one before, so lower items are drawn in front.
     /// </summary>
-    public void ChangeMySortingOrderAccordingToWorld()
+    public void ChangeMySortingOrderAccordingToWorld() => SortCluster(null);
+
+    /// <summary>The ground sort; every thing of the cluster goes into <paramref name="reached"/> when one is given.</summary>
+    private void SortCluster(HashSet<SceneObject>? reached)
     {
         Log.Trace("here");
         var dragged = ItemMover.selectedItem;
         Cluster.Clear();
+        InCluster.Clear();
+        ClusterOrder.Clear();
         Cluster.Add(SceneObject);
+        InCluster.Add(SceneObject);
         for (var i = 0; i < Cluster.Count; i++)
         {
             var box = Cluster[i].GetComponent<BoxCollider2D>();
@@ -839,7 +891,7 @@ public class Interactable : Behaviour
                 }
 
                 var item = other.GetComponent<Interactable>();
-                if (item is not null && !item.ChildOfPAO && !Cluster.Contains(other))
+                if (item is not null && !item.ChildOfPAO && InCluster.Add(other))
                 {
                     Cluster.Add(other);
                 }
@@ -853,7 +905,7 @@ public class Interactable : Behaviour
         for (var i = 0; i < hits; i++)
         {
             var other = ClusterHits[i].Collider?.SceneObject;
-            if (other is not null && other != dragged && other.GetComponent<Interactable>() is not null && !Cluster.Contains(other))
+            if (other is not null && other != dragged && other.GetComponent<Interactable>() is not null && InCluster.Add(other))
             {
                 Cluster.Add(other);
             }
@@ -862,23 +914,20 @@ public class Interactable : Behaviour
         // The buffers keep nothing of this scene once it is sorted (it may be unloaded next).
         Array.Clear(ClusterHits, 0, hits);
 
-        var order = MainScript.instance?.minimumSortingOrderForScene ?? 0;
-        while (Cluster.Count > 0)
+        // One sort by height; nothing moves while the orders are given, so the heights are read once.
+        reached?.UnionWith(InCluster);
+        InCluster.Clear();
+        for (var i = 0; i < Cluster.Count; i++)
         {
-            var top = 0;
-            var topY = Cluster[0].Transform.Position.Y;
-            for (var i = 1; i < Cluster.Count; i++)
-            {
-                var y = Cluster[i].Transform.Position.Y;
-                if (y > topY)
-                {
-                    topY = y;
-                    top = i;
-                }
-            }
+            ClusterOrder.Add(new ClusterPlace(Cluster[i], Cluster[i].Transform.Position.Y, i));
+        }
 
-            var chosen = Cluster[top];
-            Cluster.RemoveAt(top);
+        Cluster.Clear();
+        CollectionsMarshal.AsSpan(ClusterOrder).Sort(TopFirst);
+        var order = MainScript.instance?.minimumSortingOrderForScene ?? 0;
+        foreach (var place in ClusterOrder)
+        {
+            var chosen = place.Thing;
             if (chosen == dragged)
             {
                 continue;
@@ -895,6 +944,8 @@ public class Interactable : Behaviour
                 }
             }
         }
+
+        ClusterOrder.Clear();
 
         // A figure is drawn behind the furniture standing in front of it, after the things around it took their
         // orders from where it stood among them.
@@ -1158,4 +1209,7 @@ public class Interactable : Behaviour
             area.PlayObjectPlacedEvent(point);
         }
     }
+
+    /// <summary>A thing of the cluster being sorted, with its height and when it joined.</summary>
+    private readonly record struct ClusterPlace(SceneObject Thing, float Y, int Joined);
 }

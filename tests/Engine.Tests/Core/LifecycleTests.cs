@@ -16,9 +16,16 @@ public class LifecycleTests
 
         protected internal override void OnEnable() => Calls.Add($"{Label}.enable");
 
+        public bool AsksAfterStarts;
+
         protected internal override void OnStart()
         {
             Calls.Add($"{Label}.start");
+            if (AsksAfterStarts)
+            {
+                World.Current.Lifecycle.AfterStarts(() => Calls.Add($"{Label}.after starts"));
+            }
+
             if (SpawnOnStart is not null)
             {
                 var spawned = new SceneObject("spawned");
@@ -48,6 +55,25 @@ public class LifecycleTests
         });
 
         Assert.Equal(["a.create", "a.enable", "b.create", "b.enable", "a.start", "b.start", "a.update", "b.update"], Calls);
+    }
+
+    [Fact]
+    public void WorkAskedForOnAFirstFrameRunsOnceEveryFirstFrameOfThePassRanAndBeforeTheUpdates()
+    {
+        using var host = new HeadlessHost();
+        Calls.Clear();
+        host.LoadScene("Test", () =>
+        {
+            new SceneObject("a").AddComponent<Counter>(c => (c.Label, c.AsksAfterStarts) = ("a", true));
+            new SceneObject("b").AddComponent<Counter>(c => c.Label = "b");
+        });
+
+        Assert.Equal(["a.create", "a.enable", "b.create", "b.enable", "a.start", "b.start", "a.after starts", "a.update", "b.update"], Calls);
+
+        // Outside a pass of first frames it runs at once.
+        Calls.Clear();
+        World.Current.Lifecycle.AfterStarts(() => Calls.Add("now"));
+        Assert.Equal(["now"], Calls);
     }
 
     [Fact]

@@ -197,6 +197,76 @@ public class QueryTests
     }
 
     [Fact]
+    public void AWorldAskedAgainAndAgainAnswersAsOneAskedOnceAndSeesEveryMove()
+    {
+        using var host = new HeadlessHost();
+        var scattered = new List<Collider2D>();
+        BoxCollider2D floor = null!;
+        host.LoadScene("Test", () =>
+        {
+            var random = new Random(5);
+            for (var i = 0; i < 60; i++)
+            {
+                var at = new Vector2(random.NextSingle() * 20f, random.NextSingle() * 4f);
+                scattered.Add(i % 3 == 0
+                    ? Place<CircleCollider2D>($"ball{i}", at, configure: c => c.Radius = 0.4f)
+                    : Place<BoxCollider2D>($"box{i}", at, configure: c => c.Size = new Vector2(0.8f, 0.6f)));
+            }
+
+            floor = Place<BoxCollider2D>("floor", new Vector2(10f, -1f), configure: c => c.Size = new Vector2(30f, 1f));
+        });
+
+        var buffer = new Collider2D[128];
+        var hits = new RaycastHit2D[128];
+        var all = host.World.Physics.Colliders;
+        string[] Overlapping(Collider2D probe) => Names(buffer, Physics2D.OverlapCollider(probe, buffer));
+        string[] Expected(Collider2D probe) => all.Where(c => c != probe && probe.IsTouching(c)).Select(c => c.Name).ToArray();
+        void AskEveryone()
+        {
+            // Many queries with nothing moved in between: the later ones are answered from the index.
+            foreach (var probe in all.ToArray())
+            {
+                Assert.Equal(Expected(probe), Overlapping(probe));
+            }
+        }
+
+        AskEveryone();
+        var moved = (BoxCollider2D)scattered[1];
+        var probe = (BoxCollider2D)scattered[2];
+
+        moved.Transform.Position = probe.Transform.Position + new Vector3(0.1f, 0f, 0f);
+        Assert.Contains(moved.Name, Overlapping(probe));
+        AskEveryone();
+
+        moved.Transform.Position = new Vector3(100f, 50f, 0f);
+        Assert.DoesNotContain(moved.Name, Overlapping(probe));
+        Assert.Equal([moved.Name], Names(buffer, Physics2D.OverlapPointAll(new Vector2(100f, 50f), buffer)));
+
+        moved.Size = new Vector2(300f, 300f);
+        Assert.Contains(moved.Name, Overlapping(probe));
+        moved.Size = new Vector2(0.8f, 0.6f);
+
+        var holder = new SceneObject("holder");
+        holder.Transform.Position = new Vector3(-40f, 0f, 0f);
+        probe.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        Assert.DoesNotContain(probe.Name, Overlapping(floor));
+        holder.Transform.Position = floor.Transform.Position - probe.Transform.LocalPosition;
+        Assert.Contains(probe.Name, Overlapping(floor));
+
+        var gone = scattered[4];
+        gone.Enabled = false;
+        AskEveryone();
+        Assert.DoesNotContain(gone.Name, all.Select(c => c.Name));
+
+        // A ray straight up finds what stands above, nearest first, like a ray through every collider would.
+        var from = new Vector2(probe.Transform.Position.X, -5f);
+        var count = Physics2D.RaycastAll(from, Vector2.UnitY, float.PositiveInfinity, hits);
+        var above = all.Where(c => c.WorldShape().Raycast(from, Vector2.UnitY, float.PositiveInfinity, out _, out _)).Select(c => c.Name).ToHashSet();
+        Assert.Equal(above, hits.Take(count).Select(h => h.Collider!.Name).ToHashSet());
+        Assert.Contains(probe.Name, above);
+    }
+
+    [Fact]
     public void QueriesAllocateNothing()
     {
         using var host = new HeadlessHost();

@@ -95,6 +95,37 @@ public class TriggerTests
         Assert.Equal(["zone.enter(right)", "zone.enter(left)"], Calls);
     }
 
+    [Fact]
+    public void ManyPairsFarFromEnableOrderOnXStillReportInEnableOrder()
+    {
+        using var host = Host();
+        host.LoadScene("Test", () =>
+        {
+            // Zones enabled in an order that has nothing to do with where they stand, each touched by two cups
+            // enabled later, so the sweep finds the pairs in x order and the step must reorder them.
+            for (var i = 0; i < 24; i++)
+            {
+                var x = (i * 7 % 24) * 3f;
+                Make($"zone{i:D2}", new Vector2(x, 0f), trigger: true);
+            }
+
+            for (var i = 23; i >= 0; i--)
+            {
+                var x = (i * 7 % 24) * 3f;
+                Make($"up{i:D2}", new Vector2(x, 0.6f), trigger: false, record: false);
+                Make($"down{i:D2}", new Vector2(x, -0.6f), trigger: false, record: false);
+            }
+        });
+
+        // Zone i is paired with the cups of i, up before down as they were enabled, zones in their enable order.
+        var expected = Enumerable.Range(0, 24).SelectMany(i => new[] { $"zone{i:D2}.enter(up{i:D2})", $"zone{i:D2}.enter(down{i:D2})" });
+        Assert.Equal(expected, Calls);
+
+        Calls.Clear();
+        host.Step();
+        Assert.Equal(expected.Select(c => c.Replace("enter", "stay", StringComparison.Ordinal)), Calls);
+    }
+
     public static TheoryData<string> Endings => new() { "disable collider", "deactivate", "destroy" };
 
     [Theory]

@@ -16,13 +16,15 @@ namespace Playhouse.Game.Tests.Core;
 /// <summary>Class-wide state lives in the world, so every world starts clean and options given to it stick.</summary>
 public class ClassWideStateTests
 {
-    // The running world itself, the console switches of the process-wide log and the numbering of run values.
+    // The running world itself, the console switches of the process-wide log, the numbering of run values and the
+    // count of transform changes (it only grows, so that a shape cached in one world is never taken for current in the next).
     private static readonly string[] ProcessWide =
     [
         "Playhouse.Engine.Core.World._current",
         "Playhouse.Engine.Core.Log.<WriteToConsole>k__BackingField",
         "Playhouse.Engine.Core.Log.<ConsoleShowsTrace>k__BackingField",
         "Playhouse.Engine.Core.RunState._slots",
+        "Playhouse.Engine.Core.Transform.<Changes>k__BackingField",
     ];
 
     [Fact]

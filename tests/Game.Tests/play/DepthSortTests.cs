@@ -75,6 +75,40 @@ public class DepthSortTests
     }
 
     [Fact]
+    public void ItemsStartingOnTheGroundTogetherEndAsIfEachHadSortedItsClusterInTurn()
+    {
+        using var host = new HeadlessHost();
+        var items = new List<Interactable>();
+        host.LoadScene("Test", () =>
+        {
+            Basics();
+
+            // A chain with two of its things at one height (where the sorting item's own cluster order decides),
+            // a pair elsewhere, and one alone; each with its first order from the description.
+            (string Name, Vector2 At)[] floor =
+            [
+                ("a", new Vector2(0f, -3f)), ("b", new Vector2(0.6f, -3f)), ("c", new Vector2(1.2f, -2.6f)), ("d", new Vector2(1.8f, -3.2f)),
+                ("e", new Vector2(8f, -3f)), ("f", new Vector2(8.5f, -2.8f)), ("g", new Vector2(-8f, -3f)),
+            ];
+            foreach (var (name, at) in floor)
+            {
+                items.Add(Item(name, at, order: 1 + items.Count, configure: i => i.isAlreadyOnGround = true));
+            }
+        });
+
+        var started = items.Select(i => i.Order()).ToArray();
+        foreach (var item in items)
+        {
+            item.ChangeMySortingOrderAccordingToWorld();
+        }
+
+        Assert.Equal(items.Select(i => i.Order()), started);
+        Assert.Equal(MinimumOrder, items[6].Order());
+        // The chain as the last of it (d) sorts it: d reaches b through c before a, so b goes behind a.
+        Assert.Equal([MinimumOrder + 2, MinimumOrder + 1, MinimumOrder, MinimumOrder + 3], started[..4]);
+    }
+
+    [Fact]
     public void ReBasingKeepsTheSpacingOfEverySpriteInactiveOnesIncluded()
     {
         using var host = new HeadlessHost();
