@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
@@ -59,6 +60,8 @@ public sealed class DesktopGame : Game
     private string _timesText = "";
 
     private readonly IReadOnlyList<object> _settings;
+    private readonly PosixSignalRegistration[] _endSignals;
+    private volatile bool _endAsked;
 
     public DesktopGame(DesktopOptions options, Action<World>? configure, GallerySounds? sounds = null, IReadOnlyList<object>? settings = null)
     {
@@ -86,6 +89,12 @@ public sealed class DesktopGame : Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
+        // Asked to end by the system (a session ending, Ctrl+C): the game closes on its own thread, as from the window.
+        _endSignals =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToEnd),
+        ];
         // The world and its first scene are built on a worker while MonoGame opens the window and its GL context.
         _worldReady = Task.Run(BuildWorld);
     }
@@ -141,6 +150,7 @@ public sealed class DesktopGame : Game
         var world = new World(new WorldOptions
         {
             PreferencesPath = PreferencesStore.DefaultPath(),
+            SavedWorldFolder = _options.Fresh ? null : SceneSaves.DefaultFolder(),
             Platform = _platform,
             ScreenWidth = Box.Width,
             ScreenHeight = Box.Height,
@@ -188,8 +198,21 @@ public sealed class DesktopGame : Game
         }
     }
 
+    private void AskToEnd(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _endAsked = true;
+    }
+
     protected override void Update(GameTime gameTime)
     {
+        if (_endAsked)
+        {
+            _endAsked = false;
+            Exit();
+            return;
+        }
+
         if (double.IsNaN(_workStart))
         {
             _workStart = _frameTimes.Now;
@@ -389,10 +412,22 @@ public sealed class DesktopGame : Game
         World.SetPaused(paused);
     }
 
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // The game keeps the scene as the child left it before the window goes.
+        World?.Quit();
+        base.OnExiting(sender, args);
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)
         {
+            foreach (var signal in _endSignals)
+            {
+                signal.Dispose();
+            }
+
             _audio?.Dispose();
             _renderer?.Dispose();
             _frameTimes.Dispose();

@@ -27,6 +27,7 @@ public sealed record DesktopOptions
           --export-icon SIZE FILE
                               write the game's icon as a SIZE x SIZE PNG, then quit (for packaging)
           --version           print the game's version and the commit it was built from
+          --fresh             start without the saved world (the saved files stay)
           --help              show this text
 
         Each run keeps its log in the "logs" folder beside the preferences (the last five runs):
@@ -84,6 +85,9 @@ public sealed record DesktopOptions
     /// <summary>Trace lines go to the console too.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The house starts as it is built, without the saved world, and nothing of this run is saved.</summary>
+    public bool Fresh { get; init; }
+
     /// <summary>Why the command line could not be understood; null when it was.</summary>
     public string? Error { get; init; }
 
@@ -139,6 +143,9 @@ public sealed record DesktopOptions
                     o = int.TryParse(size, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) && pixels is >= 8 and <= 1024 && path is not null
                         ? o with { IconSize = pixels, IconPath = path }
                         : Fail(o, "--export-icon needs a size in pixels (8 to 1024) and a file name.");
+                    break;
+                case "--fresh":
+                    o = o with { Fresh = true };
                     break;
                 case "--help" or "-h" or "-?":
                     o = o with { ShowHelp = true };

@@ -106,6 +106,7 @@ public sealed class World
         Input.BeginFrame(Clock.RealTime);
         Scenes.ApplyPendingLoad();
         Lifecycle.RunStarts();
+        Scenes.RaiseStarted();
 
         _physicsAccumulator += Clock.DeltaTime;
         var steps = 0;
@@ -145,9 +146,24 @@ public sealed class World
         Input.EndFrame();
     }
 
+    /// <summary>Raised when the application is about to end (the window closes or the game quits).</summary>
+    public event Action? Quitting;
+
+    /// <summary>Tells the game that the application is about to end; the host calls it once, before it closes.</summary>
+    public void Quit()
+    {
+        _current = this;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Raised when the application goes to the background (true) or comes back (false), before the behaviours hear of it.</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>Tells every behaviour that the application went to the background (true) or came back (false).</summary>
     public void SetPaused(bool paused)
     {
+        _current = this;
+        PauseChanged?.Invoke(paused);
         foreach (var root in Scenes.AllRoots().ToArray())
         {
             foreach (var b in root.GetComponentsInChildren<Behaviour>())

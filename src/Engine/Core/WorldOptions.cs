@@ -6,6 +6,12 @@ public sealed class WorldOptions
     /// <summary>The preferences file; null keeps preferences in memory only.</summary>
     public string? PreferencesPath { get; init; }
 
+    /// <summary>
+    /// The folder of the saved world, where the game keeps each scene as the child left it; null starts every scene
+    /// as it is built (tests, the gallery, a fresh start).
+    /// </summary>
+    public string? SavedWorldFolder { get; init; }
+
     /// <summary>The folder that holds the game's content (art, fonts).</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 

@@ -14,6 +14,7 @@ public sealed class SceneSystem
     private readonly Dictionary<string, string> _shortNames = new(StringComparer.OrdinalIgnoreCase);
     private (SceneDefinition Definition, int Index, SceneLoadOperation Operation)? _pending;
     private Scene? _building;
+    private Scene? _starting;
 
     internal SceneSystem()
     {
@@ -32,6 +33,9 @@ public sealed class SceneSystem
 
     /// <summary>Raised after a new scene is in place and its objects are created.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised once in the frame a new scene loads, after its objects have run their first-frame step.</summary>
+    public event Action<Scene>? SceneStarted;
 
     /// <summary>Raised just before the old scene's objects are destroyed.</summary>
     public event Action<Scene>? SceneUnloading;
@@ -204,9 +208,22 @@ public sealed class SceneSystem
             world.Lifecycle.CreateHierarchy(root);
         }
 
+        _starting = scene;
         Log.Info($"Scene '{scene.Name}' loaded.");
         op?.Complete();
         SceneLoaded?.Invoke(scene);
+    }
+
+    internal void RaiseStarted()
+    {
+        if (_starting is { } scene)
+        {
+            _starting = null;
+            if (scene == Active)
+            {
+                SceneStarted?.Invoke(scene);
+            }
+        }
     }
 
     internal void MoveToPersistent(SceneObject obj)

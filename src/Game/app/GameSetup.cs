@@ -3,6 +3,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
 using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Interactions;
+using Playhouse.Game.Saving;
 
 namespace Playhouse.Game.App;
 
@@ -54,5 +55,6 @@ public static class GameSetup
         // A scene whose description is missing has no short name either, so the command line says it is not there.
         world.Scenes.SetShortNames(SceneShortNames.All.Where(p => list.Any(d => d.Name == p.Value)));
         SceneHandOff.Install(world);
+        SceneKeeper.Install(world);
     }
 }

@@ -20,9 +20,9 @@ internal sealed class SceneDriver : IDisposable
 {
     private static readonly Collider2D[] Under = new Collider2D[32];
 
-    public SceneDriver(string sceneName, Func<SceneRegistry> build)
+    public SceneDriver(string sceneName, Func<SceneRegistry> build, WorldOptions? options = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(options);
         GameSetup.Configure(Host.World);
         SceneRegistry scene = null!;
         Host.LoadScene(sceneName, () => scene = build());

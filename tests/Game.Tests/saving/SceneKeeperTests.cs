@@ -1,0 +1,92 @@
+using Playhouse.Engine.Core;
+using Playhouse.Game.Saving;
+using Playhouse.Game.Tests.Scenes;
+using static Playhouse.Game.Tests.Saving.KeptSceneFixture;
+
+namespace Playhouse.Game.Tests.Saving;
+
+public sealed class SceneKeeperTests : IDisposable
+{
+    private readonly string _folder = NewFolder();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    // The studio's canvases are kept by the studio itself; its visit is in the studio's tests.
+    public static TheoryData<string> Scenes => [.. PlayScenes.Keys.Where(s => s != Content.Descriptions.PaintStudioScene.Name)];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_visited_scene_comes_back_as_it_was_left_on_a_second_visit_and_after_a_restart(string scene)
+    {
+        SortedDictionary<string, string> fresh, left, leftWithCamera;
+        using (var driver = Open(scene, _folder))
+        {
+            fresh = Fingerprint(driver.Host.World, camera: false);
+            Visit(driver);
+            left = Fingerprint(driver.Host.World, camera: false);
+            leftWithCamera = Fingerprint(driver.Host.World, camera: true);
+            Assert.NotEmpty(Differences(fresh, left));
+
+            Leave(driver);
+            Enter(driver, scene);
+            var back = Differences(left, Fingerprint(driver.Host.World, camera: false));
+            Assert.True(back.Count == 0, string.Join("\n", back));
+            driver.Host.World.Quit();
+        }
+
+        using var again = Open(scene, _folder);
+        var restarted = Differences(leftWithCamera, Fingerprint(again.Host.World, camera: true));
+        Assert.True(restarted.Count == 0, string.Join("\n", restarted));
+        SceneDriver.AssertGatesReleased("the scene was put back");
+    }
+
+    [Fact]
+    public void A_save_with_entries_the_scene_no_longer_has_or_values_of_the_wrong_kind_puts_back_the_rest()
+    {
+        var scene = Content.Descriptions.GroundFloorScene.Name;
+        SortedDictionary<string, string> left;
+        using (var driver = Open(scene, _folder))
+        {
+            Visit(driver);
+            left = Fingerprint(driver.Host.World, camera: false);
+            driver.Host.World.Quit();
+        }
+
+        var file = Path.Combine(_folder, scene + ".json");
+        var save = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        var objects = save["state"]!["objects"]!.AsObject();
+        var spoiled = objects.First(o => o.Key.StartsWith('@') && o.Value!["position"] is not null).Key;
+        objects[spoiled]!["position"] = "over there";
+        objects[spoiled]!["parent"] = 7;
+        objects["@a_teddy_that_was_taken_out"] = new System.Text.Json.Nodes.JsonObject { ["position"] = new System.Text.Json.Nodes.JsonArray(1, 2, 3) };
+        File.WriteAllText(file, save.ToJsonString());
+
+        using var again = Open(scene, _folder);
+        var back = Fingerprint(again.Host.World, camera: false);
+        var differences = Differences(left, back);
+        Assert.Equal([spoiled], differences.Select(d => d[..d.IndexOf(':', StringComparison.Ordinal)]));
+        Assert.Single(again.Host.LogLines, l => l.Contains($"The saved scene \"{scene}\" was put back without 1 entry the scene no longer has and 2 values", StringComparison.Ordinal));
+        Assert.True(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_world_without_a_saved_world_folder_builds_every_scene_afresh()
+    {
+        SortedDictionary<string, string> fresh;
+        using (var driver = new SceneDriver(Content.Descriptions.GroundFloorScene.Name, Content.Descriptions.GroundFloorScene.Build))
+        {
+            fresh = Fingerprint(driver.Host.World, camera: true);
+            Visit(driver);
+            Leave(driver);
+            Enter(driver, Content.Descriptions.GroundFloorScene.Name);
+            Assert.Empty(Differences(fresh, Fingerprint(driver.Host.World, camera: true)));
+            Assert.Null(SceneKeeper.Saves);
+        }
+    }
+}
