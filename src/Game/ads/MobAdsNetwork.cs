@@ -21,6 +21,9 @@ public class MobAdsNetwork : Behaviour
     /// <summary>Seconds of real time between initialising (or consent) and loading the main menu.</summary>
     public const float MenuDelay = 1.5f;
 
+    /// <summary>Seconds of real time after a full-screen advert before the game shows another one by itself.</summary>
+    public const float FullScreenGapSeconds = 120f;
+
     private static readonly RunValue<Action<string>?> OnRewardCompletedOfRun = new();
     /// <summary>Not used by the game's code.</summary>
     public static Action<string>? OnRewardCompleted { get => OnRewardCompletedOfRun.Value; set => OnRewardCompletedOfRun.Value = value; }
@@ -63,11 +66,18 @@ public class MobAdsNetwork : Behaviour
     // Set by the first start of the network in this run; the start-up must not start it a second time.
     private bool _started;
 
+    // Real time when the last full-screen advert of this run came or went, if one has shown.
+    private double? _lastFullScreen;
+
     public Action? successAction;
     public Action? failAction;
 
     /// <summary>The consent module this manager asks.</summary>
-    public ConsentController ConsentController => _consentController ??= new ConsentController();
+    public ConsentController ConsentController => _consentController ??= new ConsentController
+    {
+        // The question about adverts opens only behind the grown-ups' gate of the start-up scene; closed, none are shown.
+        AskGrownUp = (passed, closed) => ParentsGate.Ask(passed, closed),
+    };
 
     // Read by tests and the art gallery; the game itself goes through the operations.
     internal BannerAd? Banner => bannerView;
@@ -96,6 +106,13 @@ public class MobAdsNetwork : Behaviour
         }
 
         instance = this;
+
+        // An advert that is tapped leaves the game only through the grown-ups' gate of the scene it was tapped in.
+        AdNetwork.LeaveThrough = (page, clicked) => ParentsGate.Ask(() =>
+        {
+            clicked();
+            LeavingTheGame.OpenNow(page);
+        });
     }
 
     protected override void OnDestroy()
@@ -338,6 +355,7 @@ public class MobAdsNetwork : Behaviour
             ad.OnAdFullScreenContentClosed += () =>
             {
                 Log.Info($"Interstitial ad{n} full screen content closed.");
+                FullScreenSeen();
                 RequestInterstitial(n);
                 isAdRunning = false;
                 isAdClosed = true;
@@ -363,11 +381,32 @@ public class MobAdsNetwork : Behaviour
         }
     }
 
-    /// <summary>Shows the first ready interstitial slot; with none ready, reloads all three and shows nothing.</summary>
+    /// <summary>
+    /// Whether an interstitial would really show now: adverts are allowed, a slot holds one that can be shown, and the
+    /// last full-screen advert was long enough ago.
+    /// </summary>
+    public bool CanShowInterstitial =>
+        ConsentController.CanRequestAds && !TooSoon && Enumerable.Range(1, 3).Any(n => Slot(n) is { } ad && ad.CanShowAd());
+
+    // The game shows a full-screen advert by itself at most once in two minutes (a rewarded one is asked for, but counts).
+    private bool TooSoon => _lastFullScreen is { } last && AdNetwork.Now - last < FullScreenGapSeconds;
+
+    private void FullScreenSeen() => _lastFullScreen = AdNetwork.Now;
+
+    /// <summary>
+    /// Shows the first ready interstitial slot; with none ready, reloads all three and shows nothing. Within two
+    /// minutes of the last full-screen advert nothing is shown.
+    /// </summary>
     public void ShowInterstitial()
     {
         if (!ConsentController.CanRequestAds)
         {
+            return;
+        }
+
+        if (TooSoon)
+        {
+            Log.Info("No interstitial now: the last full-screen advert was less than two minutes ago.");
             return;
         }
 
@@ -380,6 +419,7 @@ public class MobAdsNetwork : Behaviour
                     ad.OnAdFullScreenContentOpened += () =>
                     {
                         isAdRunning = true;
+                        FullScreenSeen();
                         Log.Info("Interstitial opened.");
                     };
                     ad.OnAdFullScreenContentFailed += error =>
@@ -428,6 +468,7 @@ public class MobAdsNetwork : Behaviour
             ad.OnAdFullScreenContentClosed += () =>
             {
                 RequestRewardedAd();
+                FullScreenSeen();
                 Log.Info("Rewarded ad full screen content closed.");
                 isAdRunning = false;
                 isAdClosed = true;
@@ -461,6 +502,7 @@ public class MobAdsNetwork : Behaviour
                 ad.OnAdFullScreenContentOpened += () =>
                 {
                     isAdRunning = true;
+                    FullScreenSeen();
                     Log.Info("Rewarded opened.");
                 };
                 ad.OnAdFullScreenContentFailed += error =>
@@ -516,11 +558,13 @@ public class MobAdsNetwork : Behaviour
             ad.OnAdFullScreenContentOpened += () =>
             {
                 isAppOpenRunning = true;
+                FullScreenSeen();
                 Log.Info("App open ad full screen content opened.");
             };
             ad.OnAdFullScreenContentClosed += () =>
             {
                 isAppOpenRunning = false;
+                FullScreenSeen();
                 Log.Info("App open ad full screen content closed.");
                 LoadAppOpenAd();
             };
@@ -552,7 +596,7 @@ public class MobAdsNetwork : Behaviour
             // This return was the interstitial or rewarded advert closing, not the player coming back.
             isAdClosed = false;
         }
-        else if (!isAppOpenRunning)
+        else if (!isAppOpenRunning && !TooSoon)
         {
             ShowAppOpenAd();
         }

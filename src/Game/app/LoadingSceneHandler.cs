@@ -11,8 +11,9 @@ using Playhouse.Game.Core;
 namespace Playhouse.Game.App;
 
 /// <summary>
-/// "LoadingScene": counts arrivals and, on every second one while online, holds the bar empty for three seconds
-/// behind a black screen and asks for an interstitial; then the bar fills in three seconds while the bus drives
+/// "LoadingScene": counts arrivals and, on every second one while an interstitial can really show (online, adverts
+/// allowed, one ready and none shown lately), holds the bar empty for three seconds behind a black screen and asks for
+/// it; otherwise, as offline, the bar fills at once. Then the bar fills in three seconds while the bus drives
 /// along, and the scene recorded in <see cref="SceneManagerHandler.SceneIndex"/> opens.
 /// </summary>
 public sealed class LoadingSceneHandler : Behaviour
@@ -26,13 +27,17 @@ public sealed class LoadingSceneHandler : Behaviour
     public SceneObject? blackBg;
     private int adTime;
 
-    private bool AdvertDue => AdsCounter % 2 == 0 && Application.InternetReachable;
+    // Decided on arrival: a trip that holds the child behind a black screen must have an advert to show for it.
+    private bool _advertDue;
+
+    private static bool AdvertCanShow => Application.InternetReachable && MobAdsNetwork.instance is { IsDestroyed: false, CanShowInterstitial: true };
 
     protected override void OnStart()
     {
         MobAdsNetwork.instance?.HideBanner();
         AdsCounter++;
-        if (AdvertDue)
+        _advertDue = AdsCounter % 2 == 0 && AdvertCanShow;
+        if (_advertDue)
         {
             blackBg?.SetActive(true);
             adTime = 3;
@@ -61,7 +66,7 @@ public sealed class LoadingSceneHandler : Behaviour
 
     private void AfterHold()
     {
-        if (AdvertDue)
+        if (_advertDue)
         {
             MobAdsNetwork.instance?.ShowInterstitial();
             Log.Trace("Show Interstitial in Loading Panel");

@@ -51,6 +51,7 @@ public sealed class ParentsGate : Behaviour
     private bool _waitForRelease;
     private bool _forUiBefore;
     private Action? _passed;
+    private Action? _closed;
     private bool _noteShown;
     private bool _forUiBeforeNote;
 
@@ -67,10 +68,11 @@ public sealed class ParentsGate : Behaviour
     public IReadOnlyList<int> Shown => _shown;
 
     /// <summary>
-    /// Puts the scene's gate in front of <paramref name="passed"/>, which runs only once a grown-up has done the task.
-    /// False (and nothing runs) when the scene has no gate.
+    /// Puts the scene's gate in front of <paramref name="passed"/>, which runs only once a grown-up has done the task;
+    /// <paramref name="closed"/>, if given, runs instead when the gate is closed without it. False (and nothing runs)
+    /// when the scene has no gate.
     /// </summary>
-    public static bool Ask(Action passed)
+    public static bool Ask(Action passed, Action? closed = null)
     {
         ArgumentNullException.ThrowIfNull(passed);
         if (instance is not { IsDestroyed: false } gate)
@@ -79,7 +81,7 @@ public sealed class ParentsGate : Behaviour
             return false;
         }
 
-        gate.Open(passed);
+        gate.Open(passed, closed);
         return true;
     }
 
@@ -112,8 +114,8 @@ public sealed class ParentsGate : Behaviour
         }
     }
 
-    /// <summary>Shows the gate with a new task; <paramref name="passed"/> runs when it is done.</summary>
-    public void Open(Action passed)
+    /// <summary>Shows the gate with a new task; <paramref name="passed"/> runs when it is done, <paramref name="closed"/> when it is closed.</summary>
+    public void Open(Action passed, Action? closed = null)
     {
         if (!IsOpen)
         {
@@ -121,6 +123,7 @@ public sealed class ParentsGate : Behaviour
         }
 
         _passed = passed;
+        _closed = closed;
         GameManager.Instance.ForUI = true;
         Play(SoundManager.instance?.buttonClick);
         panel?.SetActive(true);
@@ -137,7 +140,9 @@ public sealed class ParentsGate : Behaviour
         }
 
         Play(SoundManager.instance?.normalTap);
+        var closed = _closed;
         Close();
+        closed?.Invoke();
     }
 
     /// <summary>Whether the note about a page that could not be opened is showing.</summary>
@@ -246,6 +251,7 @@ public sealed class ParentsGate : Behaviour
     private void Close()
     {
         _passed = null;
+        _closed = null;
         panel?.SetActive(false);
         GameManager.Instance.ForUI = _forUiBefore;
     }

@@ -30,6 +30,18 @@ public sealed class PrivacyPanel : Behaviour
     public Button? ExitClosebtn;
     public Button? GameQuitbtn;
 
+    /// <summary>The notice's words, which say what the grown-ups chose about adverts.</summary>
+    public Text? noticeWords;
+
+    private const string Promise = "We never ask your child for names,\nphotos or places. Please read how we look after\nyour privacy, then tap OK to start.";
+
+    /// <summary>The notice's words for the advert choice as it stands.</summary>
+    public static string NoticeText => AdvertChoice.Allowed
+        ? "Pocket Playhouse is free to play because it shows\na few adverts. " + Promise
+        : AdvertChoice.Declined
+            ? "Pocket Playhouse shows no adverts, as you chose.\n" + Promise
+            : "Pocket Playhouse shows no adverts until a grown-up\nallows them in the settings. " + Promise;
+
     /// <summary>Whether a grown-up has accepted the privacy notice (no banner shows before).</summary>
     public static bool Accepted => Preferences.GetInt("Privacy") != 0;
 
@@ -74,6 +86,11 @@ public sealed class PrivacyPanel : Behaviour
     {
         Play(SoundManager.instance?.buttonClick);
         MobAdsNetwork.instance?.HideBanner();
+        if (noticeWords is not null)
+        {
+            noticeWords.Value = NoticeText;
+        }
+
         privacyPanel?.SetActive(true);
     }
 

@@ -110,16 +110,16 @@ public sealed class FindObjectSceneManager : Behaviour
         Invoke(nameof(LevelCompleteFun), 3f);
     }
 
-    /// <summary>The win popup: its tune, the popup growing in, then an interstitial.</summary>
+    /// <summary>The win popup: its tune and the popup growing in (its buttons ask for the interstitial as the child leaves).</summary>
     [NamedOperation]
     public void LevelCompleteFun()
     {
         var sounds = SoundManager.instance;
         sounds?.PlayEffect(sounds?.levelCompleteSound);
-        Popup.Open(levelCompletePop, Ease.OutElastic, Popup.AskForInterstitial);
+        Popup.Open(levelCompletePop, Ease.OutElastic);
     }
 
-    /// <summary>The lose popup: its tune, the bar and corner buttons gone, the popup growing in, then an interstitial.</summary>
+    /// <summary>The lose popup: its tune, the bar and corner buttons gone, the popup growing in (its buttons ask for the interstitial).</summary>
     [NamedOperation]
     public void LevelFailFun()
     {
@@ -145,7 +145,7 @@ public sealed class FindObjectSceneManager : Behaviour
         fillBar?.Transform.Parent?.SceneObject.SetActive(false);
         settingBtn?.SetActive(false);
         backBtn?.SetActive(false);
-        Popup.Open(levelFailPop, Ease.OutElastic, Popup.AskForInterstitial);
+        Popup.Open(levelFailPop, Ease.OutElastic);
     }
 
     /// <summary>Shows one of the boards, each as likely as the others.</summary>

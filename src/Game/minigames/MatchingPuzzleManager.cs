@@ -12,7 +12,7 @@ namespace Playhouse.Game.Minigames;
 /// <summary>
 /// Runs the matching puzzle: deals the pictures onto the cards under the instruction panel, starts the 180 s
 /// countdown when the child presses OK, compares each pair of turned cards, and ends the level with the win popup
-/// after the seventh pair or the lose popup when the countdown runs out; either popup asks for an interstitial.
+/// after the seventh pair or the lose popup when the countdown runs out; a button of either popup asks for an interstitial as the child leaves it.
 /// </summary>
 public sealed class MatchingPuzzleManager : Behaviour
 {
@@ -175,7 +175,7 @@ public sealed class MatchingPuzzleManager : Behaviour
         }
     }
 
-    /// <summary>The won level: its tune, the bar and corner buttons gone, the win popup, then an interstitial.</summary>
+    /// <summary>The won level: its tune, the bar and corner buttons gone, the win popup.</summary>
     [NamedOperation]
     public void LevelCompleteFun()
     {
@@ -183,7 +183,7 @@ public sealed class MatchingPuzzleManager : Behaviour
         EndLevel(sounds?.levelCompleteSound, levelCompletePop);
     }
 
-    /// <summary>The lost level: its tune, the bar and corner buttons gone, the lose popup, then an interstitial.</summary>
+    /// <summary>The lost level: its tune, the bar and corner buttons gone, the lose popup.</summary>
     [NamedOperation]
     public void LevelFailFun()
     {
@@ -210,7 +210,7 @@ public sealed class MatchingPuzzleManager : Behaviour
         fillBar?.Transform.Parent?.SceneObject.SetActive(false);
         settingBtn?.SetActive(false);
         backBtn?.SetActive(false);
-        Popup.Open(popup, Ease.OutElastic, Popup.AskForInterstitial);
+        Popup.Open(popup, Ease.OutElastic);
     }
 
     private void SetCardColliders(bool enabled)

@@ -3,6 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Tweens;
 using Playhouse.Game.Ads;
+using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 
 namespace Playhouse.Game.Minigames;
@@ -59,14 +60,17 @@ internal static class Popup
     }
 
     /// <summary>
-    /// The end of a level asks for an interstitial. Offline there is nothing to show, and asking would only make the
-    /// ad manager log failed reloads, so the child sees the popup and nothing else.
+    /// A button of an end popup: the level's interstitial is asked for only now, as the child leaves the win or the
+    /// loss (never over it), and the trip to <paramref name="sceneNumber"/> goes on under it. Offline there is nothing
+    /// to show, and asking would only make the ad manager log failed reloads.
     /// </summary>
-    public static void AskForInterstitial()
+    public static void LeaveEndPopup(int sceneNumber)
     {
         if (Application.InternetReachable)
         {
             MobAdsNetwork.instance?.ShowInterstitial();
         }
+
+        SceneManagerHandler.instance?.Scenefunction(sceneNumber);
     }
 }

@@ -8,6 +8,7 @@ using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Network;
 using Playhouse.Game.App;
 using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Tests.App;
 
 namespace Playhouse.Game.Tests.Ads;
 
@@ -82,6 +83,15 @@ internal sealed class AdsFixture : IDisposable
     }
 
     public ConsentForm? Form => Ads.ConsentController.Form;
+
+    /// <summary>After <see cref="Start"/>: a grown-up passes the gate that the question about adverts opens behind.</summary>
+    public ConsentForm OpenConsentForm()
+    {
+        Assert.True(Host.RunUntil(() => ParentsGate.instance is { IsOpen: true }, 60));
+        Assert.Null(Form);
+        Host.PassGate();
+        return Form ?? throw new InvalidOperationException("The consent form did not open behind the gate.");
+    }
 
     public FullScreenView? Screen => AdStage.Current?.Full;
 

@@ -11,7 +11,7 @@ public class MobAdsNetworkTests
     {
         using var f = new AdsFixture();
         f.Start();
-        Assert.True(f.Host.RunUntil(() => f.Form is not null, 60));
+        f.OpenConsentForm();
         f.Host.RunSeconds(3f);
         Assert.Equal("StartUpScene", f.ActiveScene);
         Assert.False(f.Ads.initialized);
@@ -36,8 +36,7 @@ public class MobAdsNetworkTests
     {
         using var f = new AdsFixture();
         f.Start();
-        f.Host.RunUntil(() => f.Form is not null, 60);
-        f.Tap(f.Form!.DeclineButton);
+        f.Tap(f.OpenConsentForm().DeclineButton);
 
         f.Host.RunSeconds(MobAdsNetwork.MenuDelay - 0.1f);
         Assert.Equal("StartUpScene", f.ActiveScene);
@@ -218,7 +217,7 @@ public class MobAdsNetworkTests
     }
 
     [Fact]
-    public void AppOpenAdvertShowsOnReturnButNotAfterAnInterstitialClosed()
+    public void AppOpenAdvertShowsOnReturnButNotAfterAnInterstitialClosedNorWithinTwoMinutesOfIt()
     {
         using var f = new AdsFixture(configure: m => m.AppOpenRequired = true);
         f.StartWithAdsLoaded();
@@ -228,6 +227,10 @@ public class MobAdsNetworkTests
         Assert.Null(f.Screen);
         Assert.False(f.Ads.IsAdClosed);
 
+        // Nor within two minutes of it: the game shows a full-screen advert by itself at most once in two minutes.
+        f.LeaveAndReturn();
+        Assert.Null(f.Screen);
+        f.Host.RunSeconds(MobAdsNetwork.FullScreenGapSeconds);
         f.LeaveAndReturn();
         Assert.IsType<AppOpenAd>(f.Screen?.Ad);
         Assert.Contains("Showing app open ad.", f.Host.LogLines);

@@ -48,6 +48,19 @@ internal static class FlowFixture
         return host;
     }
 
+    /// <summary>
+    /// Starts the game as a later run does, with the grown-ups' earlier answer about adverts and the notice accepted,
+    /// and runs on in the menu until every advert that can load has loaded.
+    /// </summary>
+    public static void StartWithAdverts(this HeadlessHost host, bool allowed)
+    {
+        Engine.Storage.Preferences.SetInt(Game.Ads.Network.ConsentController.AnswerKey, allowed ? 1 : 0);
+        NoticeAccepted();
+        host.World.Scenes.Load(0);
+        Assert.True(host.RunUntilScene("MainMenu", 5f));
+        host.RunSeconds(2f);
+    }
+
     /// <summary>Stores the privacy notice as accepted, so the menu opens without it.</summary>
     public static void NoticeAccepted() => Engine.Storage.Preferences.SetInt("Privacy", 1);
 

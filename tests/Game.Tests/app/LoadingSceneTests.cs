@@ -1,25 +1,36 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Storage;
 using Playhouse.Engine.UI;
+using Playhouse.Game.Ads;
+using Playhouse.Game.Ads.Network;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
 using Playhouse.Game.Interactions;
+using Playhouse.Game.Tests.Minigames;
 
 namespace Playhouse.Game.Tests.App;
 
 public class LoadingSceneTests
 {
     [Theory]
-    [InlineData(true, new[] { false, true, false, true })]
-    [InlineData(false, new[] { false, false, false, false })]
-    public void EverySecondArrivalHoldsTheBarBehindABlackScreenAndAsksForAnAdvertWhenOnline(bool online, bool[] advert)
+    [InlineData(true, true, new[] { false, true, false, false, false, true })]
+    [InlineData(false, true, new[] { false, false, false, false, false, false })]
+    [InlineData(true, false, new[] { false, false, false, false, false, false })]
+    public void EverySecondArrivalHoldsTheBarAndAsksForAnAdvertOnlyWhenOneCanReallyShow(bool online, bool allowed, bool[] advert)
     {
         using var host = FlowFixture.Host(online);
+        host.StartWithAdverts(allowed);
         host.Open("PlayScene");
 
         for (var arrival = 0; arrival < advert.Length; arrival++)
         {
+            // The fourth arrival comes too soon after the advert of the second; the sixth comes two minutes later.
+            if (arrival == 4)
+            {
+                host.Idle(MobAdsNetwork.FullScreenGapSeconds);
+            }
+
             host.ClearLog();
             SceneManagerHandler.instance!.Scenefunction(FlowFixture.PlaySceneNumber);
             Assert.True(host.RunUntilScene("LoadingScene", 1f));
@@ -34,19 +45,25 @@ public class LoadingSceneTests
 
             if (advert[arrival])
             {
-                // Held for three seconds, then the advert is asked for and the bar fills in three more.
+                // Held for three seconds, then the advert is asked for and shows, and the bar fills in three more.
                 host.RunSeconds(1f);
                 Assert.True(host.Logged("Show Interstitial in Loading Panel"));
+                Assert.True(host.Logged("Interstitial opened."));
                 Assert.Null(SceneObject.Find("BlackBg"));
                 Assert.InRange(bar.FillAmount, 0.05f, 0.3f);
                 Assert.Equal("LoadingScene", host.World.Scenes.Active.Name);
                 Assert.True(host.RunUntilScene("PlayScene", 2.8f));
+                host.RunSeconds(AdNetwork.Settings.InterstitialCountdown);
+                host.TapUI(AdStage.Current!.Full!.CloseButton);
             }
             else
             {
+                // Straight to the bar, as offline: no black screen and nothing asked for that cannot come.
                 Assert.True(host.RunUntilScene("PlayScene", 0.6f));
                 Assert.False(host.Logged("Show Interstitial in Loading Panel"));
             }
+
+            Assert.Null(AdStage.Current?.Full);
         }
     }
 

@@ -10,28 +10,6 @@ namespace Playhouse.Game.Tests.App;
 
 public class ParentsGateTests
 {
-    /// <summary>A desktop whose browser opens, or does not; it keeps every link it was given.</summary>
-    private sealed class Browser(bool opens) : IPlatform
-    {
-        public List<string> Opened { get; } = [];
-
-        public bool OpenUrl(Uri uri)
-        {
-            Opened.Add(uri.AbsoluteUri);
-            return opens;
-        }
-
-        public void Quit()
-        {
-        }
-
-        public void Vibrate(int milliseconds)
-        {
-        }
-
-        public bool? IsNetworkReachable() => true;
-    }
-
     private static readonly StudioLinkSettings Links = new()
     {
         PrivacyPolicyPage = "https://studio.test/privacy",

@@ -3,6 +3,7 @@ using Playhouse.Engine.Storage;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Network;
+using Playhouse.Game.App;
 using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Tests.App;
@@ -49,6 +50,40 @@ public class PrivacyPanelTests
         Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
         Assert.Equal(adsAllowed, ads.Banner is { } shown && AdStage.Current!.Banners[shown].ActiveSelf);
         Assert.DoesNotContain("Scene 'MainMenu' loaded.", host.LogLines);
+    }
+
+    [Theory]
+    [InlineData(null, "shows no adverts until a grown-up")]
+    [InlineData(false, "shows no adverts, as you chose.")]
+    [InlineData(true, "is free to play because it shows")]
+    public void TheQuestionAboutAdvertsIsAskedOnlyBehindTheGateAndTheNoticeSaysWhatWasChosen(bool? answer, string notice)
+    {
+        using var host = FlowFixture.Host();
+        host.World.Scenes.Load(0);
+
+        // The gate comes first; the question's two buttons are not on the screen for a child to tap.
+        Assert.True(host.RunUntil(() => ParentsGate.instance is { IsOpen: true }, 120));
+        var consent = MobAdsNetwork.instance!.ConsentController;
+        Assert.Null(consent.Form);
+        if (answer is { } allowed)
+        {
+            host.PassGate();
+            host.TapUI(allowed ? consent.Form!.AllowButton : consent.Form!.DeclineButton);
+        }
+        else
+        {
+            // A child closes the gate: the game goes on without adverts and asks again next time.
+            host.TapUI(ParentsGate.instance!.closeButton!);
+            Assert.Null(consent.Form);
+        }
+
+        Assert.True(host.RunUntilScene("MainMenu", MobAdsNetwork.MenuDelay + 1f));
+        host.Step();
+        Assert.Equal(answer is not null, ConsentController.HasAnswer);
+        Assert.Equal(answer == true, MobAdsNetwork.instance!.initialized);
+        Assert.True(Notice().ActiveSelf);
+        Assert.Contains(notice, FlowFixture.Find<Text>("Words").Value, StringComparison.Ordinal);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Error:", StringComparison.Ordinal));
     }
 
     [Fact]

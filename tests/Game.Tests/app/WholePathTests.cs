@@ -21,8 +21,10 @@ public class WholePathTests
         host.World.Scenes.Load(0);
         host.RunFrames(2);
 
-        // A parent answers the consent form of the start-up scene.
-        Assert.True(host.RunUntil(() => MobAdsNetwork.instance?.ConsentController.Form is not null, 300));
+        // A parent passes the gate of the start-up scene and answers the consent form behind it.
+        Assert.True(host.RunUntil(() => ParentsGate.instance is { IsOpen: true }, 300));
+        host.PassGate();
+        Assert.NotNull(MobAdsNetwork.instance?.ConsentController.Form);
         host.TapUI(MobAdsNetwork.instance!.ConsentController.Form!.AllowButton);
         Assert.True(host.RunUntilScene("MainMenu", 4f));
         host.RunFrames(2);

@@ -144,7 +144,7 @@ public class MiniGameSceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AnEndPopupAsksForAnInterstitialOnlyWhenOnlineAndOfflineLogsNoError(bool online)
+    public void AnEndPopupAsksForAnInterstitialOnlyAsTheChildLeavesItAndOnlyWhenOnline(bool online)
     {
         using var ads = new Ads.AdsFixture(online: true);
         ads.StartWithAdsLoaded();
@@ -154,8 +154,14 @@ public class MiniGameSceneTests
         FindObjectSceneManager.instance!.IndicationOkBtn();
         ads.Host.Idle(FindObjectSceneManager.CountdownSeconds + 1.5f);
 
+        // The loss stays in view, free of adverts, until the child taps one of the popup's buttons.
         Assert.True(IsOpen(FindObjectSceneManager.instance.levelFailPop));
+        ads.Host.Idle(10f);
+        Assert.False(ads.Host.Logged("Interstitial opened."));
+        Assert.Null(ads.Screen);
+        ads.Host.TapUI(FindObjectSceneManager.instance.levelFailPop!.GetComponentsInChildren<Button>().Single(b => b.Name == "GamesBtn"));
         Assert.Equal(online, ads.Host.Logged("Interstitial opened."));
+        Assert.Equal(online, ads.Screen is not null);
         Assert.DoesNotContain(ads.Host.LogLines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 

@@ -30,6 +30,35 @@ public static class AdNetwork
         internal set => State.Value.Showing = value;
     }
 
+    private static readonly RunValue<Func<string, Action, bool>?> LeaveThroughOfRun = new();
+
+    /// <summary>
+    /// The app's way out for an advert that was tapped: it gets the advert's page and the step that counts the click,
+    /// and opens the page (and counts it) only once a grown-up has let it; false when it cannot ask here. Without it
+    /// a tap on an advert leads nowhere.
+    /// </summary>
+    public static Func<string, Action, bool>? LeaveThrough { get => LeaveThroughOfRun.Value; set => LeaveThroughOfRun.Value = value; }
+
+    /// <summary>
+    /// A tap on an advert: it goes nowhere by itself, but asks the app's way out, which lets it leave for its page only
+    /// after a grown-up agreed; <paramref name="clicked"/> counts the click then.
+    /// </summary>
+    internal static void Tapped(string? creative, Action? clicked)
+    {
+        var advert = HouseAdverts.Find(creative);
+        Log.Info($"House advert \"{advert.Title}\" was tapped; it leaves only when a grown-up agrees.");
+        void Let()
+        {
+            Log.Info($"A grown-up let house advert \"{advert.Title}\" open its page.");
+            clicked?.Invoke();
+        }
+
+        if (LeaveThrough is not { } leave || !leave(advert.Page, Let))
+        {
+            Log.Warning($"House advert \"{advert.Title}\" cannot ask a grown-up here, so it stays in the game.");
+        }
+    }
+
     /// <summary>Uses these settings from now on in the running world and restarts the seeded fill decisions.</summary>
     public static void Configure(AdNetworkSettings settings)
     {
@@ -74,7 +103,7 @@ public static class AdNetwork
     /// else, such as a bad request, is really wrong (an error).
     /// </summary>
     internal static LogLevel LevelOf(string? error) =>
-        error is OfflineError or NoFillError or ConsentController.OfflineError ? LogLevel.Warning : LogLevel.Error;
+        error is OfflineError or NoFillError or ConsentController.OfflineError or ConsentController.NotAnsweredError ? LogLevel.Warning : LogLevel.Error;
 
     /// <summary>
     /// Decides a load after the load delay: <paramref name="served"/> when an advert is filled, else

@@ -10,8 +10,16 @@ namespace Playhouse.Game.Ads.Network;
 /// </summary>
 internal sealed class AdStage : Behaviour
 {
-    /// <summary>Adverts draw above every scene's UI.</summary>
+    /// <summary>Full-screen adverts draw above every scene's UI.</summary>
     public const int CanvasOrder = 900;
+
+    /// <summary>
+    /// Banners draw above a scene's own buttons and bars but under every panel that dims the screen (the settings, the
+    /// popups, the grown-ups' gate), which cover them and take their taps.
+    /// </summary>
+    public const int BannerOrder = 34;
+
+    private SceneObject? _bannerLayer;
 
     private static readonly RunValue<AdStage?> StageOfRun = new();
 
@@ -53,11 +61,25 @@ internal sealed class AdStage : Behaviour
 
         if (!stage._banners.TryGetValue(banner, out var view))
         {
-            view = BannerView.Build(stage.SceneObject, banner);
+            view = BannerView.Build(stage.BannerLayer, banner);
             stage._banners[banner] = view;
         }
 
         view.SetActive(banner.IsVisible);
+    }
+
+    private SceneObject BannerLayer
+    {
+        get
+        {
+            if (_bannerLayer is null || _bannerLayer.IsDestroyed)
+            {
+                _bannerLayer = AdViews.Fill("Banners", SceneObject);
+                _bannerLayer.AddComponent<Canvas>(c => c.SortingOrder = BannerOrder);
+            }
+
+            return _bannerLayer;
+        }
     }
 
     public static void RemoveBanner(BannerAd banner)

@@ -67,10 +67,18 @@ internal static class AdViews
         return button;
     }
 
+    /// <summary>Makes <paramref name="obj"/>, drawn by <paramref name="target"/>, answer a tap without looking like a button.</summary>
+    public static Button Tappable(SceneObject obj, Image target, Action onClick)
+    {
+        var button = obj.AddComponent<Button>(b => b.TargetGraphic = target);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>The little yellow "Ad" tag every advert carries.</summary>
     public static void Badge(SceneObject obj)
     {
-        Picture(obj, "ads/ad_badge", keepShape: false);
+        Picture(obj, "ads/ad_badge", keepShape: false).RaycastTarget = false;
         Label(Fill("Text", obj), "Ad", obj.GetComponent<UIRect>()!.SizeDelta.Y * 0.62f, AdColours.Ink, bold: true);
     }
 }

@@ -23,6 +23,15 @@ public sealed class ConsentController
     /// <summary>Whether a parent has answered the question already.</summary>
     public static bool HasAnswer => Preferences.HasKey(AnswerKey);
 
+    /// <summary>
+    /// The app's grown-ups' check in front of the question: it runs the first step once a grown-up has passed it, the
+    /// second when it was closed, and is false when it cannot ask. Without it the question is not asked.
+    /// </summary>
+    public Func<Action, Action, bool>? AskGrownUp { get; set; }
+
+    /// <summary>Why no answer came: no grown-up came through the check (a child closed it), so adverts stay off for now.</summary>
+    internal const string NotAnsweredError = "No grown-up has answered the question about adverts yet; none are asked for until one does.";
+
     /// <summary>Why consent cannot be gathered while the device is offline.</summary>
     internal const string OfflineError = "Consent information could not be updated: the internet cannot be reached.";
 
@@ -30,7 +39,7 @@ public sealed class ConsentController
     internal ConsentForm? Form { get; private set; }
 
     /// <summary>
-    /// Refreshes the consent information and shows the form when no answer is stored. <paramref name="done"/> gets
+    /// Refreshes the consent information and shows the form, behind the grown-ups' check, when no answer is stored. <paramref name="done"/> gets
     /// null on success or the error text (for example without internet, where the form cannot be offered).
     /// </summary>
     public void GatherConsent(Action<string?> done)
@@ -53,18 +62,22 @@ public sealed class ConsentController
             {
                 Finish(done, null);
             }
-            else
+            else if (AskGrownUp is not { } ask || !ask(() => ShowForm(done), () => Finish(done, NotAnsweredError)))
             {
-                Form = ConsentForm.Show(AdStage.Instance.SceneObject, allowed =>
-                {
-                    Preferences.SetInt(AnswerKey, allowed ? 1 : 0);
-                    Log.Info(allowed ? "A parent allowed adverts." : "A parent declined adverts.");
-                    Form = null;
-                    Finish(done, null);
-                });
+                // The question is a grown-up's alone: where none can be asked, the game goes on without adverts.
+                Finish(done, NotAnsweredError);
             }
         });
     }
+
+    private void ShowForm(Action<string?> done) =>
+        Form = ConsentForm.Show(AdStage.Instance.SceneObject, allowed =>
+        {
+            Preferences.SetInt(AnswerKey, allowed ? 1 : 0);
+            Log.Info(allowed ? "A parent allowed adverts." : "A parent declined adverts.");
+            Form = null;
+            Finish(done, null);
+        });
 
     private void Finish(Action<string?> done, string? error)
     {

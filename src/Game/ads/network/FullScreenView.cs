@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.UI;
 
 namespace Playhouse.Game.Ads.Network;
@@ -46,10 +47,14 @@ internal sealed class FullScreenView
 
         var card = AdViews.Rect("Card", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(1000f, 640f));
         AdViews.Picture(card, "ads/card", keepShape: false);
-        AdViews.Picture(AdViews.Rect("Picture", card, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(880f, 410f)), advert.Art);
+        // The picture and the small "more" words answer a tap; nothing on the card is shaped like a game's button.
+        var picture = AdViews.Rect("Picture", card, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(880f, 410f));
+        AdViews.Tappable(picture, AdViews.Picture(picture, advert.Art), () => AdNetwork.Tapped(ad.Creative, ad.Clicked));
         AdViews.Label(AdViews.Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(-120f, 150f), new Vector2(600f, 56f)), advert.Title, 46f, AdColours.Ink, bold: true, TextAlignment.MiddleLeft);
         AdViews.Label(AdViews.Rect("Line", card, new Vector2(0.5f, 0f), new Vector2(-120f, 104f), new Vector2(600f, 36f)), advert.Line, 28f, AdColours.Soft, alignment: TextAlignment.MiddleLeft);
-        AdViews.Button("Play", card, new Vector2(1f, 0f), new Vector2(-150f, 126f), new Vector2(210f, 76f), "ads/button_green", "Play now", 30f, ad.Clicked);
+        var more = AdViews.Rect("More", card, new Vector2(1f, 0f), new Vector2(-150f, 126f), new Vector2(230f, 56f));
+        AdViews.Tappable(more, AdViews.Plain(more, new Color(1f, 1f, 1f, 0f)), () => AdNetwork.Tapped(ad.Creative, ad.Clicked));
+        AdViews.Label(AdViews.Fill("Words", more), "More about it \u203a", 22f, AdColours.Frame);
         AdViews.Badge(AdViews.Rect("AdBadge", card, new Vector2(0f, 1f), new Vector2(44f, -30f), new Vector2(54f, 32f)));
 
         if (ad.IsRewarded)

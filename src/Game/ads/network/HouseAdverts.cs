@@ -8,9 +8,9 @@ public static class HouseAdverts
     /// <summary>The adverts by name; each has its art under "ads/".</summary>
     public static readonly IReadOnlyList<HouseAdvert> All =
     [
-        new("bakery", "Little Bakery", "Bake, decorate and share!", "ads/house_bakery"),
-        new("garden", "Garden Friends", "Grow flowers with the bunnies", "ads/house_garden"),
-        new("bath", "Bubble Bath Time", "Splash, scrub and giggle!", "ads/house_bath"),
+        new("bakery", "Little Bakery", "Bake, decorate and share!", "ads/house_bakery", "https://www.example.com/apps/little-bakery.html"),
+        new("garden", "Garden Friends", "Grow flowers with the bunnies", "ads/house_garden", "https://www.example.com/apps/garden-friends.html"),
+        new("bath", "Bubble Bath Time", "Splash, scrub and giggle!", "ads/house_bath", "https://www.example.com/apps/bubble-bath-time.html"),
     ];
 
     private static readonly RunValue<int> NextOfRun = new();

@@ -47,6 +47,10 @@ public static class LoadingScenes
         UiKit.AddCaption(ui, "LoadingText", "Here we go...", new Vector2(0f, 110f), new Vector2(700f, 70f), 48f, UiKit.Cream, UiKit.Ink);
         var black = UiKit.AddCover(ui, "BlackBg", Color.Black).SceneObject;
         black.SetActive(false);
+
+        // An advert shown on the way may be tapped: only a grown-up can let it leave.
+        SoundSetup.CreateSoundManager();
+        ParentsGateBuilder.AddTo();
         ui.SceneObject.AddComponent<SceneManagerHandler>();
         ui.SceneObject.AddComponent<LoadingSceneHandler>(h =>
         {

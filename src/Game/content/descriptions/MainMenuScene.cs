@@ -58,7 +58,7 @@ public static class MainMenuScene
         var policyPopup = PolicyPopup(popups, out var policyOk, out var sitePolicy, out var siteHome, out var noticeAgain);
         var exit = ExitPopup(popups, out var yes, out var no);
         var exitPanel = ExitPanel(popups, out var quit, out var stay);
-        var notice = Notice(UiKit.AddCanvas("NoticeCanvas", 60, Width, Height).Transform, out var accept, out var noticePolicy);
+        var notice = Notice(UiKit.AddCanvas("NoticeCanvas", 60, Width, Height).Transform, out var accept, out var noticePolicy, out var noticeWords);
         var rateAsk = RateAsk(UiKit.AddCanvas("RateCanvas", 55, Width, Height).Transform);
 
         // The sign is wider than the popups' boards: it steps away while one is up rather than peek out round it.
@@ -91,6 +91,7 @@ public static class MainMenuScene
             p.ExitOpenbtn = door;
             p.ExitClosebtn = stay;
             p.GameQuitbtn = quit;
+            p.noticeWords = noticeWords;
         });
 
         // The whole picture glows as the menu opens and clears; the play button makes it bloom up again.
@@ -136,12 +137,10 @@ public static class MainMenuScene
     }
 
     /// <summary>The notice a grown-up accepts on the first start, before any advert is asked for.</summary>
-    private static SceneObject Notice(Transform canvas, out Button accept, out Button policyPage)
+    private static SceneObject Notice(Transform canvas, out Button accept, out Button policyPage, out Text words)
     {
         var board = Board(canvas, "PrivacyNotice", "Privacy first", out var notice);
-        UiKit.AddCaption(board, "Words",
-            "Pocket Playhouse is free to play because it shows\na few adverts. We never ask your child for names,\nphotos or places. Please read how we look after\nyour privacy, then tap OK to start.",
-            new Vector2(0f, 130f), new Vector2(760f, 260f), 30f);
+        words = UiKit.AddCaption(board, "Words", PrivacyPanel.NoticeText, new Vector2(0f, 130f), new Vector2(760f, 260f), 30f);
         policyPage = Pill(board, "NoticePolicyBtn", "ui/pill", "Privacy policy", new Vector2(0f, -60f));
         accept = Pill(board, "PrivacyOkayBtn", "ui/pill_green", "OK, let's play!", new Vector2(0f, -220f));
         notice.SetActive(true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.UI;
+using Playhouse.Game.Ads.Network;
 using Playhouse.Game.App;
 
 namespace Playhouse.Game.Content.Descriptions;
@@ -12,8 +13,8 @@ namespace Playhouse.Game.Content.Descriptions;
 /// </summary>
 public static class ParentsGateBuilder
 {
-    /// <summary>Above the settings, the menu's popups and the unlock offers.</summary>
-    public const int CanvasOrder = 700;
+    /// <summary>Above the settings, the menu's popups, the unlock offers and a full-screen advert that asked for it.</summary>
+    public const int CanvasOrder = AdStage.CanvasOrder + 20;
 
     private static readonly Color Shade = new(0.18f, 0.11f, 0.09f, 0.78f);
 

@@ -47,6 +47,10 @@ public static class StartUpScene
             });
         }
 
+        // The question about adverts is for grown-ups: it opens behind the gate (with its sounds), and a child can close it.
+        SoundSetup.CreateSoundManager();
+        ParentsGateBuilder.AddTo();
+
         var ads = new SceneObject(AdManagerObject);
         ads.AddComponent<MobAdsNetwork>(m =>
         {

@@ -5,6 +5,7 @@ using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Interactions;
+using Playhouse.Game.Minigames;
 
 namespace Playhouse.Game.Content.Minigames;
 
@@ -96,9 +97,9 @@ public static class MiniGamePanels
         var (panel, body) = Panel(name, title, 36);
         UiKit.AddPicture(body, "Picture", picture, new Vector2(0f, 20f), new Vector2(420f, 240f)).RaycastTarget = false;
         UiKit.AddButton(body, "ReplayBtn", "minigames/btn_replay", new Vector2(-80f, -180f), new Vector2(110f, 110f))
-            .OnClick.AddListener(() => SceneManagerHandler.instance?.Scenefunction(gameNumber));
+            .OnClick.AddListener(() => Popup.LeaveEndPopup(gameNumber));
         UiKit.AddButton(body, "GamesBtn", "minigames/btn_games", new Vector2(80f, -180f), new Vector2(110f, 110f))
-            .OnClick.AddListener(() => SceneManagerHandler.instance?.Scenefunction(SceneNumbers.MiniGames));
+            .OnClick.AddListener(() => Popup.LeaveEndPopup(SceneNumbers.MiniGames));
         panel.SetActive(false);
         return panel;
     }
