@@ -13,7 +13,8 @@ using Playhouse.Engine.Desktop.Art;
 //    SpriteBatch replay of the very same draw list, and the ratio of the two.
 // 2. The game started as a new process: time to its first frame with an empty art cache and with a warm one, for the
 //    default start and for the ground floor (median of several runs), the worst frame of a later scene change (the bus's
-//    loading scene handing over), and the peak memory of 20 s of the ground floor.
+//    loading scene handing over), and the peak memory of 20 s of the ground floor; the same starts again for the build
+//    to ship, published precompiled (`-- --published DIR` names one, else it is published into a scratch folder).
 //    `-- --no-start` leaves this out.
 // 3. Rasterising 100 of the game's SVG sprites, with a fresh rasterizer (files parsed) and again with parsed pictures,
 //    and premultiplying and flipping a whole 1024x1024 canvas for upload against a plain copy of it.
@@ -43,10 +44,23 @@ if (!args.Contains("--no-start"))
     var game = typeof(BenchGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "Game").Value!;
     game = File.Exists(Path.ChangeExtension(game, null)) ? Path.ChangeExtension(game, null) : game;
     var runs = new StartRuns(game);
-    runs.Report(5, 1f, "default start");
-    runs.Report(5, 1f, "--scene GroundFloorScene", "--scene", "GroundFloorScene");
-    // The bus's loading scene hands over to the next scene after three seconds: a scene change in a running game.
-    runs.Report(3, 6f, "--scene LoadingScene", "--scene", "LoadingScene");
+    // The same starts of the build to ship (published precompiled), given with `-- --published DIR` or published here.
+    var published = StartRuns.Published(args.SkipWhile(a => a != "--published").Skip(1).FirstOrDefault(), contentRoot);
+    foreach (var (build, label) in new[] { (runs, "plain"), (published, "published") })
+    {
+        if (build is null)
+        {
+            continue;
+        }
+
+        Console.WriteLine($"The {label} build:");
+        build.Report(5, 1f, "default start");
+        build.Report(5, 1f, "--scene GroundFloorScene", "--scene", "GroundFloorScene");
+        build.Report(5, 1f, "--scene MallScene", "--scene", "MallScene");
+        // The bus's loading scene hands over to the next scene after three seconds: a scene change in a running game.
+        build.Report(3, 6f, "--scene LoadingScene", "--scene", "LoadingScene");
+    }
+
     var cache = Directory.CreateTempSubdirectory("playhouse-bench-cache-");
     var memory = new List<StartRuns.Run>();
     for (var i = 0; i < 3; i++)

@@ -14,6 +14,35 @@ internal sealed class StartRuns(string game)
     /// <summary>One run: first scene frame in ms since process start, the worst later frame, peak resident MiB.</summary>
     public readonly record struct Run(double FirstFrameMs, double WorstLaterFrameMs, double PeakMiB, string Scenes);
 
+    /// <summary>
+    /// The published build in <paramref name="folder"/>, or, without one, the game published precompiled into a scratch
+    /// folder from the source next to <paramref name="contentRoot"/>; null when publishing fails.
+    /// </summary>
+    public static StartRuns? Published(string? folder, string contentRoot)
+    {
+        if (folder is null)
+        {
+            folder = Path.Combine(Path.GetTempPath(), "playhouse-bench-published");
+            var project = Path.GetFullPath(Path.Combine(contentRoot, "..", "..", "Playhouse"));
+            var publish = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+            foreach (var a in new[] { "publish", project, "-c", "Release", "--self-contained", "-nologo", "-v", "q", "-o", folder })
+            {
+                publish.ArgumentList.Add(a);
+            }
+
+            using var process = Process.Start(publish);
+            process?.WaitForExit();
+            if (process is not { ExitCode: 0 })
+            {
+                Console.WriteLine("Publishing the game failed; the published build's starts are left out.");
+                return null;
+            }
+        }
+
+        var game = Path.Combine(folder, OperatingSystem.IsWindows() ? "Playhouse.exe" : "Playhouse");
+        return File.Exists(game) ? new StartRuns(game) : null;
+    }
+
     public Run Once(string cacheFolder, float seconds, params string[] args)
     {
         var scratch = Directory.CreateTempSubdirectory("playhouse-bench-");

@@ -27,6 +27,9 @@ public sealed class DesktopRenderer : IDisposable
     // Drawing straight into the window is kept inside the letterbox.
     private static readonly RasterizerState Scissored = new() { Name = "Scissored", CullMode = CullMode.None, ScissorTestEnable = true };
 
+    /// <summary>Side in pixels of the back buffer's corner where a scene's first frame is rehearsed.</summary>
+    private const int Corner = 4;
+
     private readonly GraphicsDevice _device;
     private readonly LocalQuad[] _quads = new LocalQuad[SpriteGeometry.MaxTiles];
     private readonly List<System.Numerics.Vector2> _strip = [];
@@ -35,8 +38,6 @@ public sealed class DesktopRenderer : IDisposable
     private readonly TextRasterizer _textRasterizer;
     private RenderTarget2D? _scene;
     private RenderTarget2D? _held;
-    private RenderTarget2D? _rehearsal;
-    private readonly Action<Texture2D> _touch;
     private bool _rehearsed;
     private float _pixelsPerUnit = 100f;
 
@@ -57,7 +58,6 @@ public sealed class DesktopRenderer : IDisposable
         Bloom = new BloomPass(device, Batch);
         Dot = SoftDot(device, 64);
         _ui = new CanvasPainter(this);
-        _touch = Touch;
     }
 
     /// <summary>A round, soft-edged white dot: the picture of particles that have no sprite.</summary>
@@ -119,42 +119,34 @@ public sealed class DesktopRenderer : IDisposable
 
     /// <summary>
     /// Uploads made art for at most <paramref name="budget"/>, and once all of it is on the GPU, rehearses one frame of
-    /// the world off screen; true once the world is ready to show without a slow first frame.
+    /// the world in a corner of the window; true once the world is ready to show without a slow first frame.
     /// </summary>
     /// <remarks>
-    /// A software GPU does its first-use work for a texture the first time it draws with it, and the drawing code is
-    /// compiled on its first frame: each new texture is drawn once into a tiny picture as it arrives, and the whole
-    /// world once, in frames that still show the held picture, so that the scene's first real frame is an ordinary one.
+    /// A GL driver compiles its shader variants for the format it draws into the first time it draws there, and the
+    /// drawing code is compiled on its first frame: the whole world is drawn once into a 4x4 corner of the back buffer
+    /// itself, in a frame that still shows the held picture (which covers the corner again), so that the scene's first
+    /// real frame is an ordinary one.
     /// </remarks>
     public bool ContinuePreparing(World world, Letterbox box, TimeSpan budget)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _rehearsal ??= new RenderTarget2D(_device, 4, 4, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
-        _device.SetRenderTarget(_rehearsal);
-        Batch.Begin(XMatrix.CreateOrthographicOffCenter(0, 4, 4, 0, -1f, 1f), BlendState.AlphaBlend);
-        var uploaded = Textures.UploadMade(budget, _touch);
-        Batch.Flush();
+        var uploaded = Textures.UploadMade(budget);
         if (uploaded && !_rehearsed)
         {
             _rehearsed = true;
+            _device.SetRenderTarget(null);
+            _device.Viewport = new Viewport(0, 0, Corner, Corner);
             SetView(world, box);
             if (world.Rendering.MainCamera is { } camera)
             {
                 DrawWorld(world, camera, RasterizerState.CullNone);
             }
 
-            _ui.Draw(world, 4, 4);
+            _ui.Draw(world, Corner, Corner);
             uploaded = false;
         }
 
-        _device.SetRenderTarget(null);
         return uploaded;
-    }
-
-    private void Touch(Texture2D gpu)
-    {
-        Batch.Rectangle(gpu, 0, 0, 1, 1, XColor.White);
-        Batch.Flush();
     }
 
     private void SetView(World world, Letterbox box)
@@ -566,7 +558,6 @@ public sealed class DesktopRenderer : IDisposable
     {
         _scene?.Dispose();
         _held?.Dispose();
-        _rehearsal?.Dispose();
         Dot.Dispose();
         Bloom.Dispose();
         Text.Dispose();
