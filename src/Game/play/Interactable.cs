@@ -253,8 +253,19 @@ public class Interactable : Behaviour
     /// <see cref="FoundBelow"/> for every hit below and last <see cref="EndBelow"/>. A decision that lands the item
     /// ends the search.
     /// </summary>
+    /// <summary>Where the finger let go of this thing, while the drop that follows is decided; null for a drop no finger made.</summary>
+    public Vector2? LetGoAt { get; set; }
+
+    /// <summary>The fingertip: an accepting place within this distance of where the finger let go takes the thing.</summary>
+    private const float FingerRadius = 0.05f;
+
     protected void SearchDrop()
     {
+        if (LandsUnderTheFinger())
+        {
+            return;
+        }
+
         var position = Transform.Position;
         var at = new Vector2(position.X, position.Y);
         var around = QueryBuffers.RentColliders();
@@ -333,6 +344,82 @@ public class Interactable : Behaviour
 
         EndBelow(ground);
     }
+
+    /// <summary>
+    /// A child lets go with the finger on the place it means: a place the thing lists and that lies under the finger
+    /// takes it first, wherever the thing's own foot or middle hangs. A place without points has the thing come down
+    /// onto its surface under the finger; one with points puts it on its nearest free point. True when a place took it.
+    /// </summary>
+    private bool LandsUnderTheFinger()
+    {
+        if (LetGoAt is not { } finger || arrayOfAreasToCollideWith.Length == 0)
+        {
+            return false;
+        }
+
+        var found = QueryBuffers.RentColliders();
+        var count = Physics2D.OverlapCircleAll(finger, FingerRadius, found, Layers.AllMask);
+        try
+        {
+            // The place drawn in front (a character's hand before the sofa behind it) is the one the finger is on.
+            Array.Sort(found, 0, count, FrontFirst);
+            for (var i = 0; i < count; i++)
+            {
+                if (found[i].GetComponent<PlacingObjectData>() is not { IsActiveAndEnabled: true } area || Array.IndexOf(arrayOfAreasToCollideWith, found[i]) < 0)
+                {
+                    continue;
+                }
+
+                if (area.arrayOfPoints.Length > 0)
+                {
+                    if (TryListedArea(area, found[i], DropPass.Around))
+                    {
+                        return true;
+                    }
+
+                    continue;
+                }
+
+                // Anywhere on the place: the thing stays where it was let go when it is on the place itself, and is
+                // otherwise set down onto it under the finger.
+                var box = found[i].Bounds;
+                var p = Transform.Position;
+                if (box.Contains2D(new Vector2(p.X, p.Y)))
+                {
+                    if (TryListedArea(area, found[i], DropPass.Around))
+                    {
+                        return true;
+                    }
+
+                    continue;
+                }
+
+                Transform.Position = p with { X = Math.Clamp(finger.X, box.Min.X, box.Max.X) };
+                if (TryListedArea(area, found[i], DropPass.Below))
+                {
+                    return true;
+                }
+
+                Transform.Position = p;
+            }
+
+            return false;
+        }
+        finally
+        {
+            QueryBuffers.Return(found, count);
+        }
+    }
+
+    private static readonly Comparison<Collider2D> FrontFirstComparison = static (a, b) =>
+    {
+        var ra = a.GetComponentInParent<SpriteRenderer>();
+        var rb = b.GetComponentInParent<SpriteRenderer>();
+        var layers = (rb?.SortingLayerValue ?? int.MinValue).CompareTo(ra?.SortingLayerValue ?? int.MinValue);
+        return layers != 0 ? layers : (rb?.SortingOrder ?? int.MinValue).CompareTo(ra?.SortingOrder ?? int.MinValue);
+    };
+
+    private static readonly IComparer<Collider2D> FrontFirst = Comparer<Collider2D>.Create(FrontFirstComparison);
 
     /// <summary>
     /// A thing is held by its middle, so a hand it lists takes it when its middle is over that hand, wherever its

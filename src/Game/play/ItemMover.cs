@@ -34,12 +34,15 @@ public sealed class ItemMover : Behaviour
     public Vector3 location;
 
     // A press that lets go within this many pixels of where it began is a tap.
-    private const float TapPixels = 12f;
 
     /// <summary>What a thing tapped without being moved says: a soft, round "boop".</summary>
     public const string SoftTapSound = "softBoop";
 
-    private Vector3 _pressedAt;
+
+    // The point of the carried thing under the finger, in the thing's own unscaled units, so that it stays under the
+    // finger while the thing grows or shrinks with its height; and the world point where the finger let go.
+    private Vector2 _grab;
+    private Vector2 _letGoAt;
 
     // The frame whose press a tappable prop answered (a fridge door that opens): that press picks nothing up.
     private static readonly RunValue<long> PressTakenInFrameOfRun = new(-1L);
@@ -139,6 +142,8 @@ public sealed class ItemMover : Behaviour
         var picked = item.SceneObject;
         selectedItem = picked;
         var t = picked.Transform;
+        var pointer = myCamera!.ScreenToWorldPoint(PointerScreen());
+        _grab = Unscaled(pointer - t.Position, t.LossyScale);
         item.StopSettling();
         t.SetParent(null);
         t.LocalScale = item.originalScale;
@@ -157,9 +162,10 @@ public sealed class ItemMover : Behaviour
 
         ComponentLists<SpriteRenderer>.Return(sprites);
 
-        _pressedAt = PointerScreen();
-        var pointer = myCamera!.ScreenToWorldPoint(_pressedAt);
-        offset = t.Position - pointer;
+        // The thing takes its own size as it leaves its place; the point the child took it by stays under the finger.
+        var depth = t.Position.Z - pointer.Z;
+        offset = -Scaled(_grab, t.LocalScale) with { Z = depth };
+        t.Position = pointer + offset;
 
         // The item's own areas must not catch the item itself, or anything else, while it is carried.
         item.SwitchOwnAreas(false);
@@ -183,10 +189,22 @@ public sealed class ItemMover : Behaviour
 
         var pointer = PointerScreen();
         curScreenPoint = pointer;
-        curPosition = myCamera.ScreenToWorldPoint(pointer) + offset;
+        var finger = myCamera.ScreenToWorldPoint(pointer);
+        var t = selectedItem.Transform;
+        curPosition = finger + offset;
+        if (isScalingEffectUse)
+        {
+            // The size follows the height and the height the size: two rounds settle both closely enough.
+            for (var round = 0; round < 2; round++)
+            {
+                var scale = new Vector3(ScaleAt(curPosition.Y));
+                offset = -Scaled(_grab, scale) with { Z = offset.Z };
+                curPosition = finger + offset;
+            }
+        }
+
         var cameraY = myCamera.Transform.Position.Y;
         curPosition.Y = Math.Clamp(curPosition.Y, cameraY - screenMaxHeight, cameraY + screenMaxHeight);
-        var t = selectedItem.Transform;
         t.Position = curPosition;
         if (isScalingEffectUse)
         {
@@ -220,8 +238,14 @@ public sealed class ItemMover : Behaviour
 
     private void OnTouchEnded()
     {
+        if (myCamera is not null)
+        {
+            var w = myCamera.ScreenToWorldPoint(PointerScreen());
+            _letGoAt = new Vector2(w.X, w.Y);
+        }
+
         // Tapped rather than carried: the thing answers with a little squash and a soft sound.
-        if (selectedItem is { } tapped && Vector3.Distance(PointerScreen(), _pressedAt) < TapPixels)
+        if (selectedItem is { } tapped && Input.Tapped)
         {
             if (tapped.GetComponent<TapAnswer>() is { } own)
             {
@@ -247,7 +271,9 @@ public sealed class ItemMover : Behaviour
             if (item is not null)
             {
                 item.EndAction();
+                item.LetGoAt = _letGoAt;
                 item.InteractedWith();
+                item.LetGoAt = null;
                 item.ObjectToTurnOnTap?.SetActive(false);
             }
         }
@@ -260,6 +286,14 @@ public sealed class ItemMover : Behaviour
         var t = (TopYLimit + y - TopYLimit) / BottomYLimit;
         return minScaling + (maxScaling - minScaling) * Math.Clamp(t, 0f, 1f);
     }
+
+    private static Vector2 Unscaled(Vector3 v, Vector3 scale) =>
+        new(MathF.Abs(scale.X) > 1e-4f ? v.X / scale.X : v.X, MathF.Abs(scale.Y) > 1e-4f ? v.Y / scale.Y : v.Y);
+
+    private static Vector3 Scaled(Vector2 v, Vector3 scale) => new(v.X * scale.X, v.Y * scale.Y, 0f);
+
+    /// <summary>The world point the finger let go at, at the last release.</summary>
+    public Vector2 LetGoAt => _letGoAt;
 
     private static Vector3 PointerScreen()
     {

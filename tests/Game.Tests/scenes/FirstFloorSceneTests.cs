@@ -86,7 +86,8 @@ public class FirstFloorSceneTests
             // Out of the bar and into bed, where they lie down under the blanket.
             driver.LookAt(Bedroom);
             host.RunSeconds(0.6f);
-            driver.Carry(character, pan: false, grip: Chest(character), feet: At(bed));
+            var bedArea = home.Seats[FirstFloorRooms.BedPlace1].GetComponent<Collider2D>()!.Bounds.Center;
+            driver.Carry(character, pan: false, grip: Chest(character), feet: At(bed), finger: new Vector2(bedArea.X, bedArea.Y));
             Assert.Same(bed, character.Transform.Parent);
             Assert.Equal(90f, ZAngle(character.Transform), 1);
             Assert.True(animator.IsInState(CharacterClips.Lie), $"{who} does not lie in bed.");

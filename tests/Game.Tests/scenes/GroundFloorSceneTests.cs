@@ -476,8 +476,9 @@ public class GroundFloorSceneTests
         var middleAboveFeet = box.Center.Y - teddy.Transform.Position.Y;
         Assert.True(middleAboveFeet > hand.Size.Y, "The teddy is too small to show where it is held.");
 
-        // Its middle over the hand, its bottom edge well below it.
-        driver.Carry(teddy, new Vector2(hand.Center.X, hand.Center.Y - middleAboveFeet), pan: false);
+        // Taken by its middle and let go with the finger on the hand, its bottom edge well below it.
+        var middle = new Vector2(box.Center.X, box.Center.Y);
+        driver.Carry(teddy, new Vector2(hand.Center.X, hand.Center.Y - middleAboveFeet), grip: middle, pan: false, finger: new Vector2(hand.Center.X, hand.Center.Y));
 
         Assert.Same(kid.AttachmentPoint(1), teddy.Transform.Parent);
         Assert.True(teddy.ChildOfPAO);

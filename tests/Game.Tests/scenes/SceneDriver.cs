@@ -132,9 +132,10 @@ internal sealed class SceneDriver : IDisposable
     /// <summary>
     /// Picks the thing (at <paramref name="grip"/>, else at a point nothing covers), carries it so that its feet end at
     /// <paramref name="feet"/>, lets go and waits until it rests. The camera first pans over it unless told not to
-    /// (a character bar moves with the camera).
+    /// (a character bar moves with the camera). Given a <paramref name="finger"/>, the finger lets go there instead,
+    /// wherever the feet are then: the place under the finger takes the thing.
     /// </summary>
-    public void Carry(Interactable thing, Vector2 feet, Vector2? grip = null, bool pan = true)
+    public void Carry(Interactable thing, Vector2 feet, Vector2? grip = null, bool pan = true, Vector2? finger = null)
     {
         // A touch just ended (the tap that opened a cupboard) lets go of what it held a moment later; wait for that
         // first, as a finger takes longer than that to come back.
@@ -151,9 +152,25 @@ internal sealed class SceneDriver : IDisposable
         Host.PressWorld(from);
         Host.Step();
         Assert.True(ItemMover.selectedItem == thing.SceneObject, $"A press on '{thing.Name}' picked '{ItemMover.selectedItem?.Name ?? "nothing"}'.");
+        var to = finger ?? feet + lift;
         for (var i = 1; i <= 10; i++)
         {
-            Host.MoveToWorld(Vector2.Lerp(from, feet + lift, i / 10f));
+            Host.MoveToWorld(Vector2.Lerp(from, to, i / 10f));
+            Host.Step();
+        }
+
+        // The point taken stays under the finger while the thing takes its size for its height, so its feet may
+        // hang a little higher or lower than at the start: the finger follows until they are where they should be.
+        for (var i = 0; i < 4 && finger is null; i++)
+        {
+            var off = feet - new Vector2(thing.Transform.Position.X, thing.Transform.Position.Y);
+            if (off.Length() < 1e-3f)
+            {
+                break;
+            }
+
+            to += off;
+            Host.MoveToWorld(to);
             Host.Step();
         }
 
@@ -207,7 +224,8 @@ internal sealed class SceneDriver : IDisposable
                 }
 
                 var free = area.arrayOfPoints.Where(p => IsFree(p, item)).ToList();
-                Carry(item, spot);
+                var middle = item.arrayOfAreasToCollideWith.First(c => c.GetComponent<PlacingObjectData>() == area).Bounds.Center;
+                Carry(item, spot, finger: new Vector2(middle.X, middle.Y));
                 if (item.SceneObject.IsDestroyed)
                 {
                     Assert.True(item.deleteOnReset && area.isTouchedObjectReset, $"{what} and vanished.");
@@ -222,10 +240,10 @@ internal sealed class SceneDriver : IDisposable
                 }
                 else
                 {
-                    // The nearest free point, measured from where the thing was let go.
-                    var nearest = free.OrderBy(p => Vector3.Distance(p!.Position, new Vector3(spot, 0f))).First();
-                    Assert.True(nearest == item.Transform.Parent, $"{what} but rests under '{item.Transform.Parent?.Name}', not on '{nearest!.Name}'.");
-                    Assert.True(Vector3.Distance(nearest!.Position, item.Transform.Position) < 1e-3f, $"{what} and did not arrive on its point.");
+                    // With the finger on the place, the thing goes to one of its free points.
+                    var point = item.Transform.Parent;
+                    Assert.True(free.Contains(point), $"{what} with the finger on it but rests under '{point?.Name}', not on one of its free points.");
+                    Assert.True(Vector3.Distance(point!.Position, item.Transform.Position) < 1e-3f, $"{what} and did not arrive on its point.");
                     Assert.True(item.ChildOfPAO);
                 }
             }

@@ -394,6 +394,16 @@ public static class RoofGardenBeds
 
         var red = Maraca("red", -0.35f);
         var blue = Maraca("blue", 0.35f);
+
+        // The maracas stand up out of their case: a child takes the case by them as well.
+        if (box.GetComponent<BoxCollider2D>() is { } caseBox)
+        {
+            var stick = Art("maraca_red").Size;
+            var size = new Vector2(MathF.Max(caseBox.Size.X, 0.7f + stick.X), MathF.Max(caseBox.Size.Y, 0.15f + stick.Y));
+            caseBox.Size = size;
+            caseBox.Offset = new Vector2(0f, size.Y / 2f);
+        }
+
         red.MySecondBrother = blue;
         blue.MySecondBrother = red;
         Transform Hand(string name, float x)
