@@ -123,7 +123,7 @@ public sealed class ItemMover : Behaviour
     public void HoldUnderFinger()
     {
         offset = Vector3.Zero;
-        _pressedAt = PointerScreen();
+        _grab = Vector2.Zero;
     }
 
     /// <summary>Scales <paramref name="objectToScale"/> by its height on screen, as a dragged item is.</summary>
