@@ -56,5 +56,6 @@ public static class GameSetup
         world.Scenes.SetShortNames(SceneShortNames.All.Where(p => list.Any(d => d.Name == p.Value)));
         SceneHandOff.Install(world);
         SceneKeeper.Install(world);
+        SceneTrail.Install(world);
     }
 }

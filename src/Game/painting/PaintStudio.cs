@@ -6,8 +6,10 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Tweens;
+using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
+using Playhouse.Game.Interactions;
 
 namespace Playhouse.Game.Painting;
 
@@ -69,6 +71,9 @@ public sealed class PaintStudio : Behaviour
     /// <summary>How many steps the undo button can take back.</summary>
     public int undoSteps = 10;
 
+    /// <summary>Scenes the back arrow and the back key lead back to when the child came from one of them; from anywhere else they lead where the room's description says (the street).</summary>
+    public string[] goesBackTo = [];
+
     public int pageIndex;
     public int colourIndex;
     public Tool tool;
@@ -96,10 +101,30 @@ public sealed class PaintStudio : Behaviour
     {
         _gallery = PictureGallery.OfWorld();
         _history = new PaintHistory(undoSteps);
+        LeadBack();
         ShowGallery();
         SetTool(tool);
         SetColour(colourIndex);
         StartHistory();
+    }
+
+    // The back arrow and the back key go back to where the child came from, when that is a room they can go back to.
+    private void LeadBack()
+    {
+        if (SceneTrail.CameFrom is not { } from || !goesBackTo.Contains(from))
+        {
+            return;
+        }
+
+        if (SceneObject.Find("Main Camera/backBtn")?.GetComponent<GameClickHandler>() is { tap: { } way } exit)
+        {
+            exit.tap = way with { To = from };
+        }
+
+        if (SceneObject.Find("BackKey")?.GetComponent<BackButtonScript>() is { } key)
+        {
+            key.goToSceneName = from;
+        }
     }
 
     /// <summary>Takes up the paint of that pot for the tool in hand.</summary>

@@ -412,13 +412,23 @@ public sealed class PaintStudioSceneTests : IDisposable
         Assert.Same(_studio.emptyFrame, _studio.galleryPictures[1]!.Sprite);
     }
 
-    [Fact]
-    public void TheBackButtonAndTheBackKeyLeadToTheStreet()
+    [Theory]
+    [InlineData("street.json", "LevelSelection")]
+    [InlineData("minigames.json", "MiniGameLevelSelection")]
+    public void TheBackArrowAndTheBackKeyLeadBackToWhereTheChildCameFrom(string file, string from)
     {
-        Assert.Equal("LevelSelection", SceneObject.Find("BackKey")!.GetComponent<Playhouse.Game.Audio.BackButtonScript>()!.goToSceneName);
-        Tap(SceneObject.Find("Main Camera/backBtn")!.Transform);
+        _host.Dispose();
+        _host = new HeadlessHost(new WorldOptions { PreferencesPath = Path.Combine(_home, "preferences.json") });
+        GameSetup.Configure(_host.World);
+        _host.LoadScene(from, () => SceneBuilder.Build(file));
+        _host.RunSeconds(1f);
+        // the street's easel sign and the mini-game room's studio card both open the studio this way
+        Loading.LoadingScene(Playhouse.Game.Interactions.SceneNumbers.PaintStudio);
+        Assert.True(_host.RunUntil(() => Playhouse.Engine.Scenes.SceneManager.ActiveSceneName == PaintStudioScene.Name, 900));
         _host.RunSeconds(1f);
 
-        Assert.Equal("LoadingScene", Playhouse.Engine.Scenes.SceneManager.ActiveSceneName);
+        Assert.Equal(from, SceneObject.Find("BackKey")!.GetComponent<Playhouse.Game.Audio.BackButtonScript>()!.goToSceneName);
+        Tap(SceneObject.Find("Main Camera/backBtn")!.Transform);
+        Assert.True(_host.RunUntil(() => Playhouse.Engine.Scenes.SceneManager.ActiveSceneName == from, 900));
     }
 }

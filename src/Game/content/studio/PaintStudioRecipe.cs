@@ -5,6 +5,7 @@ using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Content.Minigames;
 using Playhouse.Game.Interactions;
 using Playhouse.Game.Painting;
 
@@ -59,6 +60,8 @@ public static class PaintStudioRecipe
         studio.pages = [.. StudioPictures.PageNames.Select(StudioPictures.Page)];
         studio.colours = [.. Colours];
         studio.patternsIn = StudioPictures.Patterns;
+        // opened from the mini-game room's studio card, the way out leads back there
+        studio.goesBackTo = [MiniGameSelectionScene.Name];
         studio.easel = Easel(root.Transform, studio, stamps, StudioPictures.Patterns(Colours[0]));
         Pots(root.Transform, studio);
         Tools(root.Transform, studio);
