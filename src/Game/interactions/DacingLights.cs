@@ -5,40 +5,14 @@ using Playhouse.Engine.Rendering;
 namespace Playhouse.Game.Interactions;
 
 /// <summary>
-/// A party light that takes a new colour from its list every half second to second. Switching it on starts a colour
-/// cycle, and so does its first frame, so that it first runs two cycles side by side; switching it off ends them.
-/// The cycles count down in the frame step rather than in timed sequences, so a roof full of lights allocates nothing.
+/// A party light that takes a new colour from its list every half second to second, in the side-by-side cycles of
+/// <see cref="RandomCycles"/>.
 /// </summary>
-public sealed class DacingLights : Behaviour
+public sealed class DacingLights : RandomCycles
 {
     public Color[] ColorToChange = [];
 
-    private readonly float[] _waits = new float[2];
-    private int _cycles;
-
-    /// <summary>How many colour cycles run now.</summary>
-    public int Cycles => _cycles;
-
-    protected override void OnEnable() => Begin();
-
-    protected override void OnStart() => Begin();
-
-    protected override void OnDisable() => _cycles = 0;
-
-    protected override void OnUpdate()
-    {
-        for (var i = 0; i < _cycles; i++)
-        {
-            _waits[i] -= Time.DeltaTime;
-            if (_waits[i] <= 1e-5f)
-            {
-                Pick();
-                _waits[i] = NextWait();
-            }
-        }
-    }
-
-    private void Begin()
+    protected override void Begin()
     {
         if (ColorToChange.Length == 0)
         {
@@ -47,13 +21,12 @@ public sealed class DacingLights : Behaviour
         }
 
         Pick();
-        if (_cycles < _waits.Length)
-        {
-            _waits[_cycles++] = NextWait();
-        }
+        StartCycle();
     }
 
-    private static float NextWait() => 0.5f + World.Current.Random.NextSingle() * 0.5f;
+    protected override void Step(int cycle) => Pick();
+
+    protected override float NextWait() => 0.5f + World.Current.Random.NextSingle() * 0.5f;
 
     private void Pick()
     {

@@ -114,9 +114,7 @@ public sealed class FindObjectSceneManager : Behaviour
     [NamedOperation]
     public void LevelCompleteFun()
     {
-        var sounds = SoundManager.instance;
-        sounds?.PlayEffect(sounds?.levelCompleteSound);
-        Popup.Open(levelCompletePop, Ease.OutElastic);
+        Popup.EndLevel(SoundManager.instance?.levelCompleteSound, levelCompletePop);
     }
 
     /// <summary>The lose popup: its tune, the bar and corner buttons gone, the popup growing in (its buttons ask for the interstitial).</summary>
@@ -140,12 +138,7 @@ public sealed class FindObjectSceneManager : Behaviour
             }
         }
 
-        var sounds = SoundManager.instance;
-        sounds?.PlayEffect(sounds?.levelFailSound);
-        fillBar?.Transform.Parent?.SceneObject.SetActive(false);
-        settingBtn?.SetActive(false);
-        backBtn?.SetActive(false);
-        Popup.Open(levelFailPop, Ease.OutElastic);
+        Popup.EndLevel(SoundManager.instance?.levelFailSound, levelFailPop, fillBar?.Transform.Parent?.SceneObject, settingBtn, backBtn);
     }
 
     /// <summary>Shows one of the boards, each as likely as the others.</summary>

@@ -203,15 +203,8 @@ public sealed class MatchingPuzzleManager : Behaviour
     /// <summary>Enables the collider of every card, so the cards can be turned.</summary>
     private void tapImageColliderOn() => SetCardColliders(true);
 
-    private void EndLevel(Engine.Audio.AudioClip? tune, SceneObject? popup)
-    {
-        var sounds = SoundManager.instance;
-        sounds?.PlayEffect(tune);
-        fillBar?.Transform.Parent?.SceneObject.SetActive(false);
-        settingBtn?.SetActive(false);
-        backBtn?.SetActive(false);
-        Popup.Open(popup, Ease.OutElastic);
-    }
+    private void EndLevel(Engine.Audio.AudioClip? tune, SceneObject? popup) =>
+        Popup.EndLevel(tune, popup, fillBar?.Transform.Parent?.SceneObject, settingBtn, backBtn);
 
     private void SetCardColliders(bool enabled)
     {

@@ -35,6 +35,21 @@ internal static class Popup
         body.ScaleTo(new Vector3(1f, 1f, 0f), Seconds).SetEase(ease).OnComplete(opened);
     }
 
+    /// <summary>
+    /// The end of a level: its <paramref name="tune"/>, what must not show over the popup hidden, and the popup growing
+    /// in (its buttons ask for the interstitial).
+    /// </summary>
+    public static void EndLevel(Engine.Audio.AudioClip? tune, SceneObject? popup, params SceneObject?[] hidden)
+    {
+        SoundManager.instance?.PlayEffect(tune);
+        foreach (var obj in hidden)
+        {
+            obj?.SetActive(false);
+        }
+
+        Open(popup, Ease.OutElastic);
+    }
+
     /// <summary>Shrinks the body of <paramref name="popup"/> to nothing; <paramref name="closed"/> runs when it is gone.</summary>
     public static void Close(SceneObject? popup, Action closed)
     {

@@ -15,25 +15,18 @@ namespace Playhouse.Game.Props;
 /// areas behind it can be taken, and things put there, only while it is open. Its tap area while open is the curtain
 /// as laid out in the scene; while shut, the curtain at its full size.
 /// </summary>
-public sealed class CurtainHandler : TouchBusProp
+public sealed class CurtainHandler : OpeningProp
 {
     private curtainState currentState;
 
-    public Collider2D[] arrayOfAreaUnderConsidration = [];
-    public bool isToHideAlsoWhenClosed;
-    public bool isWorkingIndependently = true;
 #pragma warning disable CS0414 // Kept with the curtain's other fields; no step reads it.
     private bool stop;
 #pragma warning restore CS0414
     public SceneObject? CurtainObject;
     private Bounds openStateBound;
     private Bounds closeStateBound;
-    public bool isColliderBased;
     public AnimationClip? OpenClip;
     public AnimationClip? CloseClip;
-    public AudioClip? openingSound;
-    public AudioClip? closingSound;
-    private bool isfirst;
 
     /// <summary>The curtain's state. Setting it draws the curtain open or shut at once.</summary>
     public curtainState CurrentState
@@ -53,20 +46,18 @@ public sealed class CurtainHandler : TouchBusProp
         }
     }
 
-    protected override bool ListensToTaps => isWorkingIndependently;
-
     protected override void OnStart()
     {
         stop = false;
-        isfirst = false;
+        ShutSilentlyFirst();
         LockObjects();
-        openStateBound = TapArea();
+        openStateBound = TapArea(CurtainObject);
         if (CurtainObject is not null)
         {
             CurtainObject.Transform.LocalScale = Vector3.One;
         }
 
-        closeStateBound = TapArea();
+        closeStateBound = TapArea(CurtainObject);
         var own = GetComponent<Animator>();
         if (own is not null)
         {
@@ -80,7 +71,7 @@ public sealed class CurtainHandler : TouchBusProp
     /// <summary>Draws the curtain open; what is behind it is freed 0.1 s later.</summary>
     public void OpenTheLocker()
     {
-        SoundManager.instance?.PlayEffect(openingSound);
+        Opening();
         Play(OpenClip);
         Invoke(nameof(UnlockObjects), 0.1f);
     }
@@ -88,27 +79,9 @@ public sealed class CurtainHandler : TouchBusProp
     /// <summary>Draws the curtain shut and locks what is behind it; the closing made on the first frame is silent.</summary>
     public void CloseTheLocker()
     {
-        if (isfirst)
-        {
-            SoundManager.instance?.PlayEffect(closingSound);
-        }
-        else
-        {
-            isfirst = true;
-        }
-
+        Shutting();
         Play(CloseClip);
-        // An opening just before must not free what is behind the now shut curtain.
-        CancelInvoke(nameof(UnlockObjects));
-        LockObjects();
     }
-
-    /// <summary>Makes the items behind the curtain undraggable and turns their areas off (and hides them, when so set).</summary>
-    public void LockObjects() => SetContents(false);
-
-    /// <summary>Frees the items behind the curtain and turns their areas back on.</summary>
-    [NamedOperation]
-    public void UnlockObjects() => SetContents(true);
 
     /// <summary>A tap on the curtain's current tap area draws it the other way.</summary>
     public override void OnTouchBegin(Vector3 mousePosition)
@@ -143,7 +116,7 @@ public sealed class CurtainHandler : TouchBusProp
         }
     }
 
-    private void SetContents(bool free)
+    protected override void SetContents(bool free)
     {
         foreach (var collider in arrayOfAreaUnderConsidration)
         {
@@ -151,20 +124,5 @@ public sealed class CurtainHandler : TouchBusProp
         }
 
         AreaContents.SetAreas(arrayOfAreaUnderConsidration, free, isToHideAlsoWhenClosed);
-    }
-
-    private Bounds TapArea()
-    {
-        if (CurtainObject is null)
-        {
-            return default;
-        }
-
-        if (isColliderBased)
-        {
-            return CurtainObject.GetComponent<Collider2D>()?.Bounds ?? default;
-        }
-
-        return CurtainObject.GetComponent<SpriteRenderer>()?.Bounds ?? default;
     }
 }

@@ -17,13 +17,10 @@ namespace Playhouse.Game.Props;
 /// angle-based locker turns its own object about the vertical axis to <see cref="rotationAngleY"/>; an image-based
 /// one swaps a closed picture for its open pictures. Other props open and close it through <see cref="CurrentState"/>.
 /// </summary>
-public sealed class LockerObject : TouchBusProp
+public sealed class LockerObject : OpeningProp
 {
     private lockerState currentState;
 
-    public Collider2D[] arrayOfAreaUnderConsidration = [];
-    public bool isToHideAlsoWhenClosed;
-    public bool isWorkingIndependently = true;
     public bool isAngleBased = true;
     public float rotationAngleY;
     private float defaultRotationY;
@@ -32,10 +29,6 @@ public sealed class LockerObject : TouchBusProp
     public SceneObject? CloseStateImage;
     private Bounds[] openStateBound = [];
     private Bounds closeStateBound;
-    public bool isColliderBased;
-    public AudioClip? openingSound;
-    public AudioClip? closingSound;
-    private bool isfirst;
 
     private Action? _turnEnded;
     private Action? _openTurnEnded;
@@ -72,12 +65,10 @@ public sealed class LockerObject : TouchBusProp
         };
     }
 
-    protected override bool ListensToTaps => isWorkingIndependently;
-
     protected override void OnStart()
     {
         defaultRotationY = Transform.EulerAngles.Y;
-        isfirst = false;
+        ShutSilentlyFirst();
         openStateBound = new Bounds[OpenStateImage.Length];
         LockObjects();
         if (!isAngleBased)
@@ -97,7 +88,7 @@ public sealed class LockerObject : TouchBusProp
     /// <summary>Plays the opening and frees the contents: an image-based locker after 0.1 s, an angle-based one when its 1 s turn ends.</summary>
     public void OpenTheLocker()
     {
-        SoundManager.instance?.PlayEffect(openingSound);
+        Opening();
         if (!isAngleBased)
         {
             CloseStateImage?.SetActive(false);
@@ -116,18 +107,7 @@ public sealed class LockerObject : TouchBusProp
     /// <summary>Locks the contents at once and plays the closing; the closing made on the first frame is silent.</summary>
     public void CloseTheLocker()
     {
-        if (isfirst)
-        {
-            SoundManager.instance?.PlayEffect(closingSound);
-        }
-        else
-        {
-            isfirst = true;
-        }
-
-        // A delayed unlock from an opening just before must not free the contents of the now shut locker.
-        CancelInvoke(nameof(UnlockObjects));
-        LockObjects();
+        Shutting();
         if (!isAngleBased)
         {
             foreach (var image in OpenStateImage)
@@ -141,13 +121,6 @@ public sealed class LockerObject : TouchBusProp
 
         Turn(defaultRotationY, _turnEnded!);
     }
-
-    /// <summary>Makes the items in the locker's areas undraggable and turns the areas off (and hides them, when so set).</summary>
-    public void LockObjects() => SetContents(false);
-
-    /// <summary>Makes the items in the locker's areas draggable again and turns the areas back on.</summary>
-    [NamedOperation]
-    public void UnlockObjects() => SetContents(true);
 
     /// <summary>A tap inside the locker opens or closes it.</summary>
     public override void OnTouchBegin(Vector3 mousePosition)
@@ -218,7 +191,7 @@ public sealed class LockerObject : TouchBusProp
         _turn = Transform.LocalRotateTo(new Vector3(euler.X, angleY, euler.Z), 1f).OnComplete(ended);
     }
 
-    private void SetContents(bool free)
+    protected override void SetContents(bool free)
     {
         // A hidden area is shown again before its items are freed, so the items in it are found among its active ones.
         if (free)
@@ -235,20 +208,5 @@ public sealed class LockerObject : TouchBusProp
         {
             AreaContents.SetAreas(arrayOfAreaUnderConsidration, false, isToHideAlsoWhenClosed);
         }
-    }
-
-    private Bounds TapArea(SceneObject? picture)
-    {
-        if (picture is null)
-        {
-            return default;
-        }
-
-        if (isColliderBased)
-        {
-            return picture.GetComponent<Collider2D>()?.Bounds ?? default;
-        }
-
-        return picture.GetComponent<SpriteRenderer>()?.Bounds ?? default;
     }
 }
