@@ -25,6 +25,9 @@ public sealed class SceneSystem
     /// <summary>The scene that plays now.</summary>
     public Scene Active { get; private set; }
 
+    /// <summary>What the active scene was built from, so it can be built again as it was (null before the first load).</summary>
+    public SceneDefinition? ActiveDefinition { get; private set; }
+
     /// <summary>Holds the objects that survive scene loads.</summary>
     public Scene Persistent { get; }
 
@@ -187,6 +190,7 @@ public sealed class SceneSystem
 
         var scene = new Scene(definition.Name, index);
         Active = scene;
+        ActiveDefinition = definition;
         _building = scene;
         world.Lifecycle.BeginDefer();
         try

@@ -83,11 +83,11 @@ public static class SceneKeeper
         }
 
         saves.Clear();
-        var scene = World.Current.Scenes.Active;
-        if (IsPlayScene(scene.Name))
+        var scenes = World.Current.Scenes;
+        if (IsPlayScene(scenes.Active.Name) && scenes.ActiveDefinition is { } built)
         {
             AfreshOfRun.Value = true;
-            World.Current.Scenes.Load(scene.Name);
+            scenes.Load(built);
         }
 
         Log.Info("The house starts afresh: every kept scene was forgotten");

@@ -1,5 +1,8 @@
 using Playhouse.Engine.Core;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 using Playhouse.Game.Saving;
+using Playhouse.Game.Tests.App;
 using Playhouse.Game.Tests.Scenes;
 using static Playhouse.Game.Tests.Saving.KeptSceneFixture;
 
@@ -73,6 +76,42 @@ public sealed class SceneKeeperTests : IDisposable
         Assert.Equal([spoiled], differences.Select(d => d[..d.IndexOf(':', StringComparison.Ordinal)]));
         Assert.Single(again.Host.LogLines, l => l.Contains($"The saved scene \"{scene}\" was put back without 1 entry the scene no longer has and 2 values", StringComparison.Ordinal));
         Assert.True(File.Exists(file));
+    }
+
+    [Fact]
+    public void Starting_the_house_afresh_asks_past_the_gate_and_once_more_then_forgets_every_kept_scene()
+    {
+        var scene = Content.Descriptions.GroundFloorScene.Name;
+        using var driver = Open(scene, _folder);
+        var host = driver.Host;
+        host.RunSeconds(1f);
+        var fresh = Fingerprint(host.World, camera: false);
+        Visit(driver);
+        Leave(driver);
+        Enter(driver, Content.Descriptions.StreetScene.Name);
+        Leave(driver);
+        Enter(driver, scene);
+        Assert.Equal(2, SceneKeeper.Saves!.Scenes.Count);
+
+        var afresh = host.World.Scenes.Active.RootObjects.Select(r => r.GetComponent<HouseAfresh>()).Single(h => h is not null)!;
+        var settings = host.World.Scenes.Active.RootObjects.Select(r => r.GetComponent<SettingPopup>()).Single(s => s is not null)!;
+        host.TapUI(settings.SettingOpenButton!);
+        host.TapUI(afresh.afreshButton!);
+        host.PassGate();
+        Assert.True(afresh.IsAsking);
+        host.TapUI(afresh.noButton!);
+        Assert.False(afresh.IsAsking);
+        Assert.Equal(2, SceneKeeper.Saves.Scenes.Count);
+
+        host.TapUI(afresh.afreshButton!);
+        host.PassGate();
+        host.TapUI(afresh.yesButton!);
+        host.RunSeconds(1f);
+        Assert.Empty(Differences(fresh, Fingerprint(host.World, camera: false)));
+        Assert.Empty(SceneKeeper.Saves.Scenes);
+        SceneKeeper.Saves.Flush();
+        Assert.Empty(Directory.GetFiles(_folder, "*.json"));
+        Assert.False(GameManager.Instance.ForUI);
     }
 
     [Fact]

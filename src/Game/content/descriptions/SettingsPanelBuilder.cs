@@ -45,7 +45,8 @@ public static class SettingsPanelBuilder
         UiKit.AddCaption(board, "AdvertCaption", "Adverts (grown-ups)", new Vector2(-14f, -110f), new Vector2(300f, 28f), 17f).Bold = false;
 
         var close = UiKit.AddButton(board, "CloseBtn", "ui/close", new Vector2(206f, 184f), new Vector2(64f, 64f));
-        var home = UiKit.AddButton(board, "HomeBtn", "ui/home", new Vector2(0f, -156f), new Vector2(62f, 62f));
+        var home = UiKit.AddButton(board, "HomeBtn", "ui/home", new Vector2(-96f, -156f), new Vector2(62f, 62f));
+        Saving.HouseAfresh.AddTo(board, popup.Transform);
 
         ParentsGateBuilder.AddTo();
         canvas.AddComponent<SceneManagerHandler>(h => h.SettingHomebtn = home.SceneObject);
