@@ -34,7 +34,7 @@ public class EverySceneDescriptionTests
         Assert.Contains(StreetScene.File, Names);
     }
 
-    private static SceneDriver Open(string file)
+    internal static SceneDriver Open(string file)
     {
         var read = SceneDescriptions.Read(Path.Combine(Folder, file), file);
         Assert.True(read.Ok, string.Join("\n", read.Errors));
@@ -212,7 +212,8 @@ public class EverySceneDescriptionTests
             .Concat(root.GetComponentsInChildren<DragObjects>(includeInactive: true))
             .Concat(root.GetComponentsInChildren<LoadNextScene>(includeInactive: true))
             .Concat(root.GetComponentsInChildren<PuzzleObjClick>(includeInactive: true))
-            .Concat(root.GetComponentsInChildren<DifferenceClick>(includeInactive: true));
+            .Concat(root.GetComponentsInChildren<DifferenceClick>(includeInactive: true))
+            .Concat(root.GetComponentsInChildren<Surprise>(includeInactive: true));
 
     private static void StopEveryLoop(SoundManager sounds)
     {

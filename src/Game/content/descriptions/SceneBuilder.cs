@@ -336,6 +336,19 @@ public static class SceneBuilder
                 obj.AddComponent<TapBounce>(t => t.clip = Clips([answer]).FirstOrDefault());
             }
 
+            if (prop.Surprise is { } surprise && obj.GetComponent<SpriteRenderer>() is { Sprite: { } picture } shown)
+            {
+                // The whole picture answers; what pops out waits hidden in front of it.
+                PropKit.FitCollider(obj, picture.Size, (Middle - picture.Pivot) * picture.Size);
+                var peek = Picture(surprise.Art, surprise.Art, new Vector3(surprise.X, surprise.Y, 0f), surprise.Order ?? shown.SortingOrder + 1, obj.Transform, null, local: true, 1f, prop.Layer);
+                obj.AddComponent<Surprise>(t =>
+                {
+                    t.peek = peek;
+                    t.sound = Clips([surprise.Sound]).FirstOrDefault();
+                    t.openedLook = surprise.Opened is { } opened ? Sprite(opened, picture.Pivot) : null;
+                });
+            }
+
             if (prop.PassingBy is { } way)
             {
                 obj.AddComponent<PassingBy>(p =>

@@ -301,6 +301,29 @@ public sealed class PropDescription
 
     /// <summary>A burst's name among the scene's bursts.</summary>
     public string? Burst { get; init; }
+
+    /// <summary>Something hidden in a plain picture that pops out when it is tapped (a mouse in its hole).</summary>
+    public SurpriseDescription? Surprise { get; init; }
+}
+
+/// <summary>What pops out of a picture when it is tapped, placed relative to the picture.</summary>
+public sealed class SurpriseDescription
+{
+    /// <summary>The picture of what pops out; it grows from its pivot, by default the middle of its bottom edge.</summary>
+    public required string Art { get; init; }
+
+    public float X { get; init; }
+
+    public float Y { get; init; }
+
+    /// <summary>Its sorting order; one above the picture when left out.</summary>
+    public int? Order { get; init; }
+
+    /// <summary>What it says as it pops out, a sound of the catalogue.</summary>
+    public required string Sound { get; init; }
+
+    /// <summary>The picture's look while the surprise is out (an open present).</summary>
+    public string? Opened { get; init; }
 }
 
 /// <summary>A picture that is part of a prop, placed relative to it unless <see cref="World"/>.</summary>

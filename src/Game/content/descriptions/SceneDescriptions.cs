@@ -305,6 +305,21 @@ public static class SceneDescriptions
         private void Prop(PropDescription p)
         {
             var entry = p.Key is { } key ? $"prop '{key}'" : $"picture '{p.Name ?? p.Art}'";
+            if (p.Surprise is { } surprise)
+            {
+                Art(entry, surprise.Art);
+                if (surprise.Opened is { } opened)
+                {
+                    Art(entry, opened);
+                }
+
+                Sounds(entry, [surprise.Sound]);
+                if (p.Key is not null || p.Art is null)
+                {
+                    Error(entry, "hides a surprise, which only a plain picture (with art and without a key) can");
+                }
+            }
+
             if (p.Key is not null && p.Name is not null)
             {
                 Error(entry, "has both a key and a name: a tappable prop is named by its key");

@@ -3,8 +3,9 @@ using Playhouse.Engine.Audio.Synthesis;
 namespace Playhouse.Game.Content.Sounds;
 
 /// <summary>
-/// What the characters say and do by themselves, and what their food and baths sound like: a giggle, a hum and a
-/// hello when tapped, a "whoa" and a bump when let go from high, munching and gulping, a yawn on waking.
+/// What the characters say and do by themselves, and what their food sounds like: a giggle, a hum and a hello when
+/// tapped, a "whoa" and a bump when let go from high, munching and gulping, a yawn on waking; and the squeak of the
+/// mouse that lives in the skirting.
 /// </summary>
 internal static class LifeSounds
 {
@@ -66,6 +67,12 @@ internal static class LifeSounds
             .Tone(Wave.Sine, 1400, 0.04f).Glide(2200).Envelope(0.002f, 0.03f, 0f, 0.02f).Volume(0.3f)
             .Then(0.05f)
             .Tone(Wave.Saw, 520, 0.14f).Glide(440).BandPass(1300, 1.4f).Envelope(0.01f, 0.05f, 0.6f, 0.06f).Volume(0.6f)));
+
+        // A mouse peeking out of its hole: two tiny high "eek"s.
+        GameSounds.Effect("mouseSqueak", () => Sound.Define("mouseSqueak", b => b
+            .Tone(Wave.Sine, 2600, 0.05f).Glide(3300).Envelope(0.002f, 0.03f, 0.6f, 0.02f).Vibrato(30, 0.6f)
+            .Then(0.04f)
+            .Tone(Wave.Sine, 2800, 0.07f).Glide(3600).Envelope(0.002f, 0.03f, 0.6f, 0.03f).Vibrato(30, 0.6f)));
 
         // A yawn: opens up, stretches on a long vowel and sighs down.
         GameSounds.Effect("yawn", () => Sound.Define("yawn", b => b
