@@ -49,6 +49,40 @@ public sealed class InputState
     /// <summary>When false only the first touch is reported.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Asked in each frame in which a press begins (a mouse button or a touch): while it answers true, that press is
+    /// the UI's alone. The scene (behaviours reading <see cref="Input"/> and the colliders' pointer callbacks) sees
+    /// nothing of it, neither the press nor its hold, moves and release, while the UI event system still does. A press
+    /// that began before keeps its hold and release, so nothing waits for a release that never comes.
+    /// </summary>
+    public Func<bool>? HoldsScenePresses { get; set; }
+
+    private readonly bool[] _heldButtons = new bool[3];
+    private readonly HashSet<int> _heldFingers = [];
+    private readonly Touch[] _sceneVisible = new Touch[MaxTouches];
+    private int _sceneVisibleCount;
+
+    /// <summary>The touches the scene sees: those of presses the UI does not hold.</summary>
+    public int SceneTouchCount => _sceneVisibleCount;
+
+    public Touch GetSceneTouch(int index) =>
+        index >= 0 && index < _sceneVisibleCount ? _sceneVisible[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No touch at that index.");
+
+    public ReadOnlySpan<Touch> SceneTouches => _sceneVisible.AsSpan(0, _sceneVisibleCount);
+
+    /// <summary>The mouse buttons as the scene sees them: a press the UI holds is not down, held or released for it.</summary>
+    public bool GetSceneMouseButton(int button) => GetMouseButton(button) && !_heldButtons[button];
+
+    public bool GetSceneMouseButtonDown(int button) => GetMouseButtonDown(button) && !_heldButtons[button];
+
+    public bool GetSceneMouseButtonUp(int button) => GetMouseButtonUp(button) && !_heldButtons[button];
+
+    /// <summary><see cref="Tapped"/> as the scene sees it: never for a press the UI holds.</summary>
+    public bool SceneTapped => Tapped && !_heldButtons[0];
+
+    /// <summary><see cref="PressIsNoTap"/> as the scene sees it: never for a press the UI holds.</summary>
+    public bool ScenePressIsNoTap => PressIsNoTap && !_heldButtons[0];
+
     public Vector3 MousePosition { get; private set; }
 
     /// <summary>Real seconds after a scene change in which back presses (Escape) are ignored: one press, one change.</summary>
@@ -151,6 +185,55 @@ public sealed class InputState
         {
             _visible[_visibleCount++] = _touches[i];
         }
+
+        HoldPressesForUI();
+    }
+
+    /// <summary>Marks the presses that begin this frame while the UI holds presses, and lists the touches the scene sees.</summary>
+    private void HoldPressesForUI()
+    {
+        var asked = false;
+        var holds = false;
+        bool Holds()
+        {
+            if (!asked)
+            {
+                asked = true;
+                holds = HoldsScenePresses?.Invoke() == true;
+            }
+
+            return holds;
+        }
+
+        for (var b = 0; b < _buttonsDown.Length; b++)
+        {
+            if (_buttonsDown[b])
+            {
+                _heldButtons[b] = Holds();
+            }
+        }
+
+        _sceneVisibleCount = 0;
+        for (var i = 0; i < _visibleCount; i++)
+        {
+            var touch = _visible[i];
+            if (touch.Phase == TouchPhase.Began)
+            {
+                if (Holds())
+                {
+                    _heldFingers.Add(touch.FingerId);
+                }
+                else
+                {
+                    _heldFingers.Remove(touch.FingerId);
+                }
+            }
+
+            if (!_heldFingers.Contains(touch.FingerId))
+            {
+                _sceneVisible[_sceneVisibleCount++] = touch;
+            }
+        }
     }
 
     internal void EndFrame()
@@ -169,6 +252,16 @@ public sealed class InputState
         }
 
         _touchCount = w;
+        if (_heldFingers.Count > 0)
+        {
+            _heldFingers.RemoveWhere(id => FindTouch(id) < 0);
+        }
+
+        for (var b = 0; b < _heldButtons.Length; b++)
+        {
+            _heldButtons[b] &= _buttons[b];
+        }
+
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsUp);
         _keysDown.Clear();

@@ -23,7 +23,7 @@ internal sealed class PointerDispatch
         var world = World.Current;
         var input = world.Input;
         var justPressed = false;
-        if (input.GetMouseButtonDown(0))
+        if (input.GetSceneMouseButtonDown(0))
         {
             if (_pressed is not null)
             {
@@ -45,7 +45,7 @@ internal sealed class PointerDispatch
             return;
         }
 
-        var held = input.GetMouseButton(0);
+        var held = input.GetSceneMouseButton(0);
         if (held && !justPressed)
         {
             Send(_pressed, Drag);
@@ -56,7 +56,7 @@ internal sealed class PointerDispatch
             var released = _pressed;
             _pressed = null;
             Send(released, Up);
-            if (input.Tapped && !released.IsDestroyed)
+            if (input.SceneTapped && !released.IsDestroyed)
             {
                 Send(released, Tap);
             }

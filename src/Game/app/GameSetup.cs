@@ -2,6 +2,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Scenes;
 using Playhouse.Game.Content.Descriptions;
+using Playhouse.Game.Core;
 using Playhouse.Game.Interactions;
 using Playhouse.Game.Saving;
 
@@ -9,7 +10,8 @@ namespace Playhouse.Game.App;
 
 /// <summary>
 /// Wires the game into a world: layers, sorting layers, the build list of scenes, numbered as the game loads them,
-/// and the hand-off that opens every interaction gate at each scene change.
+/// the hand-off that opens every interaction gate at each scene change, and the gate that keeps a scene still under a
+/// panel.
 /// </summary>
 public static class GameSetup
 {
@@ -57,5 +59,6 @@ public static class GameSetup
         SceneHandOff.Install(world);
         SceneKeeper.Install(world);
         SceneTrail.Install(world);
+        SceneTouchGate.Install(world);
     }
 }
