@@ -47,6 +47,8 @@ public partial class GameClickHandler : Behaviour
     public SceneObject? rainObject;
     public SceneObject? fireParticle;
     public SceneObject? fireWorksParticle;
+    /// <summary>This look of the commode shows it shut (the toilet's lid down).</summary>
+    public bool commodeShutLook;
     private int frameCount;
     private Tween? _wobble;
     private Vector3 _wobbleRest;
@@ -68,6 +70,18 @@ public partial class GameClickHandler : Behaviour
     private static SoundManager? Sound => SoundManager.instance;
 
     // A tap answers when the finger lifts, so a swipe that starts on the prop pans the scene instead.
+    /// <summary>
+    /// The commode's toggle is shared by its two looks and outlives the scene; the look the scene opens with (as it is
+    /// built, or as the child left it) says which way it stands, so every later tap sounds the right way.
+    /// </summary>
+    protected override void OnStart()
+    {
+        if (Name == "Commode")
+        {
+            commodeCheck = commodeShutLook;
+        }
+    }
+
     protected override void OnPointerTap() => Dispatch();
 
     /// <summary>

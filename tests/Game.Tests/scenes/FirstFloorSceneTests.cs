@@ -38,27 +38,35 @@ public class FirstFloorSceneTests
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Warning", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void TheToiletsLookAndItsLidToggleAgreeEachTimeTheFloorOpens()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheToiletsLookAndItsLidToggleAgreeEachTimeTheFloorOpens(bool kept)
     {
-        using var driver = Open();
+        var folder = Saving.KeptSceneFixture.NewFolder();
+        using var driver = kept ? Saving.KeptSceneFixture.Open(FirstFloorScene.Name, folder) : Open();
         var host = driver.Host;
-        var scene = driver.Scene;
         driver.Tap("Commode");
         Assert.True(GameClickHandler.commodeCheck, "The first tap did not put the lid down.");
 
-        // Upstairs and back: the floor opens with the lid up again, and its toggle says so.
-        host.LoadScene(FirstFloorScene.Name, () => scene = FirstFloorScene.Build());
+        // Downstairs and back: the floor opens with the lid as it was left when the house is kept, else up again; the
+        // toggle says so either way, and the next tap turns the lid the other way.
+        Saving.KeptSceneFixture.Leave(driver);
+        var scene = Saving.KeptSceneFixture.Enter(driver, FirstFloorScene.Name);
         host.Step();
-        var shown = scene.Prop("Commode");
-        Assert.Equal("firstfloor/toilet_open", shown.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Name);
-        Assert.False(GameClickHandler.commodeCheck);
+        bool ShowsShut() => scene.Prop("Commode").GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Name.EndsWith("toilet_closed", StringComparison.Ordinal);
+        Assert.Equal(kept, ShowsShut());
+        Assert.Equal(ShowsShut(), GameClickHandler.commodeCheck);
 
-        var centre = shown.GetComponent<Collider2D>()!.Bounds.Center;
+        var centre = scene.Prop("Commode").GetComponent<Collider2D>()!.Bounds.Center;
         scene.Camera.Transform.Position = new Vector3(centre.X, 0f, -10f);
         host.TapWorld(new Vector2(centre.X, centre.Y));
-        Assert.True(GameClickHandler.commodeCheck);
-        Assert.Equal("firstfloor/toilet_closed", scene.Prop("Commode").GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal(!kept, ShowsShut());
+        Assert.Equal(ShowsShut(), GameClickHandler.commodeCheck);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -217,9 +217,6 @@ public static class FirstFloorRooms
     /// <summary>The toilet's and the mirror cabinet's two looks each know the other; the toilet knows the places on its tank and lid.</summary>
     private static void Pairs(SceneRegistry scene)
     {
-        // The toilet's lid is up when the floor opens, as its first look shows. The toggle its two looks share outlives
-        // the floor, so it is set to agree here: a lid put down on an earlier visit would make every tap sound wrong.
-        GameClickHandler.commodeCheck = false;
         var tank = scene.Area("ToiletTank").SceneObject;
         var lid = scene.Area("ToiletLid").SceneObject;
         foreach (var look in scene.Props.Where(p => p.Name is "Commode" or "cabin"))
@@ -229,6 +226,9 @@ public static class FirstFloorRooms
             {
                 look.commodPlaceArea1 = tank;
                 look.commodPlaceArea2 = lid;
+
+                // The lid is up in the look the floor is built with; the other shows it down.
+                look.commodeShutLook = !look.SceneObject.ActiveSelf;
             }
         }
 
