@@ -284,7 +284,7 @@ public sealed class CharacterBarController : Behaviour
     /// <summary>While a character is dragged over the strip, the characters step aside; otherwise the strip follows the finger.</summary>
     public void OnTouchMoved()
     {
-        if (!onTouchMove || stop)
+        if (stop)
         {
             return;
         }
@@ -293,7 +293,9 @@ public sealed class CharacterBarController : Behaviour
         var dragged = ItemMover.selectedItem;
         if (dragged is not null)
         {
-            if (dragged.CompareTag("Character") && InsideStrip(dragged.Transform.Position))
+            // A character being pulled out of the bar never pushes the others about, whichever way the pull starts;
+            // one brought back from the scene makes room where the finger is.
+            if (dragged.CompareTag("Character") && InsideStrip(location) && dragged.GetComponent<CharacterManager>() is { isInCharacterBar: false })
             {
                 OpenGapFor(dragged);
             }
@@ -301,7 +303,7 @@ public sealed class CharacterBarController : Behaviour
             return;
         }
 
-        if (!InsideStrip(location))
+        if (!onTouchMove || !InsideStrip(location))
         {
             return;
         }
@@ -336,7 +338,11 @@ public sealed class CharacterBarController : Behaviour
 
         CameraController.stop = false;
         var dragged = ItemMover.selectedItem;
-        if (dragged is null || !dragged.CompareTag("Character") || !InsideStrip(dragged.Transform.Position) || arrayOfStandingPoints.Length == 0)
+
+        // Where the finger lets go decides: a character let go anywhere above the bar's top edge stays in the scene,
+        // however far below the finger its feet hang.
+        var finger = ToWorld(Pointer()) with { Z = 0f };
+        if (dragged is null || !dragged.CompareTag("Character") || !InsideStrip(finger) || arrayOfStandingPoints.Length == 0)
         {
             return;
         }
@@ -348,7 +354,10 @@ public sealed class CharacterBarController : Behaviour
         }
 
         ItemMover.selectedItem = null;
-        var point = arrayOfStandingPoints[FindTheNearestChild_WithoutParent(dragged)];
+
+        // One pulled out of the bar and let go over it again goes back to its own point, so the order stays.
+        var from = character.isInCharacterBar ? NearestFreePointTo(ItemMover.previousPosition) : -1;
+        var point = arrayOfStandingPoints[from >= 0 ? from : FindTheNearestChild_WithoutParent(dragged)];
         TakeIntoBar(character, point);
         ItemMover.stop = false;
     }
@@ -579,6 +588,25 @@ public sealed class CharacterBarController : Behaviour
     {
         var sounds = SoundManager.instance;
         sounds?.PlayEffect(sounds.buttonClick);
+    }
+
+    /// <summary>The height of the strip's top edge in the world, or null without a strip picture.</summary>
+    public float? TopEdge => myBarRenderer?.Bounds.Max.Y;
+
+    private int NearestFreePointTo(Vector3 p)
+    {
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < arrayOfStandingPoints.Length; i++)
+        {
+            if (arrayOfStandingPoints[i] is { ChildCount: 0 } point && Vector3.Distance(point.Position, p) is var d && d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+
+        return best;
     }
 
     private bool InsideStrip(Vector3 p) => myBarRenderer is not null && myBarRenderer.Bounds.Contains2D(new Vector2(p.X, p.Y));

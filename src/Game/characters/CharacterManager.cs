@@ -129,9 +129,26 @@ public sealed class CharacterManager : Interactable
         return true;
     }
 
+    /// <summary>Whether the finger let go of the character above the character bar's top edge.</summary>
+    private bool LetGoAboveTheBar() =>
+        LetGoAt is { } finger && CharacterBarController.instance is { TopEdge: { } top } && finger.Y > top;
+
     /// <summary>A character with a floor below it goes down onto it; with none it goes back where its drag began.</summary>
     protected override void EndBelow(Collider2D? floor)
     {
+        if (floor is null && LetGoAboveTheBar() && NearestGroundAbove() is { } strip)
+        {
+            // Let go just above the open bar, the feet hang below the floor: the character steps up onto it.
+            Transform.SetParent(strip.Parent);
+            SwitchOwnAreas(true);
+            Transform.MoveTo(RestingSpotOn(strip), 0.5f).OnComplete(() =>
+            {
+                ItemMover.stop = false;
+                ChangeMySortingOrderAccordingToWorld();
+            });
+            return;
+        }
+
         if (floor is null)
         {
             ResetMyCharacter();

@@ -756,11 +756,16 @@ public class Interactable : Behaviour
     /// The ground strip straight below the item whose object is nearest to it (under 100 units; the earlier hit on
     /// equal distances), or null when there is none.
     /// </summary>
-    protected internal Transform? NearestGroundBelow()
+    protected internal Transform? NearestGroundBelow() => NearestGround(-Vector2.UnitY);
+
+    /// <summary>The nearest ground strip straight above the item (within 100), or null.</summary>
+    protected internal Transform? NearestGroundAbove() => NearestGround(Vector2.UnitY);
+
+    private Transform? NearestGround(Vector2 direction)
     {
         var position = Transform.Position;
         var hits = QueryBuffers.RentHits();
-        var count = Physics2D.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, float.PositiveInfinity, hits, DefaultRaycastLayers);
+        var count = Physics2D.RaycastAll(new Vector2(position.X, position.Y), direction, float.PositiveInfinity, hits, DefaultRaycastLayers);
         var best = 100f;
         Transform? strip = null;
         for (var i = 0; i < count; i++)

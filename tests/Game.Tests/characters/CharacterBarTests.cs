@@ -87,13 +87,17 @@ public class CharacterBarTests
     }
 
     [Fact]
-    public void ACharacterHeldOverTheBarMakesTheOthersStepTowardsTheGap()
+    public void ACharacterBroughtBackOverTheBarMakesTheOthersStepTowardsTheGap()
     {
         var (host, bar, _) = OpenBar();
         using var _ = host;
         var girl = On(bar, 1);
         var between = new[] { On(bar, 2), On(bar, 3), On(bar, 4) };
 
+        // Out into the scene first: one pulled out of the bar never pushes the others about.
+        host.DragWorld(Chest(girl), Chest(girl) + new Vector2(0f, 3f), frames: 6);
+        host.RunSeconds(1.2f);
+        Assert.False(girl.isInCharacterBar);
         host.PressWorld(Chest(girl));
         host.Step();
         var fourth = bar.arrayOfStandingPoints[4]!.Position;
