@@ -166,6 +166,14 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>Removes the live particle at <paramref name="index"/> of <see cref="Particles"/> (the last one takes its place).</summary>
+    public void RemoveAt(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
+        _particles[index] = _particles[--_count];
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now, whether playing or not (up to <see cref="MaxParticles"/>).</summary>
     public void Emit(int count)
     {

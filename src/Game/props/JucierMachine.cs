@@ -43,6 +43,8 @@ public sealed class JucierMachine : Behaviour
     private Interactable? _fruit;
     private Interactable? _jug;
     private Action? _squeezed;
+    private Tween? _tilt;
+    private bool _tipped;
 
     /// <summary>The juice-making fade is running.</summary>
     public bool IsWorking { get; private set; }
@@ -81,11 +83,42 @@ public sealed class JucierMachine : Behaviour
                 JUGCollider?.SetActive(true);
             }
         }
-        else if (PointerPoll.Released(out var r) && JugBox() is { } box && box.Bounds.Contains2D(r))
+        else if (PointerPoll.Released(out _) && JUGCollider is { ActiveSelf: true })
         {
-            JUGCollider?.SetActive(false);
+            // Let go anywhere, the jug stands up and stops pouring: a spout switched off hears no glass leave it.
+            JUGCollider.SetActive(false);
+            StopFilling();
+        }
+        else if (_tipped && JUGCollider is not { ActiveInHierarchy: true })
+        {
+            StopFilling();
+        }
+
+        OpenCapForFruit();
+    }
+
+    /// <summary>
+    /// A fruit carried over the juicer's shut top opens the cap by itself, so that it can go in (while the machine
+    /// works the cap stays shut).
+    /// </summary>
+    private void OpenCapForFruit()
+    {
+        if (Cap is not { Enabled: true, CurrentState: lockerState.close } || IsWorking || JucierChild is null ||
+            ItemMover.selectedItem is not { } carried || FruitIndex(carried.Tag, -1) < 0)
+        {
+            return;
+        }
+
+        var at = carried.Transform.Position;
+        var top = JucierChild.Position;
+        if (MathF.Abs(at.X - top.X) < FruitReach && MathF.Abs(at.Y - top.Y) < FruitReach)
+        {
+            Cap.CurrentState = lockerState.open;
         }
     }
+
+    /// <summary>How near the juicer's top (in world units, each way) a carried fruit opens the cap.</summary>
+    public const float FruitReach = 1.1f;
 
     private void StartMachine()
     {
@@ -166,23 +199,30 @@ public sealed class JucierMachine : Behaviour
         }
     }
 
-    /// <summary>Tips the jug over the glass and starts the stream, unless the jug is empty.</summary>
+    /// <summary>Tips the jug over the glass and starts the stream, unless the jug is empty or already pours.</summary>
     public void StartFilling()
     {
-        if (isEmpty)
+        if (isEmpty || _tipped)
         {
             return;
         }
 
-        JUG?.Transform.RotateTo(new Vector3(0f, 0f, -89f), 0.2f).OnComplete(() => pouring?.Play());
+        _tipped = true;
+        _tilt?.Kill();
+        _tilt = JUG?.Transform.RotateTo(new Vector3(0f, 0f, -89f), 0.2f).OnComplete(() => pouring?.Play());
     }
 
-    /// <summary>Stops the stream and sets the jug upright in 0.1 s.</summary>
+    /// <summary>Stops the stream and sets the jug upright in 0.1 s (a tip still on its way is called off).</summary>
     public void StopFilling()
     {
+        _tipped = false;
+        _tilt?.Kill();
         pouring?.Stop();
-        JUG?.Transform.RotateTo(Vector3.Zero, 0.1f);
+        _tilt = JUG?.Transform.RotateTo(Vector3.Zero, 0.1f);
     }
+
+    /// <summary>Whether the jug is tipped to pour (or on its way there).</summary>
+    public bool IsTipped => _tipped;
 
     /// <summary>Pours a physics step's worth of juice out of the jug; once none is left the jug is empty.</summary>
     public void EmptyMe()

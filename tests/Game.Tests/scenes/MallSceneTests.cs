@@ -192,6 +192,127 @@ public class MallSceneTests
         host.RunSeconds(1.2f);
     }
 
+    // Juices the fruit as a child does: fruit carried over the shut cap (which opens by itself), the jug under the
+    // spout, a tap on the button, two seconds of whirring.
+    private static void MakeJuice(SceneDriver driver, string fruitName)
+    {
+        var mall = driver.Scene.Mall!;
+        var juicer = mall.Juicer;
+        var fruit = driver.Scene.Item(fruitName);
+        driver.Carry(driver.Scene.Item("jug"), At(juicer.myChild!));
+        driver.Carry(fruit, At(juicer.JucierChild!));
+        Assert.True(fruit.Transform.IsChildOf(juicer.JucierChild!), $"The {fruitName} did not go into the juicer.");
+        driver.Tap(juicer);
+        driver.Host.RunSeconds(2.2f);
+        Assert.False(juicer.isEmpty);
+    }
+
+    [Fact]
+    public void AFruitHeldOverTheShutJuicerOpensItsCapAndGoesIn()
+    {
+        using var driver = Open();
+        var mall = driver.Scene.Mall!;
+        Assert.Equal(lockerState.close, mall.JuicerCap.CurrentState);
+        var far = driver.Scene.Item("banana");
+        driver.Carry(far, new Vector2(mall.Juicer.JucierChild!.Position.X + 3f, -3.6f));
+        Assert.Equal(lockerState.close, mall.JuicerCap.CurrentState);
+
+        MakeJuice(driver, "banana");
+        Assert.Equal(1, mall.Juicer.setLayer);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AJugLetGoWhileItPoursStandsUpAndStopsPouringAlsoBetweenTwoGlasses(bool twoGlasses)
+    {
+        using var driver = Open();
+        var host = driver.Host;
+        var mall = driver.Scene.Mall!;
+        var juicer = mall.Juicer;
+        var jug = driver.Scene.Item("jug");
+        var (first, second) = (mall.Glasses[0], mall.Glasses[1]);
+        MakeJuice(driver, "apple");
+        driver.Carry(first.GetComponent<Interactable>()!, new Vector2(-13.6f, -3.6f));
+        driver.Carry(second.GetComponent<Interactable>()!, new Vector2(twoGlasses ? -13.1f : -10.6f, -3.6f));
+
+        // Held over the first glass (and, side by side, the second as well): the stream runs.
+        driver.LookAt(jug.Transform.Position.X);
+        var grip = SceneDriver.Grip(jug)!.Value;
+        var lift = grip - new Vector2(jug.Transform.Position.X, jug.Transform.Position.Y);
+        var over = new Vector2(first.Transform.Position.X - 0.8f, first.Transform.Position.Y + 0.25f) + lift;
+        host.PressWorld(grip);
+        host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.MoveToWorld(Vector2.Lerp(grip, over, i / 10f));
+            host.Step();
+        }
+
+        host.RunSeconds(twoGlasses ? 4.2f : 1.5f);
+        Assert.True(juicer.IsTipped);
+        Assert.True(juicer.pouring!.IsPlaying);
+        if (twoGlasses)
+        {
+            // The first is full and the stream has gone on into the second, without setting the jug upright between.
+            Assert.True(first.isFilled);
+            Assert.True(second.MyFillingLayer!.Size.Y > 0f);
+        }
+
+        // Let go right there: the jug stands up and no juice runs any more.
+        host.Release();
+        host.RunSeconds(1.5f);
+        var juice = juicer.JuiceHeight;
+        var (inFirst, inSecond) = (first.MyFillingLayer!.Size.Y, second.MyFillingLayer!.Size.Y);
+        Assert.False(juicer.IsTipped);
+        Assert.False(juicer.pouring.IsPlaying);
+        Assert.Equal(0f, juicer.JUG!.Transform.LocalEulerAngles.Z, 1);
+        host.RunSeconds(2f);
+        Assert.Equal(juice, juicer.JuiceHeight);
+        Assert.Equal(inFirst, first.MyFillingLayer.Size.Y);
+        Assert.Equal(inSecond, second.MyFillingLayer.Size.Y);
+        Assert.False(juicer.isEmpty);
+        SceneDriver.AssertGatesReleased("the jug was let go while it poured");
+    }
+
+    [Fact]
+    public void ABubbleTappedPopsWithASoundAndTheLighterLetGoInTheFireSlidesOutOfTheFlames()
+    {
+        using var driver = Open();
+        var host = driver.Host;
+        var scene = driver.Scene;
+        var bubbles = scene.Object("Bubbles").GetComponent<ParticleEffect>()!;
+        var popper = bubbles.GetComponent<TapToPop>()!;
+        driver.LookAt(bubbles.Transform.Position.X);
+        Assert.True(host.RunUntil(() => bubbles.ParticleCount > 0 && bubbles.Particles[0].Age > 1f, 600));
+        var count = bubbles.ParticleCount;
+        var bubble = bubbles.Particles[0].Position;
+        host.TapWorld(bubble + new Vector2(0.25f, 0f));
+        Assert.Equal(1, popper.Popped);
+        Assert.True(bubbles.ParticleCount < count + 1);
+        Assert.DoesNotContain(bubbles.Particles.ToArray(), p => Vector2.Distance(p.Position, bubble) < 0.01f);
+        Assert.True(host.World.Audio.IsSounding(popper.popSound!));
+
+        // A tap on the empty sky pops nothing.
+        host.TapWorld(new Vector2(bubbles.Transform.Position.X + 6f, 3.5f));
+        Assert.Equal(1, popper.Popped);
+
+        var mall = scene.Mall!;
+        driver.Carry(scene.Item("wood_1"), At(scene.Area("Grate").arrayOfPoints[0]!));
+        host.RunFrames(3);
+        var lighter = scene.Item("lighter");
+        driver.Carry(lighter, Middle(mall.Fireplace) - new Vector2(0f, 0.2f));
+        Assert.True(mall.Fireplace.Fire!.IsPlaying);
+        host.RunSeconds(ForFireArea.SlideOutSeconds + 1f);
+        var opening = mall.Fireplace.GetComponent<Collider2D>()!.Bounds;
+        Assert.True(lighter.Transform.Position.X > opening.Max.X, $"The lighter lies at {lighter.Transform.Position}, in the fire.");
+        Assert.True(lighter.isAllowToDrag);
+        Assert.True(SceneDriver.TakeAgain(host, lighter));
+        host.Release();
+        host.RunSeconds(1.2f);
+        SceneDriver.AssertGatesReleased("the lighter slid out of the fire");
+    }
+
     [Fact]
     public void AChildStandsAtTheChangingMirrorPutsOnTheDressShownInTheCupboardAndHangsHerOwnOnTheRack()
     {

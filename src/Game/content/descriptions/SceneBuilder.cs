@@ -372,7 +372,19 @@ public static class SceneBuilder
 
             if (effect is not null && d.Effects.TryGetValue(effect, out var e))
             {
-                obj.AddComponent<ParticleEffect>(p => Effect(p, e));
+                var particles = obj.AddComponent<ParticleEffect>(p => Effect(p, e));
+                if (e.Pop is { } pop)
+                {
+                    // A tap pops one: it splashes into a few drops of its own colour.
+                    var splash = PropKit.Burst(obj.Transform, "PopSplash", particles.Sprite!, 6, e.Size * 0.35f, 1.6f, Vector2.Zero, 0f);
+                    splash.SortingOrder = e.Order + 1;
+                    obj.AddComponent<TapToPop>(t =>
+                    {
+                        t.effect = particles;
+                        t.splash = splash;
+                        t.popSound = GameSounds.Get(pop);
+                    });
+                }
             }
         }
 

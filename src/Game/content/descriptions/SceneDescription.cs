@@ -438,6 +438,9 @@ public sealed class EffectDescription
 
     /// <summary>False: it starts only when its prop is switched on.</summary>
     public bool PlayOnEnable { get; init; } = true;
+
+    /// <summary>A sound of the catalogue: its particles pop with it when a child taps one (bubbles); none when left out.</summary>
+    public string? Pop { get; init; }
 }
 
 public sealed class BurstDescription

@@ -241,6 +241,11 @@ public static class SceneDescriptions
                 Art($"effect '{name}'", e.Art);
                 Pair($"effect '{name}'", "pivot", e.Pivot);
                 Pair($"effect '{name}'", "gravity", e.Gravity);
+                if (e.Pop is { } pop)
+                {
+                    Sounds($"effect '{name}'", [pop]);
+                }
+
                 if (!Enum.TryParse<ParticleShape>(e.Shape, ignoreCase: true, out _))
                 {
                     Error($"effect '{name}'", $"has shape '{e.Shape}', which is none of {string.Join(", ", Enum.GetNames<ParticleShape>())}");
