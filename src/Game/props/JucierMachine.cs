@@ -215,6 +215,13 @@ public sealed class JucierMachine : Behaviour
     /// <summary>Stops the stream and sets the jug upright in 0.1 s (a tip still on its way is called off).</summary>
     public void StopFilling()
     {
+        pouring?.Stop();
+        if (!_tipped)
+        {
+            // Already standing (or on its way up): asked again every physics step, it is not sent up afresh each time.
+            return;
+        }
+
         _tipped = false;
         _tilt?.Kill();
         pouring?.Stop();

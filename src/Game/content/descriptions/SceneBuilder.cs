@@ -4,6 +4,7 @@ using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.App;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Characters;
 using Playhouse.Game.Content.Sounds;
@@ -155,7 +156,10 @@ public static class SceneBuilder
             });
 
             scene.Camera = UiKit.AddCamera(Engine.Mathematics.Color.FromHex(d.Frame.Colour));
-            scene.Camera.Transform.Position = new Vector3(d.Frame.CameraX, 0f, -10f);
+            // Coming in through a way from another scene, the camera opens over this scene's end of it.
+            var ways = d.Props.Where(p => p.To is not null).Select(p => (p.To!, p.X));
+            var x = SceneEntry.CameraX(d.Frame.CameraX, ways, bg.GetComponent<SpriteRenderer>()!.Bounds.Size.X / 2f - scene.Camera.HalfWidth);
+            scene.Camera.Transform.Position = new Vector3(x, 0f, -10f);
             scene.CameraController = scene.Camera.SceneObject.AddComponent<CameraController>();
 
             var main = new SceneObject(TouchBusName);
