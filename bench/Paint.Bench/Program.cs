@@ -45,6 +45,27 @@ foreach (var scratch in new[] { false, true })
                       $"{s.AllocatedPerFrame:F0} bytes allocated a frame");
 }
 
+Console.WriteLine();
+Console.WriteLine("The studio's colouring pages (560x420) and its undo steps");
+{
+    using var host = new HeadlessHost();
+    var pages = Median(() =>
+    {
+        foreach (var name in Playhouse.Game.Content.Studio.StudioPictures.PageNames)
+        {
+            Playhouse.Game.Content.Studio.StudioPictures.Page(name).Dispose();
+        }
+    }, 5);
+    var flower = new PixelPicture(560, 420, new Color32(255, 255, 255));
+    var ink = Median(() => flower.InkThinAreas(Playhouse.Game.Content.Studio.StudioPictures.MinimumAreaDepth, new Color32(74, 51, 40)), 5);
+    var history = new PaintHistory(10);
+    var picture = new byte[560 * 420 * 4];
+    history.Start(picture);
+    var step = Median(() => history.Record(picture));
+    Console.WriteLine($"all six pages drawn in {pages:F1} ms, of which inking the thin areas of one page {ink:F1} ms; one undo step kept in {step:F3} ms " +
+                      $"({picture.Length / 1024} KiB, {history.Steps} steps at the most: {history.Steps * picture.Length / (1024 * 1024.0):F1} MiB)");
+}
+
 return 0;
 
 static double Median(Action run, int n = 15)

@@ -45,6 +45,98 @@ public sealed class PixelPicture
         return this;
     }
 
+    /// <summary>
+    /// Paints over, in <paramref name="ink"/>, every light area (red, green and blue all at least 127, as a page's fill
+    /// tells paper from outline) that has no pixel <paramref name="depth"/> steps from its edge, counting steps along
+    /// rows and columns: slivers between shapes and specks too small to colour become part of the outline.
+    /// </summary>
+    public PixelPicture InkThinAreas(int depth, Color32 ink)
+    {
+        int w = Width, h = Height;
+        var light = new bool[w * h];
+        var steps = new int[w * h];
+        for (var p = 0; p < light.Length; p++)
+        {
+            light[p] = Pixels[p * 4] >= 127 && Pixels[(p * 4) + 1] >= 127 && Pixels[(p * 4) + 2] >= 127;
+            steps[p] = light[p] ? int.MaxValue / 2 : 0;
+        }
+
+        // steps to the nearest outline pixel, in two sweeps (the picture's own edge is no outline)
+        for (var p = 0; p < steps.Length; p++)
+        {
+            if (p % w > 0)
+            {
+                steps[p] = Math.Min(steps[p], steps[p - 1] + 1);
+            }
+
+            if (p >= w)
+            {
+                steps[p] = Math.Min(steps[p], steps[p - w] + 1);
+            }
+        }
+
+        for (var p = steps.Length - 1; p >= 0; p--)
+        {
+            if (p % w < w - 1)
+            {
+                steps[p] = Math.Min(steps[p], steps[p + 1] + 1);
+            }
+
+            if (p + w < steps.Length)
+            {
+                steps[p] = Math.Min(steps[p], steps[p + w] + 1);
+            }
+        }
+
+        var area = new List<int>();
+        var queue = new Queue<int>();
+        var seen = new bool[w * h];
+        for (var start = 0; start < light.Length; start++)
+        {
+            if (!light[start] || seen[start])
+            {
+                continue;
+            }
+
+            area.Clear();
+            var deepest = 0;
+            seen[start] = true;
+            queue.Enqueue(start);
+            while (queue.TryDequeue(out var p))
+            {
+                area.Add(p);
+                deepest = Math.Max(deepest, steps[p]);
+                int x = p % w, y = p / w;
+                Visit(x > 0, p - 1);
+                Visit(x < w - 1, p + 1);
+                Visit(y > 0, p - w);
+                Visit(y < h - 1, p + w);
+            }
+
+            if (deepest < depth)
+            {
+                foreach (var p in area)
+                {
+                    Pixels[p * 4] = ink.R;
+                    Pixels[(p * 4) + 1] = ink.G;
+                    Pixels[(p * 4) + 2] = ink.B;
+                    Pixels[(p * 4) + 3] = 255;
+                }
+            }
+        }
+
+        return this;
+
+        void Visit(bool inside, int n)
+        {
+            if (inside && light[n] && !seen[n])
+            {
+                seen[n] = true;
+                queue.Enqueue(n);
+            }
+        }
+    }
+
     /// <summary>A CPU texture holding a copy of the picture.</summary>
     public Texture ToTexture(string name)
     {

@@ -65,50 +65,6 @@ public sealed class PaintStudioSceneTests : IDisposable
 
     private Color32 PagePixel(int x, int y) => CanvasFixture.PixelOf(Easel.pixels!, StudioPictures.PageWidth, x, y);
 
-    // The areas of a page a child can colour: the 4-connected light parts of its mask (paper and the light half of
-    // the outlines' soft edges) that are big enough to aim at, each with a pixel well inside it.
-    private List<(HashSet<int> Area, int X, int Y)> Areas(byte[] mask)
-    {
-        const int w = StudioPictures.PageWidth, h = StudioPictures.PageHeight;
-        bool IsWhite(int p) => mask[p * 4] >= 127 && mask[(p * 4) + 1] >= 127 && mask[(p * 4) + 2] >= 127;
-        var seen = new bool[w * h];
-        var areas = new List<(HashSet<int>, int, int)>();
-        for (var start = 0; start < w * h; start++)
-        {
-            if (seen[start] || !IsWhite(start))
-            {
-                continue;
-            }
-
-            var area = new HashSet<int>();
-            var queue = new Queue<int>([start]);
-            seen[start] = true;
-            while (queue.Count > 0)
-            {
-                var p = queue.Dequeue();
-                area.Add(p);
-                int x = p % w, y = p / w;
-                foreach (var n in new[] { x > 0 ? p - 1 : -1, x < w - 1 ? p + 1 : -1, y > 0 ? p - w : -1, y < h - 1 ? p + w : -1 })
-                {
-                    if (n >= 0 && !seen[n] && IsWhite(n))
-                    {
-                        seen[n] = true;
-                        queue.Enqueue(n);
-                    }
-                }
-            }
-
-            var inner = area.FirstOrDefault(p => p % w is >= 6 and < w - 6 && Enumerable.Range(-6, 13).All(d =>
-                area.Contains(p + d) && area.Contains(p + (d * w))), -1);
-            if (area.Count >= 600 && inner >= 0)
-            {
-                areas.Add((area, inner % w, inner / w));
-            }
-        }
-
-        return areas;
-    }
-
     [Fact]
     public void EveryAreaOfEveryPageTakesItsPaintAndKeepsItInside()
     {
@@ -116,11 +72,11 @@ public sealed class PaintStudioSceneTests : IDisposable
         for (var page = 0; page < _studio.pages.Length; page++)
         {
             seenPages.Add(Easel.maskTex!.Name);
-            var areas = Areas(Easel.maskPixels!);
+            var areas = PageAreas.Of(Easel.maskPixels!);
             Assert.True(areas.Count >= 4, $"page {Easel.maskTex.Name} has only {areas.Count} areas");
             for (var a = 0; a < areas.Count; a++)
             {
-                var (area, x, y) = areas[a];
+                var (area, x, y) = (areas[a].Pixels, areas[a].X, areas[a].Y);
                 var colour = a % _studio.colourPots.Length;
                 Tap(_studio.colourPots[colour]);
                 var before = Easel.pixels!.ToArray();
@@ -142,6 +98,19 @@ public sealed class PaintStudioSceneTests : IDisposable
         Assert.Equal(6, seenPages.Count);
         Assert.Equal("page " + StudioPictures.PageNames[0], Easel.maskTex!.Name);
     }
+
+    [Theory]
+    [MemberData(nameof(PageNames))]
+    public void EveryAreaOfAPageIsDeepEnoughForAFingertipToFind(string page)
+    {
+        var areas = PageAreas.Of(StudioPictures.Page(page).Pixels!);
+
+        var thin = areas.Where(a => a.Depth < StudioPictures.MinimumAreaDepth).Select(a => $"{a.Size} pixels about ({a.X}, {a.Y}), {a.Depth} deep");
+        Assert.True(!thin.Any(), $"the {page} page has areas too thin for a child's fill: " + string.Join("; ", thin));
+        Assert.True(areas.Count >= 5, $"the {page} page has only {areas.Count} areas");
+    }
+
+    public static TheoryData<string> PageNames => [.. StudioPictures.PageNames];
 
     [Fact]
     public void EveryScratchPictureCheersOnceWhenItsCoverIsMostlyGone()

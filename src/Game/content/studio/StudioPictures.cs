@@ -24,6 +24,13 @@ public static class StudioPictures
     /// <summary>The outline ink of the pages: the palette's darkest brown, far from white in every channel.</summary>
     public static readonly Color32 Ink = new(74, 51, 40);
 
+    /// <summary>
+    /// How deep, in page pixels, every area of a page is at least: each holds a point that many steps from its
+    /// outline along rows and columns (about 17 screen pixels across on the easel), so that a fingertip aimed at it
+    /// lands in it. Thinner slivers and specks are inked into the outline.
+    /// </summary>
+    public const int MinimumAreaDepth = 12;
+
     private const float Pen = 7f;
 
     private static readonly Color32 Paper = new(255, 255, 255);
@@ -57,7 +64,7 @@ public static class StudioPictures
                 break;
         }
 
-        return p.ToTexture("page " + name);
+        return p.InkThinAreas(MinimumAreaDepth, Ink).ToTexture("page " + name);
     }
 
     private static void Sun(PixelPicture p)
@@ -117,7 +124,7 @@ public static class StudioPictures
         }
 
         p.Stroke(Circle(280, 280, 22), Pen, Ink);
-        p.Stroke(Box(495, 110, 26, 110, 6), Pen, Ink).Stroke(Circle(495, 205, 52), Pen, Ink).Fill(Circle(495, 205, 52 - Pen), Paper);
+        p.Stroke(Box(495, 110, 40, 110, 8), Pen, Ink).Stroke(Circle(495, 205, 52), Pen, Ink).Fill(Circle(495, 205, 52 - Pen), Paper);
         p.Stroke(Line(-10, 58, 570, 58), Pen, Ink);
         p.Stroke(Circle(60, 350, 36), Pen, Ink);
     }
@@ -130,11 +137,11 @@ public static class StudioPictures
             .Stroke(Polygon(200, 296, 260, 296, 240, 340, 180, 330), Pen, Ink)
             .Fill(Ellipse(240, 210, 136, 88), Paper)
             .Stroke(Ellipse(240, 210, 140, 92), Pen, Ink)
-            .Stroke(Circle(165, 235, 20), Pen, Ink).Fill(Circle(160, 238, 8), Ink)
+            .Fill(Circle(162, 236, 12), Ink)
             .Stroke(Arc(150, 180, 26, 200, 320), Pen, Ink)
             .Stroke(Arc(270, 210, 60, 110, 250), Pen, Ink)
             .Stroke(Arc(330, 210, 60, 110, 250), Pen, Ink);
-        foreach (var (x, y, r) in new[] { (80f, 300f, 14f), (60f, 350f, 10f), (96f, 386f, 7f), (500f, 360f, 12f) })
+        foreach (var (x, y, r) in new[] { (84f, 296f, 24f), (58f, 352f, 19f), (104f, 390f, 18f), (500f, 360f, 22f) })
         {
             p.Stroke(Circle(x, y, r), Pen * 0.8f, Ink);
         }
@@ -145,21 +152,26 @@ public static class StudioPictures
 
     private static void Flower(PixelPicture p)
     {
-        const float cx = 280, cy = 270;
-        p.Stroke(Box(cx, 135, 16, 150, 8), Pen, Ink)
-            .Stroke(Polygon(cx + 8, 150, cx + 90, 190, cx + 130, 150, cx + 70, 130), Pen, Ink)
-            .Stroke(Polygon(cx - 8, 120, cx - 80, 160, cx - 120, 120, cx - 60, 100), Pen, Ink);
+        const float cx = 280, cy = 262;
+        // Each part is laid white over what is under it before its outline goes on, so the leaves tuck under the
+        // stem, the stem under the petals, and each petal over the one before: no slivers between them.
+        p.Stroke(Polygon(cx + 10, 150, cx + 90, 190, cx + 130, 150, cx + 70, 128), Pen, Ink)
+            .Stroke(Polygon(cx - 10, 120, cx - 80, 160, cx - 120, 120, cx - 60, 98), Pen, Ink);
+        Layer(p, Box(cx, 140, 34, 170, 14));
         for (var i = 0; i < 8; i++)
         {
-            var a = i * MathF.PI / 4f;
-            p.Stroke(Circle(cx + (MathF.Cos(a) * 84), cy + (MathF.Sin(a) * 84), 30), Pen, Ink);
+            var a = (i * MathF.PI / 4f) + (MathF.PI / 8f);
+            Layer(p, Circle(cx + (MathF.Cos(a) * 86), cy + (MathF.Sin(a) * 86), 38));
         }
 
-        p.Fill(Circle(cx, cy, 48), Paper).Stroke(Circle(cx, cy, 48), Pen, Ink)
-            .Fill(Circle(cx - 16, cy + 8, 6), Ink).Fill(Circle(cx + 16, cy + 8, 6), Ink).Stroke(Arc(cx, cy - 2, 20, 210, 330), Pen * 0.8f, Ink);
-        p.Stroke(Polygon(cx - 90, 60, cx + 90, 60, cx + 70, -10, cx - 70, -10), Pen, Ink);
-        p.Stroke(Circle(70, 350, 30), Pen, Ink).Stroke(Circle(490, 340, 20), Pen, Ink);
+        Layer(p, Circle(cx, cy, 60));
+        p.Fill(Circle(cx - 20, cy + 12, 7), Ink).Fill(Circle(cx + 20, cy + 12, 7), Ink).Stroke(Arc(cx, cy, 26, 210, 330), Pen * 0.8f, Ink);
+        Layer(p, Polygon(cx - 90, 60, cx + 90, 60, cx + 70, -10, cx - 70, -10));
+        p.Stroke(Circle(70, 350, 32), Pen, Ink).Stroke(Circle(490, 340, 24), Pen, Ink);
     }
+
+    // A shape laid over the picture: white inside, outlined.
+    private static void Layer(PixelPicture p, PictureShape shape) => p.Fill(shape, Paper).Stroke(shape, Pen, Ink);
 
     private static void Cat(PixelPicture p)
     {
@@ -168,10 +180,8 @@ public static class StudioPictures
             .Stroke(Polygon(cx + 110, cy + 40, cx + 96, cy + 170, cx + 20, cy + 110), Pen, Ink)
             .Fill(Ellipse(cx, cy, 130, 112), Paper)
             .Stroke(Ellipse(cx, cy, 134, 116), Pen, Ink)
-            .Stroke(Polygon(cx - 92, cy + 66, cx - 88, cy + 136, cx - 46, cy + 100), Pen * 0.8f, Ink)
-            .Stroke(Polygon(cx + 92, cy + 66, cx + 88, cy + 136, cx + 46, cy + 100), Pen * 0.8f, Ink)
-            .Stroke(Ellipse(cx - 46, cy + 24, 22, 28), Pen, Ink).Fill(Ellipse(cx - 42, cy + 20, 9, 14), Ink)
-            .Stroke(Ellipse(cx + 46, cy + 24, 22, 28), Pen, Ink).Fill(Ellipse(cx + 42, cy + 20, 9, 14), Ink)
+            .Fill(Ellipse(cx - 44, cy + 22, 12, 17), Ink)
+            .Fill(Ellipse(cx + 44, cy + 22, 12, 17), Ink)
             .Stroke(Polygon(cx - 14, cy - 14, cx + 14, cy - 14, cx, cy - 30), Pen, Ink)
             .Stroke(Arc(cx - 16, cy - 34, 16, 200, 360), Pen * 0.8f, Ink).Stroke(Arc(cx + 16, cy - 34, 16, 180, 340), Pen * 0.8f, Ink);
         foreach (var dy in new[] { -18f, 0f })
