@@ -25,6 +25,8 @@ public sealed class SceneSaves
 
     private readonly Dictionary<string, JsonObject> _saved = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private readonly HashSet<string> _finishing = new(StringComparer.Ordinal);
+    private int _cleared;
     private Task _writes = Task.CompletedTask;
     private bool _writeFailureLogged;
 
@@ -68,6 +70,19 @@ public sealed class SceneSaves
     /// <summary>The state kept for <paramref name="scene"/> (a copy the caller may change), or null when there is none.</summary>
     public JsonObject? Read(string scene)
     {
+        bool finishing;
+        lock (_gate)
+        {
+            finishing = _finishing.Contains(scene);
+        }
+
+        // A save still being finished on the worker (its pictures packed) is waited for: rarely, as the way between
+        // two scenes takes longer than that.
+        if (finishing)
+        {
+            Flush();
+        }
+
         lock (_gate)
         {
             return _saved.TryGetValue(scene, out var state) ? (JsonObject)state.DeepClone() : null;
@@ -75,10 +90,11 @@ public sealed class SceneSaves
     }
 
     /// <summary>
-    /// Keeps <paramref name="state"/> as <paramref name="scene"/>'s save and writes it to its file on the worker. The
-    /// state belongs to the store from now on.
+    /// Keeps <paramref name="state"/> as <paramref name="scene"/>'s save and writes it to its file on the worker;
+    /// <paramref name="finish"/>, when given, completes the state there first (packing pictures, say). The state
+    /// belongs to the store from now on.
     /// </summary>
-    public void Write(string scene, JsonObject state)
+    public void Write(string scene, JsonObject state, Action<JsonObject>? finish = null)
     {
         ArgumentNullException.ThrowIfNull(state);
         if (!IsSaveName(scene))
@@ -89,8 +105,46 @@ public sealed class SceneSaves
 
         lock (_gate)
         {
-            _saved[scene] = state;
-            _writes = _writes.ContinueWith(_ => WriteFile(scene, state), TaskScheduler.Default);
+            if (finish is null)
+            {
+                _saved[scene] = state;
+            }
+            else
+            {
+                _finishing.Add(scene);
+            }
+
+            var cleared = _cleared;
+            _writes = _writes.ContinueWith(_ =>
+            {
+                if (finish is not null)
+                {
+                    Finish(scene, state, finish, cleared);
+                }
+
+                WriteFile(scene, state);
+            }, TaskScheduler.Default);
+        }
+    }
+
+    private void Finish(string scene, JsonObject state, Action<JsonObject> finish, int cleared)
+    {
+        try
+        {
+            finish(state);
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                // A save asked for before the house was started afresh is not brought back by finishing late.
+                if (cleared == _cleared)
+                {
+                    _saved[scene] = state;
+                }
+
+                _finishing.Remove(scene);
+            }
         }
     }
 
@@ -99,8 +153,9 @@ public sealed class SceneSaves
     {
         lock (_gate)
         {
-            var scenes = _saved.Keys.ToArray();
+            var scenes = _saved.Keys.Concat(_finishing).Distinct().ToArray();
             _saved.Clear();
+            _cleared++;
             _writes = _writes.ContinueWith(_ => DeleteFiles(scenes), TaskScheduler.Default);
         }
     }

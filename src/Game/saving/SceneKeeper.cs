@@ -129,6 +129,10 @@ public static class SceneKeeper
         if (!afresh && saves.Read(scene.Name) is { } kept)
         {
             SceneStateJson.Restore(scene.Name, kept, keys, cameraBack);
+            if (KeptCanvases.Restore(kept, scene.RootObjects, keys) is > 0 and var left)
+            {
+                Log.Warning($"The saved scene \"{scene.Name}\" was put back without {left} of its paintings, which could not be read");
+            }
         }
     }
 
@@ -153,7 +157,10 @@ public static class SceneKeeper
         }
 
         Settle(closeBar);
-        saves.Write(scene.Name, SceneStateJson.Write(baseline.States, baseline.Started ?? baseline.States, SceneState.Read(baseline.Keys), CameraX()));
+        var state = SceneStateJson.Write(baseline.States, baseline.Started ?? baseline.States, SceneState.Read(baseline.Keys), CameraX());
+        var keyOf = baseline.Keys.ToDictionary(k => k.Value, k => k.Key);
+        var paintings = KeptCanvases.Take(scene.RootObjects, keyOf);
+        saves.Write(scene.Name, state, paintings is null ? null : paintings.PackInto);
     }
 
     /// <summary>Brings what is moving to rest: a held thing is let go where it is, the bar closes, every tween runs to its end.</summary>

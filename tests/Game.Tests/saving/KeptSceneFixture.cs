@@ -8,6 +8,7 @@ using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 using Playhouse.Game.Interactions;
+using Playhouse.Game.Painting;
 using Playhouse.Game.Play;
 using Playhouse.Game.Props;
 using Playhouse.Game.Saving;
@@ -79,10 +80,37 @@ internal static class KeptSceneFixture
             scene.Prop(key).Dispatch();
         }
 
+        foreach (var studio in scene.Camera.SceneObject.Scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<PaintStudio>()))
+        {
+            // A stripe of paint on the first page, the next page on the easel with a stripe of its own, a scratch card rubbed.
+            Paint(studio.easel!, 40);
+            studio.NewPage();
+            Paint(studio.easel!, 90);
+            foreach (var card in studio.scratchCanvases.Take(1))
+            {
+                Paint(card!, 10);
+            }
+        }
+
         driver.Host.RunSeconds(1.5f);
         SceneKeeper.Settle(closeBar: true);
         driver.Host.Step();
     }
+
+    private static void Paint(PaintCanvas canvas, int row)
+    {
+        var pixels = canvas.pixels!;
+        var stride = canvas.TextureWidth * 4;
+        for (var i = row * stride; i < (row + 3) * stride && i < pixels.Length; i += 4)
+        {
+            pixels[i] = 200;
+            pixels[i + 3] = 255;
+        }
+
+        canvas.MarkAllChanged();
+    }
+
+    private static string Hash(byte[]? pixels) => pixels is null ? "none" : Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(pixels))[..12];
 
     /// <summary>
     /// What the child sees of the open scene, object by object: every thing and character with where it hangs, stands
@@ -139,6 +167,17 @@ internal static class KeptSceneFixture
         if (obj.GetComponent<SwitcherObject>() is { } switcher)
         {
             parts.Add($"switch {switcher.touchCount}");
+        }
+
+        if (obj.GetComponent<PaintCanvas>() is { } canvas)
+        {
+            parts.Add($"canvas {Hash(canvas.pixels)}");
+        }
+
+        if (obj.GetComponent<PaintStudio>() is { } studio)
+        {
+            var page = new byte[studio.easel!.TextureWidth * studio.easel.TextureHeight * 4];
+            parts.Add($"page {studio.pageIndex} kept " + string.Join(",", studio.Paintings.Pages.Where(p => p != studio.PageName).Order().Select(p => p + ":" + (studio.Paintings.TryShow(p, page) ? Hash(page) : "?"))));
         }
 
         if (obj.GetComponent<StateChangerObject>() is { } changer)

@@ -20,8 +20,7 @@ public sealed class SceneKeeperTests : IDisposable
         }
     }
 
-    // The studio's canvases are kept by the studio itself; its visit is in the studio's tests.
-    public static TheoryData<string> Scenes => [.. PlayScenes.Keys.Where(s => s != Content.Descriptions.PaintStudioScene.Name)];
+    public static TheoryData<string> Scenes => [.. PlayScenes.Keys];
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -112,6 +111,45 @@ public sealed class SceneKeeperTests : IDisposable
         SceneKeeper.Saves.Flush();
         Assert.Empty(Directory.GetFiles(_folder, "*.json"));
         Assert.False(GameManager.Instance.ForUI);
+    }
+
+    [Fact]
+    public void Rebuilding_the_open_scene_from_its_description_keeps_the_arrangement_and_the_camera()
+    {
+        var scene = Content.Descriptions.RoofGardenScene.Name;
+        using var driver = Open(scene, _folder);
+        Visit(driver);
+        driver.LookAt(6f);
+        var left = Fingerprint(driver.Host.World, camera: true);
+
+        driver.Host.World.Scenes.Active.RootObjects.Select(r => r.GetComponent<Content.Descriptions.SceneReloadKey>()).Single(k => k is not null)!.Reload();
+        driver.Host.RunFrames(2);
+        Assert.Empty(Differences(left, Fingerprint(driver.Host.World, camera: true)));
+    }
+
+    [Fact]
+    public void Going_to_the_background_keeps_the_scene_so_a_game_ended_there_comes_back_as_it_was()
+    {
+        var scene = Content.Descriptions.MallScene.Name;
+        SortedDictionary<string, string> left;
+        using (var driver = Open(scene, _folder))
+        {
+            Visit(driver);
+            // Something still in the hand when the game goes: it is let go where it is, and kept where it lands.
+            var cup = driver.Scene.Items.Values.First(i => i.isAllowToDrag && i.SceneObject.ActiveInHierarchy && i is not Playhouse.Game.Characters.CharacterManager);
+            driver.Host.PressWorld(SceneDriver.Grip(cup)!.Value);
+            driver.Host.RunFrames(3);
+            driver.Host.MoveToWorld(SceneDriver.Grip(cup)!.Value + new System.Numerics.Vector2(0.5f, 0.3f));
+            driver.Host.RunFrames(3);
+            Assert.NotNull(Playhouse.Game.Play.ItemMover.selectedItem);
+            driver.Host.World.SetPaused(true);
+            Assert.Null(Playhouse.Game.Play.ItemMover.selectedItem);
+            left = Fingerprint(driver.Host.World, camera: true);
+            SceneKeeper.Saves!.Flush();
+        }
+
+        using var again = Open(scene, _folder);
+        Assert.Empty(Differences(left, Fingerprint(again.Host.World, camera: true)));
     }
 
     [Fact]
