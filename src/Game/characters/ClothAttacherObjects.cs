@@ -118,8 +118,17 @@ public sealed class ClothAttacherObjects : Interactable
         }
 
         Log.Trace("Ground Detected");
-        ShowFolded();
         HideFirstChild();
+
+        // The garment looks a good way around itself, so it finds a floor strip while it still hangs in front of the
+        // wall above the floor line; it comes down onto the floor then instead of resting in the air.
+        if (Transform.Position.Y > found.Bounds.Max.Y)
+        {
+            DetectNearestGround(false);
+            return DropVerdict.Landed;
+        }
+
+        ShowFolded();
         KeepInsideBackground();
         ChangeMySortingOrderAccordingToWorld();
         ItemMover.stop = false;

@@ -431,6 +431,32 @@ public class GroundFloorSceneTests
         Assert.Equal("Default", item.Layer());
     }
 
+    [Theory]
+    [InlineData(8.7f, -2.33f, false)]
+    [InlineData(-0.97f, -2.53f, false)]
+    [InlineData(18.44f, -2.43f, false)]
+    [InlineData(14f, -3.6f, true)]
+    public void ADressLetGoJustAboveTheFloorLineComesDownOntoTheFloorAndOneOnTheFloorStaysWhereItIsLetGo(float x, float y, bool staysPut)
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var floor = driver.Scene;
+        var dress = floor.Household!.Garments.First(g => g.Name == "Dress 1");
+        var strip = floor.Floor.SceneObject.GetComponentsInChildren<Collider2D>().First(c => c.CompareTag("Ground") && c.Bounds.Min.X <= x && x <= c.Bounds.Max.X).Bounds;
+
+        driver.Carry(dress, new Vector2(x, y));
+
+        var rest = dress.Transform.Position;
+        Assert.True(rest.Y <= strip.Max.Y && rest.Y >= strip.Min.Y, $"'{dress.Name}' rests at {rest}, off the floor ({strip.Min.Y} to {strip.Max.Y}).");
+        Assert.Equal(x, rest.X, 2);
+        if (staysPut)
+        {
+            Assert.Equal(y, rest.Y, 2);
+        }
+
+        Assert.Equal("Default", dress.Layer());
+        SceneDriver.AssertGatesReleased("the dress was let go");
+    }
+
     [Fact]
     public void TheWallCabinetKeepsWhatIsInsideWhileClosedAndGivesItBackWhenOpened()
     {
