@@ -267,7 +267,7 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Night falls at once, then rain with lightning and fireworks; party lights and birds are there anyway. The camera looks from the pool to the stage.</summary>
-    private static void RoofTopAtNight()
+    internal static void RoofTopAtNight()
     {
         if (Camera.Main is { } camera)
         {

@@ -16,6 +16,9 @@ using Playhouse.Engine.Desktop.Art;
 //    loading scene handing over), and the peak memory of 20 s of the ground floor; the same starts again for the build
 //    to ship, published precompiled (`-- --published DIR` names one, else it is published into a scratch folder).
 //    `-- --no-start` leaves this out.
+// `-- --audio-soak SECONDS` instead plays the roof top at night with rain and fireworks into the default sound device,
+//    with every core kept busy, that long with the sound fed once a frame and that long fed from its own thread, and
+//    counts the under-runs of each.
 // 3. Rasterising 100 of the game's SVG sprites, with a fresh rasterizer (files parsed) and again with parsed pictures,
 //    and premultiplying and flipping a whole 1024x1024 canvas for upload against a plain copy of it.
 var contentRoot = typeof(BenchGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
@@ -27,6 +30,13 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
 {
     Console.Error.WriteLine("The desktop benchmark draws in a real window and needs a display; run it under xvfb-run.");
     return 2;
+}
+
+if (args.SkipWhile(a => a != "--audio-soak").Skip(1).FirstOrDefault() is { } soakSeconds)
+{
+    using var soak = new AudioSoak(contentRoot, double.Parse(soakSeconds, System.Globalization.CultureInfo.InvariantCulture));
+    soak.Run();
+    return soak.Finished ? 0 : 1;
 }
 
 var screenshot = args.SkipWhile(a => a != "--screenshot").Skip(1).FirstOrDefault();

@@ -11,8 +11,8 @@ namespace Playhouse.Desktop.Bench;
 /// </summary>
 internal sealed class StartRuns(string game)
 {
-    /// <summary>One run: first scene frame in ms since process start, the worst later frame, peak resident MiB.</summary>
-    public readonly record struct Run(double FirstFrameMs, double WorstLaterFrameMs, double PeakMiB, string Scenes);
+    /// <summary>One run: first scene frame in ms since process start, the worst later frame and the most work a later frame took (updating and drawing it), peak resident MiB.</summary>
+    public readonly record struct Run(double FirstFrameMs, double WorstLaterFrameMs, double PeakMiB, string Scenes, double WorstLaterWorkMs = double.NaN);
 
     /// <summary>
     /// The published build in <paramref name="folder"/>, or, without one, the game published precompiled into a scratch
@@ -97,11 +97,12 @@ internal sealed class StartRuns(string game)
     {
         if (!File.Exists(csv))
         {
-            return new Run(double.NaN, double.NaN, peakMiB, "(no frame times written)");
+            return new Run(double.NaN, double.NaN, peakMiB, "(no frame times written)", double.NaN);
         }
 
         var first = double.NaN;
         var worst = 0.0;
+        var worstWork = 0.0;
         var scenes = new List<string>();
         foreach (var line in File.ReadLines(csv).Skip(1))
         {
@@ -123,9 +124,10 @@ internal sealed class StartRuns(string game)
             }
 
             worst = Math.Max(worst, double.Parse(f[2], CultureInfo.InvariantCulture));
+            worstWork = Math.Max(worstWork, double.Parse(f[3], CultureInfo.InvariantCulture));
         }
 
-        return new Run(first, worst, peakMiB, string.Join(" > ", scenes));
+        return new Run(first, worst, peakMiB, string.Join(" > ", scenes), worstWork);
     }
 
     /// <summary>Cold and warm start, <paramref name="repeats"/> times each, for the game's default start and for a scene; prints medians.</summary>
@@ -149,7 +151,8 @@ internal sealed class StartRuns(string game)
 
         Console.WriteLine($"start to first frame, {label,-26} cold median {Median(cold, r => r.FirstFrameMs),5:F0} ms, warm median {Median(warm, r => r.FirstFrameMs),5:F0} ms" +
                           $" (cold {Each(cold)}; warm {Each(warm)});");
-        Console.WriteLine($"    worst later frame cold {Median(cold, r => r.WorstLaterFrameMs):F0} ms, warm {Median(warm, r => r.WorstLaterFrameMs):F0} ms; scenes shown: {warm[0].Scenes}");
+        Console.WriteLine($"    worst later frame cold {Median(cold, r => r.WorstLaterFrameMs):F0} ms, warm {Median(warm, r => r.WorstLaterFrameMs):F0} ms" +
+                          $" (most work in one: cold {Median(cold, r => r.WorstLaterWorkMs):F0} ms, warm {Median(warm, r => r.WorstLaterWorkMs):F0} ms); scenes shown: {warm[0].Scenes}");
     }
 
     public static double Median(List<Run> runs, Func<Run, double> value)

@@ -1,59 +1,78 @@
-using Microsoft.Xna.Framework.Audio;
+using System.Diagnostics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 
 namespace Playhouse.Engine.Desktop.Devices;
 
 /// <summary>
-/// Plays the engine's mixer through a dynamic sound instance: 44.1 kHz stereo, 16-bit, in short buffers kept two
-/// deep (more only if the device runs dry, see <see cref="OutputQueueDepth"/>) so that a sound starts within a frame
-/// or two. <see cref="Pump"/> tops the queue up once per frame. Without an audio device the game runs silently: one
-/// log line, and the mixer advances its voices by frame time instead.
+/// Plays the engine's mixer through the default sound device: 44.1 kHz stereo, 16-bit, in short buffers kept two deep
+/// (more only if the device runs dry, see <see cref="OutputQueueDepth"/>) so that a sound starts within a frame or
+/// two. A thread of its own keeps the device's queue topped up every couple of milliseconds, so a slow frame of the
+/// game never leaves the speaker without sound; <see cref="Pump"/>, once a frame, only reports under-runs. Without
+/// an audio device the game runs silently: one log line, and the mixer advances its voices by frame time instead.
 /// </summary>
 public sealed class AudioOutput : IDisposable
 {
     /// <summary>Frames per buffer: about 12 ms.</summary>
     public const int BufferFrames = 512;
 
-    private readonly AudioMixer _mixer;
-    private readonly DynamicSoundEffectInstance? _instance;
-    private readonly float[] _mix = new float[BufferFrames * 2];
-    private readonly byte[][] _buffers = new byte[OutputQueueDepth.MaxBuffers + 1][];
-    private readonly OutputQueueDepth _depth = new();
-    private int _next;
-    private bool _started;
+    /// <summary>How long the feeding thread sleeps between two looks at the queue.</summary>
+    private const int FeedEveryMilliseconds = 2;
 
-    private AudioOutput(AudioMixer mixer, DynamicSoundEffectInstance? instance)
+    private readonly AudioMixer _mixer;
+    private readonly SdlAudioDevice? _device;
+    private readonly OutputQueueDepth _depth = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Thread? _feeder;
+    private readonly object _gate = new();
+    private readonly AudioFeeder? _feed;
+    private volatile bool _paused;
+    private volatile bool _stopping;
+
+    private AudioOutput(AudioMixer mixer, SdlAudioDevice? device)
     {
         _mixer = mixer;
-        _instance = instance;
-        for (var i = 0; i < _buffers.Length; i++)
+        _device = device;
+        if (device is null)
         {
-            _buffers[i] = new byte[BufferFrames * 4];
+            return;
         }
+
+        _feed = new AudioFeeder(mixer, device, _depth);
+        _feed.Restart(NowFrames);
+        _feed.Feed(NowFrames);
+        _feeder = new Thread(FeedLoop) { IsBackground = true, Name = "Audio output", Priority = ThreadPriority.AboveNormal };
+        _feeder.Start();
     }
 
     /// <summary>True when sound reaches a device.</summary>
-    public bool Playing => _instance is not null;
+    public bool Playing => _device is not null;
+
+    /// <summary>Buffers kept queued now.</summary>
+    public int QueuedBuffers => _depth.Buffers;
+
+    /// <summary>Times the device found nothing left to play since it opened.</summary>
+    public int UnderRuns => _depth.UnderRuns;
+
+    private long NowFrames => (long)(_clock.Elapsed.TotalSeconds * AudioMixer.SampleRate);
 
     /// <summary>Opens the device for <paramref name="mixer"/>; when there is none (or it fails) returns a silent output.</summary>
     public static AudioOutput Open(AudioMixer mixer)
     {
         ArgumentNullException.ThrowIfNull(mixer);
-        DynamicSoundEffectInstance? instance = null;
+        SdlAudioDevice? device = null;
         try
         {
-            instance = new DynamicSoundEffectInstance(AudioMixer.SampleRate, AudioChannels.Stereo);
-            var output = new AudioOutput(mixer, instance);
-            output.Pump();
-            instance.Play();
+            device = SdlAudioDevice.Open(AudioMixer.SampleRate, BufferFrames);
+            var output = new AudioOutput(mixer, device);
+            device.SetPaused(false);
             mixer.DeviceAttached = true;
+            Log.Info($"Sound plays through {device.Driver}.");
             return output;
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException
-                                      or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
-            instance?.Dispose();
+            device?.Dispose();
             mixer.DeviceAttached = false;
             Log.Warning($"No audio device ({e.GetBaseException().Message}); the game runs silently.");
             return new AudioOutput(mixer, null);
@@ -68,51 +87,27 @@ public sealed class AudioOutput : IDisposable
         return new AudioOutput(mixer, null);
     }
 
-    /// <summary>Buffers kept queued now.</summary>
-    public int QueuedBuffers => _depth.Buffers;
-
-    /// <summary>Mixes and queues buffers until <see cref="QueuedBuffers"/> are waiting; an empty queue is an under-run.</summary>
-    public void Pump()
-    {
-        if (_instance is null || _instance.IsDisposed || _instance.State == SoundState.Paused)
-        {
-            return;
-        }
-
-        if (_started && _instance.State == SoundState.Playing)
-        {
-            _depth.Observe(_instance.PendingBufferCount);
-        }
-
-        _started = true;
-        while (_instance.PendingBufferCount < _depth.Buffers)
-        {
-            _mixer.Mix(_mix);
-            var buffer = _buffers[_next];
-            _next = (_next + 1) % _buffers.Length;
-            ToPcm16(_mix, buffer);
-            _instance.SubmitBuffer(buffer);
-        }
-    }
+    /// <summary>Once a frame, on the game's thread: logs the under-runs of the last minute, if any.</summary>
+    public void Pump() => _depth.Report(_clock.Elapsed.TotalSeconds);
 
     /// <summary>Stops the speaker while the game is in the background; voices wait where they are.</summary>
     public void SetPaused(bool paused)
     {
-        if (_instance is null || _instance.IsDisposed)
+        if (_device is null || _stopping)
         {
             return;
         }
 
-        if (paused)
+        lock (_gate)
         {
-            _instance.Pause();
-        }
-        else
-        {
-            // The queue ran out while paused on purpose: that is no under-run.
-            _started = false;
-            _instance.Resume();
-            Pump();
+            _paused = paused;
+            _device.SetPaused(paused);
+
+            // The queue may run out while paused on purpose: that is no under-run.
+            if (!paused)
+            {
+                _feed!.Restart(NowFrames);
+            }
         }
     }
 
@@ -130,10 +125,30 @@ public sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (_instance is not null)
+        if (_device is null || _stopping)
         {
-            _mixer.DeviceAttached = false;
-            _instance.Dispose();
+            return;
+        }
+
+        _stopping = true;
+        _feeder?.Join();
+        _mixer.DeviceAttached = false;
+        _device.Dispose();
+    }
+
+    private void FeedLoop()
+    {
+        while (!_stopping)
+        {
+            lock (_gate)
+            {
+                if (!_paused)
+                {
+                    _feed!.Feed(NowFrames);
+                }
+            }
+
+            Thread.Sleep(FeedEveryMilliseconds);
         }
     }
 }

@@ -4,8 +4,9 @@ namespace Playhouse.Engine.Desktop.Devices;
 
 /// <summary>
 /// How many buffers the audio output keeps queued: as few as the device allows, so a sound is heard soon after the
-/// touch that started it. Each time the device finds the queue empty (an under-run: a gap in the sound) it is logged,
-/// and the queue grows by one buffer, up to <see cref="MaxBuffers"/>.
+/// touch that started it. Each time the device finds the queue empty (an under-run: a gap in the sound) the queue
+/// grows by one buffer, up to <see cref="MaxBuffers"/>. Under-runs are counted on the audio thread and reported by the
+/// game's own thread at most once a minute, with how many there were.
 /// </summary>
 public sealed class OutputQueueDepth
 {
@@ -15,16 +16,22 @@ public sealed class OutputQueueDepth
     /// <summary>The deepest the queue grows on a device that cannot keep up (about 46 ms).</summary>
     public const int MaxBuffers = 4;
 
+    /// <summary>Seconds between two reports of under-runs.</summary>
+    public const double ReportEvery = 60;
+
+    private int _underRuns;
+    private int _reported;
+    private double _lastReport = double.NegativeInfinity;
+
     /// <summary>Buffers to keep queued now.</summary>
     public int Buffers { get; private set; } = MinBuffers;
 
     /// <summary>Under-runs seen so far.</summary>
-    public int UnderRuns { get; private set; }
+    public int UnderRuns => Volatile.Read(ref _underRuns);
 
     /// <summary>
     /// Looks at the queue before it is topped up: <paramref name="pending"/> buffers still waiting. An empty queue
-    /// while the output plays is an under-run. The first three are logged one by one, then the 10th, 20th ... 100th,
-    /// 200th and so on, so a device that keeps failing is reported without flooding the log.
+    /// while the output plays is an under-run.
     /// </summary>
     public void Observe(int pending)
     {
@@ -33,28 +40,30 @@ public sealed class OutputQueueDepth
             return;
         }
 
-        UnderRuns++;
-        var deeper = Buffers < MaxBuffers;
-        if (deeper)
+        Interlocked.Increment(ref _underRuns);
+        if (Buffers < MaxBuffers)
         {
             Buffers++;
         }
-
-        if (deeper || UnderRuns <= 3 || IsRound(UnderRuns))
-        {
-            Log.Warning($"Audio under-run {UnderRuns}: the output ran dry and the sound had a gap; queueing {Buffers} buffers of {AudioOutput.BufferFrames} frames from now on.");
-        }
     }
 
-    // 10, 20 ... 90, 100, 200 ... 900, 1000, 2000 ...: one digit and zeros after it.
-    private static bool IsRound(int n)
+    /// <summary>
+    /// Logs the under-runs since the last report, when there were any and the last report is at least a minute
+    /// before <paramref name="nowSeconds"/>; so a device that keeps failing is reported without flooding the log.
+    /// </summary>
+    public void Report(double nowSeconds)
     {
-        var unit = 1;
-        while (n / unit >= 10)
+        var total = UnderRuns;
+        if (total == _reported || nowSeconds - _lastReport < ReportEvery)
         {
-            unit *= 10;
+            return;
         }
 
-        return unit >= 10 && n % unit == 0;
+        var since = total - _reported;
+        Log.Warning(_reported == 0 && double.IsNegativeInfinity(_lastReport)
+            ? $"Audio under-run: the output ran dry {since} time{(since == 1 ? "" : "s")} and the sound had gaps; {Buffers} buffers of {AudioOutput.BufferFrames} frames are queued now."
+            : $"Audio under-runs: {since} more since the last report ({total} in all); {Buffers} buffers of {AudioOutput.BufferFrames} frames are queued now.");
+        _reported = total;
+        _lastReport = nowSeconds;
     }
 }

@@ -348,7 +348,7 @@ public sealed class DesktopGame : Game
                 _timesShownAt = now;
                 var (median, worst) = _frameTimes.LastSecond(now);
                 _timesText = string.Create(CultureInfo.InvariantCulture,
-                    $"frame {median:F1} ms median, {worst:F1} ms worst (last second) | {draws} draw calls, {quads} sprites");
+                    $"frame {median:F1} ms median, {worst:F1} ms worst (last second) | {draws} draw calls, {quads} sprites | {_audio?.UnderRuns ?? 0} audio under-runs");
             }
 
             renderer.DrawCornerText(_timesText);

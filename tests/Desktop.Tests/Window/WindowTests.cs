@@ -97,7 +97,10 @@ public class WindowTests(WindowTests.Runs runs) : IClassFixture<WindowTests.Runs
 
         internal Task<(VirtualScreen.Result Run, string Png)>? StreetSwiped { get; }
 
-        private static string[] StreetArgs(string png) => ["--scene", "LevelSelection", "--screenshot", png, "--after", StreetSeconds, "--windowed", "--mute"];
+        // With a sound server of its own to play into (CI starts one with a silent sink), the street plays its sound;
+        // elsewhere it stays muted, so a test run never sounds through the developer's speakers.
+        private static string[] StreetArgs(string png) =>
+            ["--scene", "LevelSelection", "--screenshot", png, "--after", StreetSeconds, "--windowed", .. string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")) ? new[] { "--mute" } : []];
 
         private Task<(VirtualScreen.Result, string)> Start(Func<string, VirtualScreen.Result> run)
         {
