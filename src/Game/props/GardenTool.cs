@@ -72,7 +72,10 @@ public abstract class GardenTool : Behaviour
         UseOn(patch);
     }
 
-    /// <summary>Unlocks the tool and drops it again where it stands.</summary>
+    /// <summary>
+    /// Brings the tool back onto the spot of the patch where the child put it, upright, then unlocks it and drops it
+    /// again where it stands, so that it never stays hanging where its last move left it.
+    /// </summary>
     protected void Done()
     {
         if (Tool is not { } tool)
@@ -80,8 +83,12 @@ public abstract class GardenTool : Behaviour
             return;
         }
 
-        tool.isAllowToDrag = true;
-        tool.InteractedWith();
+        Transform.LocalRotateTo(Vector3.Zero, 0.25f);
+        Transform.LocalMoveTo(Vector3.Zero, 0.25f).OnComplete(() =>
+        {
+            tool.isAllowToDrag = true;
+            tool.InteractedWith();
+        });
     }
 
     /// <summary>One move of a scripted use: what changes as it starts, and where the tool moves to over 0.5 s.</summary>

@@ -30,6 +30,10 @@ public sealed class WaterCanFill : Behaviour
     public Camera? myCamera;
     public bool isTurned;
 
+    /// <summary>Seconds the tap runs with nothing filling under it (no can, or a full one) before it turns itself off: a child walks away from a running tap.</summary>
+    public float stopsWhenIdleAfter = 4f;
+    private float _runningIdle;
+
     private WaterCan? Can => WaterCan?.GetComponent<WaterCan>();
 
     private Transform? Stream => TapToPress is { Transform.ChildCount: > 0 } tap ? tap.Transform.GetChild(0) : null;
@@ -68,6 +72,12 @@ public sealed class WaterCanFill : Behaviour
             Toggle();
         }
 
+        _runningIdle = isTurned && Can is not { IsFilling: true } ? _runningIdle + Time.DeltaTime : 0f;
+        if (_runningIdle >= stopsWhenIdleAfter)
+        {
+            Toggle();
+        }
+
         var step = 0.1f * Time.DeltaTime;
         if (GroundSplash is not null)
         {
@@ -85,6 +95,7 @@ public sealed class WaterCanFill : Behaviour
 
     private void Toggle()
     {
+        _runningIdle = 0f;
         var handle = TapToPress?.GetComponent<Animator>();
         if (isTurned)
         {
