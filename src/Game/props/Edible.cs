@@ -53,7 +53,8 @@ public sealed class Edible : Behaviour
             return;
         }
 
-        if (ItemMover.selectedItem != SceneObject || Time.TimeSinceStart < _nextBite || _look is null || (isDrink && !HasDrink()))
+        if (ItemMover.selectedItem != SceneObject || Time.TimeSinceStart < _nextBite || _look is null || (isDrink && !HasDrink())
+            || GetComponent<Cookable>() is { isKettle: false, IsCooked: false })
         {
             return;
         }
@@ -67,6 +68,17 @@ public sealed class Edible : Behaviour
         mouth.Take(isDrink);
         _nextBite = Time.TimeSinceStart + BiteEvery;
         Bite();
+    }
+
+    /// <summary>Takes other looks (food cooked, or raw again): whole, and after each bite.</summary>
+    public void TakeLooks(Sprite whole, Sprite[] bites)
+    {
+        _whole = whole;
+        bitten = bites;
+        if (_look is not null && !IsFinished)
+        {
+            _look.Sprite = Bites == 0 ? whole : bites.Length >= Bites ? bites[Bites - 1] : whole;
+        }
     }
 
     private bool HasDrink() => GetComponent<FillingGlass>() is not { } glass || glass.MyFillingLayer is not { } juice || juice.Size.Y > 0.02f;
@@ -123,10 +135,11 @@ public sealed class Edible : Behaviour
 
         _backAt = -1f;
         Bites = 0;
-        // Food is back where it was found; a drink fills up again where it stands.
+        // Food is back where it was found, raw again if it cooks; a drink fills up again where it stands.
         if (!isDrink)
         {
             GetComponent<Interactable>()?.ResetMe();
+            GetComponent<Cookable>()?.Uncook();
         }
 
         if (_look is not null)

@@ -17,9 +17,9 @@ public class CharacterLifeTests
     private const float Kitchen = -15f;
     private const float Bedroom = -17.8f;
 
-    private static bool Sounding(SceneDriver driver, string clip) => driver.Host.World.Audio.IsSounding(GameSounds.Get(clip)!);
+    internal static bool Sounding(SceneDriver driver, string clip) => driver.Host.World.Audio.IsSounding(GameSounds.Get(clip)!);
 
-    private static string LookOf(Interactable thing) => thing.GetComponent<SpriteRenderer>()!.Sprite!.Name!;
+    internal static string LookOf(Interactable thing) => thing.GetComponent<SpriteRenderer>()!.Sprite!.Name!;
 
     /// <summary>Takes a character out of the bar and stands it on the floor at <paramref name="x"/>.</summary>
     private static CharacterManager StandOut(SceneDriver driver, string name, float x)
@@ -42,7 +42,7 @@ public class CharacterLifeTests
     }
 
     /// <summary>Picks the thing and holds it so that its middle is at <paramref name="at"/>, without letting go.</summary>
-    private static void HoldAt(SceneDriver driver, Interactable thing, Vector3 at)
+    internal static void HoldAt(SceneDriver driver, Interactable thing, Vector3 at)
     {
         var host = driver.Host;
         var grip = SceneDriver.Grip(thing)!.Value;

@@ -268,7 +268,7 @@ public class GroundFloorSceneTests
 
     private static readonly string[] DispatcherKeys =
     [
-        "Flower", "FlowerFrame", "FishPot", "Light", "Cabin", "CloseUpperCabin", "OPenUpperCabin", "KitchenFan", "Sink", "Door", "Fridge", "backBtn", "nextBtn",
+        "Flower", "FlowerFrame", "FishPot", "Light", "Cabin", "CloseUpperCabin", "OPenUpperCabin", "KitchenFan", "Sink", "Door", "Fridge", "Hob", "backBtn", "nextBtn",
     ];
 
     [Fact]

@@ -75,6 +75,7 @@ public static class SceneBuilder
         build.Furniture();
         build.Props();
         build.Beds();
+        build.Cookers();
         build.Items();
         build.Panels();
         foreach (var recipe in description.Recipes)
@@ -585,6 +586,19 @@ public static class SceneBuilder
                 Eating(obj, row.Art, eat);
             }
 
+            if (row.Cooks is not null || row.Boils)
+            {
+                obj.AddComponent<Cookable>(c =>
+                {
+                    c.isKettle = row.Boils;
+                    if (row.Cooks is { } cooked)
+                    {
+                        c.cookedLook = Sprite(cooked);
+                        c.cookedBites = [.. new[] { cooked + "_bite1", cooked + "_bite2" }.Where(l => World.Current.Content.Exists(SceneDescriptions.ArtName(d, l))).Select(l => Sprite(l))];
+                    }
+                });
+            }
+
             if (row.WhileCarried is { } shown)
             {
                 var look = Picture(shown.Name ?? shown.Art, shown.Art, new Vector3(shown.X, shown.Y, 0f), shown.Order ?? order + 1, obj.Transform, shown.Pivot, local: true, shown.Scale);
@@ -614,6 +628,52 @@ public static class SceneBuilder
             {
                 var lamps = a.Sleep!.Lamps.SelectMany(k => scene.Props.Where(p => p.Name == k && p.Transform.ChildCount > 0)).Select(p => p.Transform.GetChild(0).SceneObject);
                 scene.Area(a.Name).SceneObject.AddComponent<SleepPlace>(s => s.lamps = [.. lamps]);
+            }
+        }
+
+        /// <summary>The hot places: each cooks on its points while the switch that heats it is on, with a sizzle and steam.</summary>
+        public void Cookers()
+        {
+            foreach (var a in d.Furniture.SelectMany(f => f.Areas).Where(a => a.Cooks is not null))
+            {
+                var cooks = a.Cooks!;
+                var area = scene.Area(a.Name);
+                var heat = cooks.Heat is { } key ? scene.Props.FirstOrDefault(p => p.Name == key && p.Transform.ChildCount > 0)?.Transform.GetChild(0).SceneObject : null;
+                // The steam rises over the whole place, or over the one point that cooks (the kettle's spout).
+                var steam = new SceneObject("Steam", area.Transform);
+                steam.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+                var width = a.Width * 0.8f;
+                if (cooks.Points.Count == 1 && area.arrayOfPoints[cooks.Points[0]] is { } only)
+                {
+                    steam.Transform.Position = only.Position + new Vector3(0.3f, 0.8f, 0f);
+                    width = 0.4f;
+                }
+
+                var puffs = steam.AddComponent<ParticleEffect>(p =>
+                {
+                    p.PlayOnEnable = false;
+                    p.Shape = ParticleShape.Box;
+                    p.BoxSize = new Vector2(width, 0.1f);
+                    p.EmissionRate = 3f;
+                    p.StartSpeed = 0.5f;
+                    p.StartLifetime = 1.4f;
+                    p.StartSize = 0.3f;
+                    p.EndSizeMultiplier = 2.2f;
+                    p.Gravity = new Vector2(0f, 0.2f);
+                    p.Sprite = Sprite("common/steam", Middle);
+                    // Over what cooks and what lies about, as steam rises in front of them.
+                    p.SortingOrder = MinimumSortingOrder + 100;
+                });
+                area.SceneObject.AddComponent<Cooker>(c =>
+                {
+                    c.heat = heat;
+                    c.seconds = cooks.Seconds;
+                    c.points = [.. cooks.Points.Select(i => area.arrayOfPoints[i]).OfType<Transform>()];
+                    c.sizzleSound = GameSounds.Get("sizzle");
+                    c.whistleSound = GameSounds.Get("kettleWhistle");
+                    c.doneSound = GameSounds.Get("ovenDing");
+                    c.steam = puffs;
+                });
             }
         }
 

@@ -188,6 +188,22 @@ public sealed class AreaDescription
 
     /// <summary>A bed's place: whoever lies on it sleeps while the room is dark.</summary>
     public SleepDescription? Sleep { get; init; }
+
+    /// <summary>A hot place (a grill, a hob): what cooks is cooked there.</summary>
+    public CookDescription? Cooks { get; init; }
+}
+
+/// <summary>Where and when a place cooks.</summary>
+public sealed class CookDescription
+{
+    /// <summary>The key of the prop that heats it (a loop switch or child toggle: hot while its first part shows); always hot when left out.</summary>
+    public string? Heat { get; init; }
+
+    /// <summary>The indexes of the points that cook; every point when left empty.</summary>
+    public List<int> Points { get; init; } = [];
+
+    /// <summary>Seconds until what is left there is cooked (or the kettle boils).</summary>
+    public float Seconds { get; init; } = 4f;
 }
 
 /// <summary>When a bed's room is dark.</summary>
@@ -403,6 +419,12 @@ public sealed class ItemDescription
     /// drink only the baby takes.
     /// </summary>
     public string? Eat { get; init; }
+
+    /// <summary>Its cooked look: left on a place that cooks, it turns to this (and is eaten with this art's bites).</summary>
+    public string? Cooks { get; init; }
+
+    /// <summary>A kettle: left on a place that cooks, it boils, steams and whistles.</summary>
+    public bool Boils { get; init; }
 }
 
 public sealed class EffectDescription

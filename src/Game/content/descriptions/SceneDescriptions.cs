@@ -484,6 +484,19 @@ public static class SceneDescriptions
             }
 
             Sounds($"area '{a.Name}'", a.Sounds);
+            if (a.Cooks is { } cooks)
+            {
+                if (cooks.Heat is { } heat && !d.Props.Any(p => p.Key == heat && p.Reaction is "childToggle" or "loopSwitch"))
+                {
+                    Error($"area '{a.Name}'", $"is heated by '{heat}', which is not a switch (a loop switch or child toggle) of the scene");
+                }
+
+                foreach (var i in cooks.Points.Where(i => i < 0 || i >= a.Points.Count))
+                {
+                    Error($"area '{a.Name}'", $"cooks on point {i}, but it has {a.Points.Count}");
+                }
+            }
+
             foreach (var lamp in a.Sleep?.Lamps ?? [])
             {
                 if (!d.Props.Any(p => p.Key == lamp && p.Reaction == "childToggle"))
@@ -524,6 +537,11 @@ public static class SceneDescriptions
                     Art(entry, item.Art + "_bite1");
                     Art(entry, item.Art + "_bite2");
                 }
+            }
+
+            if (item.Cooks is { } cooked)
+            {
+                Art(entry, cooked);
             }
 
             if (item.Accepts.Count == 0)

@@ -5,7 +5,7 @@ namespace Playhouse.Game.Content.Sounds;
 /// <summary>
 /// What the characters say and do by themselves, and what their food sounds like: a giggle, a hum and a hello when
 /// tapped, a "whoa" and a bump when let go from high, munching and gulping, a yawn on waking; and the squeak of the
-/// mouse that lives in the skirting.
+/// mouse that lives in the skirting; food sizzling on a grill and a kettle whistling on the boil.
 /// </summary>
 internal static class LifeSounds
 {
@@ -67,6 +67,26 @@ internal static class LifeSounds
             .Tone(Wave.Sine, 1400, 0.04f).Glide(2200).Envelope(0.002f, 0.03f, 0f, 0.02f).Volume(0.3f)
             .Then(0.05f)
             .Tone(Wave.Saw, 520, 0.14f).Glide(440).BandPass(1300, 1.4f).Envelope(0.01f, 0.05f, 0.6f, 0.06f).Volume(0.6f)));
+
+        // Food on something hot: a bed of soft crackling fat, with little pops here and there.
+        GameSounds.Loop("sizzle", () => Sound.Define("sizzle", b =>
+        {
+            b.Noise(2f).HighPass(2500).BandPass(5200, 0.7f).Envelope(0f, 0f, 1f, 0f).Tremolo(7, 0.35f).Volume(0.6f);
+            var pops = new[] { 0.13f, 0.41f, 0.58f, 0.87f, 1.12f, 1.36f, 1.64f, 1.83f };
+            foreach (var at in pops)
+            {
+                b.Noise(0.012f).BandPass(3800, 1.8f).Envelope(0.001f, 0.01f, 0f, 0.008f).At(at).Volume(0.5f);
+            }
+
+            b.Duration(2f).MakeSeamlessLoop(0.2f);
+        }));
+
+        // A kettle on the boil: a steady breathy whistle that wavers a little.
+        GameSounds.Loop("kettleWhistle", () => Sound.Define("kettleWhistle", b => b
+            .Tone(Wave.Sine, 1760, 2f).Envelope(0f, 0f, 1f, 0f).Vibrato(5, 0.15f)
+            .Tone(Wave.Sine, 3520, 2f).Envelope(0f, 0f, 1f, 0f).Vibrato(5, 0.15f).Volume(0.15f)
+            .Noise(2f).BandPass(1760, 6f).Envelope(0f, 0f, 1f, 0f).Volume(0.25f)
+            .Duration(2f).MakeSeamlessLoop(0.2f)));
 
         // A mouse peeking out of its hole: two tiny high "eek"s.
         GameSounds.Effect("mouseSqueak", () => Sound.Define("mouseSqueak", b => b
