@@ -21,7 +21,7 @@ public static class SceneHandOff
     private static void ReleaseGates()
     {
         ItemMover.selectedItem = null;
-        ItemMover.stop = false;
+        ItemMover.Free();
         CameraController.stop = false;
         TouchController.IsStop = false;
         GameManager.Instance.ForUI = false;

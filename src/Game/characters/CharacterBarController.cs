@@ -359,7 +359,7 @@ public sealed class CharacterBarController : Behaviour
         var from = character.isInCharacterBar ? NearestFreePointTo(ItemMover.previousPosition) : -1;
         var point = arrayOfStandingPoints[from >= 0 ? from : FindTheNearestChild_WithoutParent(dragged)];
         TakeIntoBar(character, point);
-        ItemMover.stop = false;
+        ItemMover.Free();
     }
 
     private void TakeIntoBar(CharacterManager character, Transform? point)

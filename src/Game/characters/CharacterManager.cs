@@ -125,7 +125,7 @@ public sealed class CharacterManager : Interactable
         KeepInsideBackground();
         ChangeMySortingOrderAccordingToWorld();
         SwitchOwnAreas(true);
-        ItemMover.stop = false;
+        ItemMover.Free();
         return true;
     }
 
@@ -143,7 +143,7 @@ public sealed class CharacterManager : Interactable
             SwitchOwnAreas(true);
             Transform.MoveTo(RestingSpotOn(strip), 0.5f).OnComplete(() =>
             {
-                ItemMover.stop = false;
+                ItemMover.Free();
                 ChangeMySortingOrderAccordingToWorld();
             });
             return;
@@ -180,18 +180,18 @@ public sealed class CharacterManager : Interactable
             if (ray)
             {
                 Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f)
-                    .OnComplete(() => ItemMover.stop = false);
+                    .OnComplete(() => ItemMover.Free());
             }
             else
             {
-                ItemMover.stop = false;
+                ItemMover.Free();
             }
 
             lastInteractedWithObject = area.SceneObject;
             return true;
         }
 
-        ItemMover.stop = true;
+        ItemMover.Hold();
         var chosen = FindNearestAvailableChildPointInArea(index);
         if (chosen == -1)
         {
@@ -281,7 +281,7 @@ public sealed class CharacterManager : Interactable
 
         var s = bar?.CharacterScalingUpFactor ?? CharacterBarController.DefaultScalingUp;
         Transform.LocalScale = new Vector3(s, s, 1f);
-        ItemMover.stop = false;
+        ItemMover.Free();
     }
 
     /// <summary>Animation event: the left hand's drawing order is due to change.</summary>
@@ -323,33 +323,24 @@ public sealed class CharacterManager : Interactable
         _ = orderNumber == 1 ? GetHighestSortingOrder() : GetLowesetSortingOrder();
     }
 
-    private new void DetectNearestGround(bool onGround)
+    /// <summary>The character's own way down, beside the base one: it stands on the strip it comes to, and goes back where its drag began without one.</summary>
+    private new void DetectNearestGround(bool onGround) => ComeDown(onGround, FigureWay);
+
+    private static readonly FloorWay FigureWay = new()
     {
-        if (onGround && GroundUnder() is { } ground)
+        Staying = static (thing, ground) => thing.Transform.SetParent(ground),
+        Glide = static (thing, strip) =>
         {
-            Transform.SetParent(ground.Transform);
-            KeepInsideBackground();
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-            return;
-        }
-
-        var strip = NearestGroundBelow();
-        if (strip is null)
+            thing.SwitchOwnAreas(true);
+            return thing.Transform.MoveYTo(strip.Position.Y, 0.5f);
+        },
+        Landed = static (thing, strip) => thing.Transform.SetParent(strip),
+        NoFloor = static thing =>
         {
-            ResetMyCharacter();
-            ItemMover.stop = false;
-            return;
-        }
-
-        SwitchOwnAreas(true);
-        Transform.MoveYTo(strip.Position.Y, 0.5f).OnComplete(() =>
-        {
-            Transform.SetParent(strip);
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-        });
-    }
+            ((CharacterManager)thing).ResetMyCharacter();
+            ItemMover.Free();
+        },
+    };
 
     /// <summary>Any placing area counts for a character, switched on or not; a floor strip is remembered.</summary>
     private DropVerdict Found(Collider2D found, DropPass pass)
@@ -388,7 +379,7 @@ public sealed class CharacterManager : Interactable
                 ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
             }
 
-            ItemMover.stop = false;
+            ItemMover.Free();
             area.PlayObjectPlacedEvent(point);
         });
 

@@ -59,33 +59,19 @@ public sealed class ClothAttacherObjects : Interactable
     public override void InteractedWith() => SearchDrop();
 
     /// <summary>Brings the garment down onto the nearest floor below it, folded; without one it goes back to its initial place.</summary>
-    public override void DetectNearestGround(bool onGround)
+    public override void DetectNearestGround(bool onGround) => ComeDown(onGround, GarmentWay);
+
+    /// <summary>A garment folds before it stays or glides down (in front of the feet of a character standing there, often the one just dressed).</summary>
+    private static readonly FloorWay GarmentWay = new()
     {
-        if (onGround && GroundUnder() is not null)
+        Staying = static (thing, _) => ((ClothAttacherObjects)thing).ShowFolded(),
+        Glide = static (thing, strip) =>
         {
-            ShowFolded();
-            KeepInsideBackground();
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-            return;
-        }
-
-        var strip = NearestGroundBelow();
-        if (strip is null)
-        {
-            ResetMe();
-            return;
-        }
-
-        ShowFolded();
-
-        // Straight down, or in front of the feet of a character standing over that spot (the one just dressed, often).
-        Transform.MoveTo(RestingSpotOn(strip), 0.5f).OnComplete(() =>
-        {
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-        });
-    }
+            ((ClothAttacherObjects)thing).ShowFolded();
+            return thing.Transform.MoveTo(thing.RestingSpotOn(strip), 0.5f);
+        },
+        NoFloor = static thing => thing.ResetMe(),
+    };
 
     /// <summary>The garment looks around itself as far as a quarter of its picture's width, on the default ray-cast layers.</summary>
     protected override float DropRadius => (mySpriteRenderer ?? GetComponent<SpriteRenderer>()) is { } renderer ? renderer.Bounds.Size.X * 0.25f : 0.1f;
@@ -131,7 +117,7 @@ public sealed class ClothAttacherObjects : Interactable
         ShowFolded();
         KeepInsideBackground();
         ChangeMySortingOrderAccordingToWorld();
-        ItemMover.stop = false;
+        ItemMover.Free();
         return DropVerdict.Landed;
     }
 
@@ -181,11 +167,11 @@ public sealed class ClothAttacherObjects : Interactable
             if (ray)
             {
                 Transform.MoveTo(new Vector3(Transform.Position.X, collider.Transform.Position.Y, 0f), 0.5f)
-                    .OnComplete(() => ItemMover.stop = false);
+                    .OnComplete(() => ItemMover.Free());
             }
             else
             {
-                ItemMover.stop = false;
+                ItemMover.Free();
             }
 
             return true;
@@ -205,7 +191,7 @@ public sealed class ClothAttacherObjects : Interactable
             Transform.MoveTo(point.Position, 0.25f).OnComplete(() =>
             {
                 ChildOfPAO = true;
-                ItemMover.stop = false;
+                ItemMover.Free();
             });
         }
         else
@@ -298,7 +284,7 @@ public sealed class ClothAttacherObjects : Interactable
         Transform.MoveTo(point.Position, 0.25f).OnComplete(() =>
         {
             ChildOfPAO = true;
-            ItemMover.stop = false;
+            ItemMover.Free();
         });
 
         if (area.isTouchedObjectReset)

@@ -95,6 +95,6 @@ public sealed class AttacherObjects : Interactable
         Transform.SetParent(initParent);
         Transform.LocalScale = originalScale;
         Transform.LocalRotation = originalRotation;
-        Transform.LocalMoveTo(initialPosition, 0.25f).OnComplete(() => ItemMover.stop = false);
+        Transform.LocalMoveTo(initialPosition, 0.25f).OnComplete(() => ItemMover.Free());
     }
 }

@@ -51,7 +51,7 @@ public sealed class ForHandItemTapped : Behaviour
         if (Input.GetMouseButtonUp(0) && isTapped)
         {
             CameraController.stop = false;
-            ItemMover.stop = false;
+            ItemMover.Free();
             isTapped = false;
         }
     }
@@ -63,7 +63,7 @@ public sealed class ForHandItemTapped : Behaviour
     private void Take(Interactable item, Vector2 at)
     {
         CameraController.stop = true;
-        ItemMover.stop = true;
+        ItemMover.Hold();
         ItemMover.selectedItem = item.SceneObject;
         var renderers = ComponentLists<SpriteRenderer>.Rent();
         item.SceneObject.GetComponentsInChildren(renderers);

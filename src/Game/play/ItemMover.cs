@@ -22,7 +22,24 @@ public sealed class ItemMover : Behaviour
     private static readonly RunValue<Vector3> PreviousPositionOfRun = new();
     public static Vector3 previousPosition { get => PreviousPositionOfRun.Value; set => PreviousPositionOfRun.Value = value; }
     private static readonly RunValue<bool> StopOfRun = new();
+
+    /// <summary>
+    /// The drag lock: while it is held no press picks anything up. The game takes and frees it only through
+    /// <see cref="Hold"/> and <see cref="Free"/>; it is settable for the scene data's sake.
+    /// </summary>
     public static bool stop { get => StopOfRun.Value; set => StopOfRun.Value = value; }
+
+    /// <summary>
+    /// Takes the drag lock: the drag controller when it picks a thing, a thing while it travels to its resting place
+    /// (it glides into an area or onto the floor), and a behaviour that claims a press for itself (a prop being tapped).
+    /// </summary>
+    public static void Hold() => stop = true;
+
+    /// <summary>
+    /// Frees the drag lock: a thing has come to rest (in an area, on the floor, back home), a behaviour's claim on a
+    /// press ends, or a new scene opens.
+    /// </summary>
+    public static void Free() => stop = false;
 
     public int interactableLayer = Layers.AllMask;
     public bool isScalingEffectUse = true;
@@ -138,7 +155,7 @@ public sealed class ItemMover : Behaviour
     private void Pick(Interactable item)
     {
         CameraController.stop = true;
-        stop = true;
+        Hold();
         var picked = item.SceneObject;
         selectedItem = picked;
         var t = picked.Transform;

@@ -69,7 +69,7 @@ public sealed class ForBaking : Behaviour
             }
 
             CameraController.stop = true;
-            ItemMover.stop = true;
+            ItemMover.Hold();
             isTapped = true;
             Log.Trace("Here");
             if (ovenDoor is not null)
@@ -84,7 +84,7 @@ public sealed class ForBaking : Behaviour
         else if (PointerPoll.Released(out _) && isTapped)
         {
             CameraController.stop = false;
-            ItemMover.stop = false;
+            ItemMover.Free();
             isTapped = false;
         }
 

@@ -38,7 +38,7 @@ public sealed class HingeMachinesObjects : Behaviour
 
         _held = true;
         CameraController.stop = true;
-        ItemMover.stop = true;
+        ItemMover.Hold();
         SoundManager.instance?.PlayEffect(pressSound);
         offset = IK_CCD is null ? Vector3.Zero : Transform.Position - IK_CCD.Position;
     }
@@ -73,7 +73,7 @@ public sealed class HingeMachinesObjects : Behaviour
         if (_held && !GameManager.Instance.ForUI)
         {
             CameraController.stop = false;
-            ItemMover.stop = false;
+            ItemMover.Free();
         }
 
         _held = false;

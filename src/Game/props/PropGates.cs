@@ -18,14 +18,14 @@ internal static class PropGates
     public static void Hold()
     {
         CameraController.stop = true;
-        ItemMover.stop = true;
+        ItemMover.Hold();
     }
 
     /// <summary>Frees the camera and the drag controller again.</summary>
     public static void Release()
     {
         CameraController.stop = false;
-        ItemMover.stop = false;
+        ItemMover.Free();
     }
 
     /// <summary>The world point (z 0) under a screen position, through <paramref name="camera"/> or the main camera.</summary>
