@@ -23,10 +23,10 @@ internal sealed class GroundFloorRig
     }
 
     /// <summary>The scene named <paramref name="sceneName"/>, made by <paramref name="build"/>.</summary>
-    public GroundFloorRig(string sceneName, Func<SceneRegistry> build, Action<SceneRegistry>? extend = null)
+    public GroundFloorRig(string sceneName, Func<SceneRegistry> build, Action<SceneRegistry>? extend = null, WorldOptions? options = null)
     {
         Log.WriteToConsole = false;
-        World = new World();
+        World = new World(options);
         GameSetup.Configure(World);
         World.Scenes.LoadNow(new SceneDefinition(sceneName, () =>
         {

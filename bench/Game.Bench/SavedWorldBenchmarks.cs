@@ -28,11 +28,13 @@ public class SavedWorldBenchmarks
         [PaintStudioScene.Name] = () => SceneBuilder.Build(PaintStudioScene.File),
     };
 
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "playhouse-bench-world");
+
     private GroundFloorRig _rig = null!;
-    private Dictionary<string, SceneObject> _keys = null!;
-    private Dictionary<string, ObjectState> _built = null!;
     private JsonObject _state = null!;
     private SceneSaves _encoder = null!;
+    private KeptCanvases.Taken? _paintings;
+    private JsonObject _packed = null!;
 
     [Params("LevelSelection", "GroundFloorScene", "_1stFloorScene", "RoofTopScene", "RoofGardenScene", "MallScene", "PaintStudioScene")]
     public string Scene { get; set; } = GroundFloorScene.Name;
@@ -40,9 +42,14 @@ public class SavedWorldBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _encoder = new SceneSaves(Path.Combine(Path.GetTempPath(), "playhouse-bench-world"), SceneKeeper.FormatVersion);
+        if (Directory.Exists(Folder))
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+
+        _encoder = new SceneSaves(Folder, SceneKeeper.FormatVersion);
         Build();
-        // A visit: the first things moved to the middle of the floor, a few steps apart.
+        // A visit: the first things moved to the middle of the floor, a few steps apart, and two pages painted.
         var x = 0f;
         foreach (var item in _rig.Floor.Items.Values.Where(i => i.isAllowToDrag).Take(6))
         {
@@ -50,39 +57,67 @@ public class SavedWorldBenchmarks
             item.Transform.Position = item.Transform.Position with { X = x += 1.5f };
         }
 
+        foreach (var studio in _rig.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<Painting.PaintStudio>()))
+        {
+            Stripe(studio.easel!);
+            studio.NewPage();
+            Stripe(studio.easel!);
+        }
+
         _rig.Run(2);
         _state = Keep();
-        var bytes = _encoder.Encode(Scene, _state);
-        Console.WriteLine($"// The save of {Scene}: {bytes.Length} bytes, {(_state["objects"] as JsonObject)?.Count} objects of {_keys.Count}");
+        _paintings = KeptCanvases.Take(_rig.World.Scenes.Active.RootObjects, []);
+        _packed = (JsonObject)_state.DeepClone();
+        _paintings?.PackInto(_packed);
+        var bytes = _encoder.Encode(Scene, _packed);
+        Console.WriteLine($"// The save of {Scene}: {bytes.Length} bytes, {(_state["objects"] as JsonObject)?.Count} objects");
     }
 
-    private void Build()
+    private static void Stripe(Painting.PaintCanvas canvas)
     {
-        _rig = new GroundFloorRig(Scene, Builds[Scene]);
-        _keys = SceneState.KeyObjects(_rig.World.Scenes.Active.RootObjects);
-        _built = SceneState.Read(_keys);
+        var pixels = canvas.pixels!;
+        for (var i = pixels.Length / 3; i < pixels.Length / 3 + canvas.TextureWidth * 40; i += 4)
+        {
+            pixels[i] = 220;
+            pixels[i + 3] = 255;
+        }
+
+        canvas.MarkAllChanged();
     }
+
+    private void Build() => _rig = new GroundFloorRig(Scene, Builds[Scene], options: new WorldOptions { SavedWorldFolder = Folder });
 
     [IterationSetup(Target = nameof(Restore))]
     public void FreshScene() => Build();
 
-    /// <summary>The frame the child leaves in: the scene read, what changed written as JSON.</summary>
+    /// <summary>The frame the child leaves in: the scene read, what changed written as JSON (the canvases' pixels copied).</summary>
     [Benchmark]
-    public JsonObject Keep() => SceneStateJson.Write(_built, _built, SceneState.Read(_keys), 0f);
+    public JsonObject Keep()
+    {
+        KeptCanvases.Take(_rig.World.Scenes.Active.RootObjects, []);
+        return SceneKeeper.CurrentState()!;
+    }
 
-    /// <summary>On the saving worker: the save's bytes.</summary>
+    /// <summary>On the saving worker: the paintings packed and the save's bytes.</summary>
     [Benchmark]
-    public byte[] PackOnWorker() => _encoder.Encode(Scene, _state);
+    public byte[] PackOnWorker()
+    {
+        var state = (JsonObject)_state.DeepClone();
+        _paintings?.PackInto(state);
+        return _encoder.Encode(Scene, state);
+    }
 
     /// <summary>Added to the scene's start: the scene read as built and after its first frame, then the kept state put back.</summary>
     [Benchmark]
     [InvocationCount(1)]
     public int Restore()
     {
-        var keys = SceneState.KeyObjects(_rig.World.Scenes.Active.RootObjects);
+        var roots = _rig.World.Scenes.Active.RootObjects;
+        var keys = SceneState.KeyObjects(roots);
         var built = SceneState.Read(keys);
         var started = SceneState.Read(keys);
-        SceneStateJson.Restore(Scene, (JsonObject)_state.DeepClone(), keys, cameraBack: true);
-        return built.Count + started.Count;
+        var state = (JsonObject)_packed.DeepClone();
+        SceneStateJson.Restore(Scene, state, keys, cameraBack: true);
+        return built.Count + started.Count + KeptCanvases.Restore(state, roots, keys);
     }
 }

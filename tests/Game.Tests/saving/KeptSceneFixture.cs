@@ -92,9 +92,44 @@ internal static class KeptSceneFixture
             }
         }
 
+        GrowAndFill(scene);
         driver.Host.RunSeconds(1.5f);
         SceneKeeper.Settle(closeBar: true);
         driver.Host.Step();
+    }
+
+    /// <summary>
+    /// Where the scene has them: a garden patch dug, sown and half grown, the watering can half full, a glass of juice
+    /// poured, the first thing to carry baked in the oven's look.
+    /// </summary>
+    private static void GrowAndFill(SceneRegistry scene)
+    {
+        var roots = scene.Camera.SceneObject.Scene.RootObjects;
+        foreach (var patch in roots.SelectMany(r => r.GetComponentsInChildren<MudDigging>()).Take(1))
+        {
+            patch.isDigged = patch.isSeeded = patch.isReady = true;
+            patch.DigArea!.Enabled = false;
+            patch.Transform.GetChild(1).SceneObject.SetActive(false);
+            patch.Transform.GetChild(0).SceneObject.SetActive(true);
+            patch.Flower!.GetComponent<SpriteRenderer>()!.Sprite = patch.FlowerImage[^1];
+            patch.Flower.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        }
+
+        foreach (var can in roots.SelectMany(r => r.GetComponentsInChildren<WaterCan>()))
+        {
+            can.LowerLayer!.Size = can.LowerLayer.Size with { Y = 0.33f };
+        }
+
+        foreach (var glass in roots.SelectMany(r => r.GetComponentsInChildren<FillingGlass>()).Take(1))
+        {
+            glass.isFilled = true;
+            glass.MyFillingLayer!.Size = glass.MyFillingLayer.Size with { Y = FillingGlass.Full };
+        }
+
+        foreach (var oven in roots.SelectMany(r => r.GetComponentsInChildren<ForBaking>()).Where(o => o.BakedChicken is not null).Take(1))
+        {
+            scene.Items.Values.First(i => i is not CharacterManager).GetComponent<SpriteRenderer>()!.Sprite = oven.BakedChicken;
+        }
     }
 
     private static void Paint(PaintCanvas canvas, int row)
@@ -167,6 +202,16 @@ internal static class KeptSceneFixture
         if (obj.GetComponent<SwitcherObject>() is { } switcher)
         {
             parts.Add($"switch {switcher.touchCount}");
+        }
+
+        if (obj.GetComponent<MudDigging>() is { } patch)
+        {
+            parts.Add($"patch {patch.isDigged} {patch.isSeeded} {patch.isReady} dig {patch.DigArea?.Enabled}");
+        }
+
+        if (obj.GetComponent<FillingGlass>() is { } glass)
+        {
+            parts.Add($"glass {glass.isFilled}");
         }
 
         if (obj.GetComponent<PaintCanvas>() is { } canvas)
