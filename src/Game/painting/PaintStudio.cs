@@ -6,6 +6,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Tweens;
+using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Core;
@@ -53,6 +54,17 @@ public sealed class PaintStudio : Behaviour
     /// <summary>What an empty frame of the wall shows.</summary>
     public Sprite? emptyFrame;
 
+    /// <summary>The wall's arrows to the newer and the older kept pictures; each shows only when there are more that way.</summary>
+    public Transform? wallNewer;
+    public Transform? wallOlder;
+
+    /// <summary>A kept picture opened large over the room, with its buttons to paint on it or go back.</summary>
+    public SceneObject? pictureViewer;
+    public Image? viewerPicture;
+
+    /// <summary>The page a kept picture that belongs to no colouring page (a photo) is painted on: plain paper, one area.</summary>
+    public Texture? plainPage;
+
     /// <summary>World height of a picture on the gallery wall (its frame's window).</summary>
     public float galleryPictureHeight = 0.7f;
     public ParticleEffect? keepSparkle;
@@ -85,6 +97,8 @@ public sealed class PaintStudio : Behaviour
     private PictureGallery? _gallery;
     private PaintHistory _history = new(10);
     private int _recordedVersion = -1;
+    private int _wallStart;
+    private Texture? _openPicture;
 
     /// <summary>What each page shows while another is on the easel.</summary>
     public PagePaintings Paintings { get; } = new();
@@ -92,8 +106,14 @@ public sealed class PaintStudio : Behaviour
     /// <summary>The steps the undo button can take back on the page on the easel.</summary>
     public PaintHistory History => _history;
 
-    /// <summary>The name of the page on the easel.</summary>
+    /// <summary>The name of the page on the easel (null for the plain paper a photo is painted on).</summary>
     public string? PageName => pageIndex >= 0 && pageIndex < pages.Length ? pages[pageIndex]?.Name : null;
+
+    /// <summary>The kept picture opened large, or null.</summary>
+    public Texture? OpenPicture => _openPicture;
+
+    /// <summary>How many kept pictures the wall has passed over towards the older ones.</summary>
+    public int WallStart => _wallStart;
 
     private static SoundManager? Sound => SoundManager.instance;
 
@@ -221,14 +241,15 @@ public sealed class PaintStudio : Behaviour
     /// <summary>Puts page <paramref name="index"/> on the easel with what it showed when the child left it.</summary>
     internal void ShowPage(int index)
     {
-        if (easel is null || index < 0 || index >= pages.Length)
+        var mask = index >= 0 && index < pages.Length ? pages[index] : plainPage;
+        if (easel is null || mask is null)
         {
             return;
         }
 
         RememberEasel();
-        pageIndex = index;
-        easel.SetMaskImage(pages[index]);
+        pageIndex = index >= 0 && index < pages.Length ? index : -1;
+        easel.SetMaskImage(mask);
         easel.ClearImage();
         if (PageName is { } page && easel.pixels is { } picture && Paintings.TryShow(page, picture))
         {
@@ -264,6 +285,7 @@ public sealed class PaintStudio : Behaviour
         }
 
         Effect("pictureKeep");
+        _wallStart = 0;
         ShowGallery();
         if (galleryPictures.Length > 0 && galleryPictures[0] is { } first)
         {
@@ -277,7 +299,7 @@ public sealed class PaintStudio : Behaviour
         }
     }
 
-    /// <summary>A kept picture on the wall answers a tap with a little hop and a chime.</summary>
+    /// <summary>A kept picture on the wall opens large; an empty frame answers with a soft tock.</summary>
     [NamedOperation]
     public void AdmirePicture(int index)
     {
@@ -286,7 +308,153 @@ public sealed class PaintStudio : Behaviour
             return;
         }
 
-        Effect(index < _shownPictures.Count ? "pictureKeep" : "toolPick");
+        if (index >= _shownPictures.Count || pictureViewer is null || viewerPicture is null)
+        {
+            Effect("toolPick");
+            return;
+        }
+
+        Effect("pageTurn");
+        _openPicture = _shownPictures[index];
+        viewerPicture.Sprite = new Sprite(_openPicture, pivot: new Vector2(0.5f, 0.5f));
+        pictureViewer.SetActive(true);
+        Bounce(viewerPicture.Transform);
+    }
+
+    /// <summary>Closes the picture opened large and goes back to the room.</summary>
+    [NamedOperation]
+    public void ClosePicture()
+    {
+        if (_openPicture is null)
+        {
+            return;
+        }
+
+        Effect("toolPick");
+        _openPicture = null;
+        pictureViewer?.SetActive(false);
+    }
+
+    /// <summary>Puts the picture opened large on the easel to go on painting it, on its own colouring page.</summary>
+    [NamedOperation]
+    public void PaintOnPicture()
+    {
+        if (_openPicture is not { Pixels: { } kept } picture || easel is null)
+        {
+            return;
+        }
+
+        Effect("pageTurn");
+        _openPicture = null;
+        pictureViewer?.SetActive(false);
+        var page = PageOf(picture);
+        ShowPage(page);
+        if (easel.pixels is not { } paint)
+        {
+            return;
+        }
+
+        if (page >= 0 && easel.maskPixels is { } outlines && kept.Length == paint.Length)
+        {
+            // The kept picture has the outlines laid over its paint; taking them off again gives the paint back, so
+            // the outlines are not laid on twice.
+            for (var p = 0; p < paint.Length; p++)
+            {
+                paint[p] = (p & 3) == 3 ? (byte)255 : (byte)Math.Min(255, outlines[p] == 0 ? kept[p] : kept[p] * 255 / outlines[p]);
+            }
+        }
+        else
+        {
+            FitInto(picture, paint, easel.TextureWidth, easel.TextureHeight);
+        }
+
+        easel.MarkAllChanged();
+        RecordIfChanged();
+    }
+
+    /// <summary>Shows the next page of newer kept pictures along the wall.</summary>
+    [NamedOperation]
+    public void WallNewer() => MoveWall(-galleryPictures.Length);
+
+    /// <summary>Shows the next page of older kept pictures along the wall.</summary>
+    [NamedOperation]
+    public void WallOlder() => MoveWall(galleryPictures.Length);
+
+    private void MoveWall(int by)
+    {
+        var count = _gallery?.Files().Count ?? 0;
+        var start = Math.Clamp(_wallStart + by, 0, Math.Max(0, count - 1));
+        if (start == _wallStart || galleryPictures.Length == 0)
+        {
+            Effect("toolPick");
+            return;
+        }
+
+        Effect("pageTurn");
+        _wallStart = start;
+        ShowGallery();
+    }
+
+    /// <summary>The colouring page a kept picture was painted on (every pixel of its outlines is dark in it), or -1.</summary>
+    internal int PageOf(Texture picture)
+    {
+        if (picture.Pixels is not { } kept)
+        {
+            return -1;
+        }
+
+        for (var i = 0; i < pages.Length; i++)
+        {
+            if (pages[i]?.Pixels is not { } outline || outline.Length != kept.Length)
+            {
+                continue;
+            }
+
+            var all = true;
+            var inked = 0;
+            for (var p = 0; p < outline.Length && all; p += 4)
+            {
+                if (outline[p] < 128 && outline[p + 1] < 128 && outline[p + 2] < 128)
+                {
+                    inked++;
+                    all = kept[p] < 128 && kept[p + 1] < 128 && kept[p + 2] < 128;
+                }
+            }
+
+            if (all && inked > 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // A picture of another size put on the page whole, as large as fits, on white paper.
+    private static void FitInto(Texture picture, byte[] paint, int w, int h)
+    {
+        Array.Fill(paint, (byte)255);
+        if (picture.Pixels is not { } source || picture.Width <= 0 || picture.Height <= 0)
+        {
+            return;
+        }
+
+        var scale = MathF.Min(w / (float)picture.Width, h / (float)picture.Height);
+        int fw = Math.Max(1, (int)(picture.Width * scale)), fh = Math.Max(1, (int)(picture.Height * scale));
+        int ox = (w - fw) / 2, oy = (h - fh) / 2;
+        for (var y = 0; y < fh; y++)
+        {
+            var sy = Math.Min(picture.Height - 1, (int)(y / scale));
+            for (var x = 0; x < fw; x++)
+            {
+                var sx = Math.Min(picture.Width - 1, (int)(x / scale));
+                var from = (sx + (sy * picture.Width)) * 4;
+                var to = (ox + x + ((oy + y) * w)) * 4;
+                paint[to] = source[from];
+                paint[to + 1] = source[from + 1];
+                paint[to + 2] = source[from + 2];
+            }
+        }
     }
 
     /// <summary>The picture as it shows: the paint with the page's outlines over it.</summary>
@@ -631,7 +799,11 @@ public sealed class PaintStudio : Behaviour
         }
 
         _shownPictures.Clear();
-        _shownPictures.AddRange(_gallery.LoadNewest(galleryPictures.Length));
+        var count = _gallery.Files().Count;
+        _wallStart = Math.Clamp(_wallStart, 0, Math.Max(0, count - 1));
+        _shownPictures.AddRange(_gallery.Load(_wallStart, galleryPictures.Length));
+        wallNewer?.SceneObject.SetActive(_wallStart > 0);
+        wallOlder?.SceneObject.SetActive(_wallStart + galleryPictures.Length < count);
         for (var i = 0; i < galleryPictures.Length; i++)
         {
             if (galleryPictures[i] is not { } frame)

@@ -6,27 +6,44 @@ using Playhouse.Engine.Storage;
 namespace Playhouse.Game.Painting;
 
 /// <summary>
-/// The pictures a child kept, as PNG files in the game's data folder next to the preferences: "painting-0001.png",
-/// "painting-0002.png", ... numbered by the game alone, so no input can choose a name or a place. A picture is written
+/// The pictures a child kept, as PNG files in the game's data folder next to the preferences. Every picture is named
+/// "&lt;kind&gt;-&lt;number&gt;.png": a kind of lowercase letters ("painting" for the studio's paintings, "photo" for
+/// camera photos, ...), a dash and four or more digits, numbered within its kind by the game alone, so no input can
+/// choose a name or a place. The studio's wall shows the pictures of every kind, newest first. A picture is written
 /// beside its final name first and then moved there, so a failing save leaves every picture kept before untouched.
 /// </summary>
 public sealed class PictureGallery
 {
-    public const string Prefix = "painting-";
+    /// <summary>The kind of the studio's own paintings.</summary>
+    public const string Paintings = "painting";
+
     public const string Extension = ".png";
 
-    public PictureGallery(string? folder) => Folder = folder;
+    /// <summary>A gallery that writes pictures of <paramref name="kind"/> (and shows those of every kind).</summary>
+    public PictureGallery(string? folder, string kind = Paintings)
+    {
+        if (kind.Length == 0 || !kind.All(char.IsAsciiLetterLower))
+        {
+            throw new ArgumentException($"A kind of kept picture is lowercase letters, not \"{kind}\".", nameof(kind));
+        }
+
+        Folder = folder;
+        Kind = kind;
+    }
 
     /// <summary>The folder of the running world's preferences file; null when preferences live in memory only.</summary>
-    public static PictureGallery OfWorld()
+    public static PictureGallery OfWorld(string kind = Paintings)
     {
         var path = World.Current.Preferences.Path;
-        return new PictureGallery(path is null ? null : Path.GetDirectoryName(path));
+        return new PictureGallery(path is null ? null : Path.GetDirectoryName(path), kind);
     }
 
     public string? Folder { get; }
 
-    /// <summary>The kept pictures' files, oldest first.</summary>
+    /// <summary>The kind of picture <see cref="Save"/> writes.</summary>
+    public string Kind { get; }
+
+    /// <summary>The kept pictures' files of every kind, oldest first (by the time each was kept, then by name).</summary>
     public IReadOnlyList<string> Files()
     {
         if (Folder is null || !Directory.Exists(Folder))
@@ -36,11 +53,12 @@ public sealed class PictureGallery
 
         try
         {
-            return [.. Directory.EnumerateFiles(Folder, Prefix + "*" + Extension)
-                .Select(f => (File: f, Number: NumberOf(Path.GetFileName(f))))
-                .Where(f => f.Number > 0)
-                .OrderBy(f => f.Number)
-                .Select(f => f.File)];
+            return [.. new DirectoryInfo(Folder).EnumerateFiles("*-*" + Extension)
+                .Where(f => NameOf(f.Name) is not null)
+                .OrderBy(f => f.LastWriteTimeUtc)
+                .ThenBy(f => NameOf(f.Name)!.Value.Kind, StringComparer.Ordinal)
+                .ThenBy(f => NameOf(f.Name)!.Value.Number)
+                .Select(f => f.FullName)];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,7 +67,7 @@ public sealed class PictureGallery
         }
     }
 
-    /// <summary>Writes a picture (RGBA, rows from the bottom) under the next free number; its path, or null after one log line.</summary>
+    /// <summary>Writes a picture (RGBA, rows from the bottom) under the next free number of its kind; its path, or null after one log line.</summary>
     public string? Save(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (Folder is null)
@@ -62,8 +80,8 @@ public sealed class PictureGallery
         try
         {
             Directory.CreateDirectory(Folder);
-            var next = Files().Select(f => NumberOf(Path.GetFileName(f))).DefaultIfEmpty(0).Max() + 1;
-            var path = Path.Combine(Folder, Prefix + next.ToString("D4", CultureInfo.InvariantCulture) + Extension);
+            var next = Files().Select(f => NameOf(Path.GetFileName(f))!.Value).Where(n => n.Kind == Kind).Select(n => n.Number).DefaultIfEmpty(0).Max() + 1;
+            var path = Path.Combine(Folder, Kind + "-" + next.ToString("D4", CultureInfo.InvariantCulture) + Extension);
             part = path + ".part";
             File.WriteAllBytes(part, PngFile.Encode(rgba, width, height));
             File.Move(part, path, overwrite: false);
@@ -88,12 +106,15 @@ public sealed class PictureGallery
         }
     }
 
-    /// <summary>The newest <paramref name="count"/> pictures as CPU textures, newest first; a file that does not read is skipped with one log line.</summary>
-    public List<Texture> LoadNewest(int count)
+    /// <summary>
+    /// Up to <paramref name="count"/> pictures as CPU textures, newest first, after skipping the <paramref name="skip"/>
+    /// newest; a file that does not read is skipped with one log line.
+    /// </summary>
+    public List<Texture> Load(int skip, int count)
     {
         var pictures = new List<Texture>();
         var files = Files();
-        for (var i = files.Count - 1; i >= 0 && pictures.Count < count; i--)
+        for (var i = files.Count - 1 - Math.Max(0, skip); i >= 0 && pictures.Count < count; i--)
         {
             try
             {
@@ -118,15 +139,26 @@ public sealed class PictureGallery
         return pictures;
     }
 
-    // The number in "painting-0012.png"; 0 for any other name.
-    private static int NumberOf(string fileName)
+    /// <summary>The kind and number of a kept picture's file name ("photo-0012.png": photo, 12); null for any other name.</summary>
+    public static (string Kind, int Number)? NameOf(string fileName)
     {
-        if (!fileName.StartsWith(Prefix, StringComparison.Ordinal) || !fileName.EndsWith(Extension, StringComparison.Ordinal))
+        if (!fileName.EndsWith(Extension, StringComparison.Ordinal))
         {
-            return 0;
+            return null;
         }
 
-        var digits = fileName[Prefix.Length..^Extension.Length];
-        return digits.Length >= 4 && digits.All(char.IsAsciiDigit) && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var stem = fileName[..^Extension.Length];
+        var dash = stem.IndexOf('-', StringComparison.Ordinal);
+        if (dash <= 0)
+        {
+            return null;
+        }
+
+        var kind = stem[..dash];
+        var digits = stem[(dash + 1)..];
+        return kind.All(char.IsAsciiLetterLower) && digits.Length >= 4 && digits.All(char.IsAsciiDigit) &&
+               int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? (kind, n)
+            : null;
     }
 }

@@ -7,6 +7,7 @@ using Playhouse.Game.App;
 using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Studio;
 using Playhouse.Game.Painting;
+using Playhouse.Game.Tests.App;
 using Tool = Playhouse.Game.Painting.PaintStudio.Tool;
 
 namespace Playhouse.Game.Tests.Painting;
@@ -350,6 +351,89 @@ public sealed class PaintStudioSceneTests : IDisposable
         _host.Dispose();
         _host = Open();
         Assert.Equal(CanvasFixture.PixelOf(rgba, w, 170, 270), CanvasFixture.PixelOf(_studio.galleryPictures[0]!.Sprite!.Texture.Pixels!, w, 170, 270));
+    }
+
+    private void Keep() => Tap(SceneObject.Find("PaintStudio/KeepPicture")!.Transform);
+
+    private void TapViewer(string button) => _host.TapUI(SceneObject.Find("PictureViewer/" + button)!.Transform);
+
+    [Fact]
+    public void AKeptPictureOpensLargeAndTheChildGoesOnPaintingItOnItsOwnPage()
+    {
+        var newPage = SceneObject.Find("PaintStudio/Tool11")!.Transform;
+        // on the house page: a red sky
+        Tap(newPage);
+        Tap(_studio.toolButtons[(int)Tool.Bucket]);
+        Tap(_studio.colourPots[0]);
+        StrokeOnPage(new Vector2(60, 400));
+        var painted = Easel.pixels!.ToArray();
+        Keep();
+        // wiped and left: the kept picture is all that is left of it
+        Tap(SceneObject.Find("PaintStudio/Tool10")!.Transform);
+        Tap(newPage);
+        Assert.Equal("page fish", _studio.PageName);
+
+        Tap(_studio.galleryPictures[0]!.Transform);
+        Assert.True(_studio.pictureViewer!.ActiveSelf);
+        Assert.Same(_studio.OpenPicture, _studio.viewerPicture!.Sprite!.Texture);
+        // while it is open the room below takes no touch
+        var before = Easel.pixels!.ToArray();
+        StrokeOnPage(new(60, 60), new(300, 60));
+        Assert.Equal(before, Easel.pixels);
+        TapViewer("Close");
+        Assert.False(_studio.pictureViewer.ActiveSelf);
+
+        Tap(_studio.galleryPictures[0]!.Transform);
+        TapViewer("PaintOnIt");
+        Assert.False(_studio.pictureViewer.ActiveSelf);
+        Assert.Equal("page house", _studio.PageName);
+        // the paint comes back as it was (the outlines taken off again, to a few levels under the ink)
+        Assert.True(painted.Zip(Easel.pixels!).Max(b => Math.Abs(b.First - b.Second)) <= 7);
+        Assert.Equal(PaintStudioRecipe.Colours[0], PagePixel(60, 400));
+        // going on is a step the undo button can take back
+        Assert.True(_studio.History.CanUndo);
+        TapUndo();
+        Assert.Equal(Easel.clearPixels, Easel.pixels);
+    }
+
+    [Fact]
+    public void TheWallTurnsToEveryKeptPictureAndShowsPhotosBesideThePaintings()
+    {
+        Tap(_studio.colourPots[0]);
+        for (var k = 0; k < 8; k++)
+        {
+            StrokeOnPage(new Vector2(30 + (k * 40), 395));
+            Keep();
+        }
+
+        // a camera photo of its own size, kept last
+        var photo = CanvasFixture.Solid(320, 240, new Color32(91, 181, 176));
+        Assert.NotNull(new PictureGallery(_home, "photo").Save(photo.Pixels, 320, 240));
+        _host.Dispose();
+        _host = Open();
+
+        Assert.Equal("photo-0001.png", _studio.galleryPictures[0]!.Sprite!.Texture.Name);
+        Assert.Equal("painting-0004.png", _studio.galleryPictures[5]!.Sprite!.Texture.Name);
+        Assert.False(_studio.wallNewer!.SceneObject.ActiveSelf);
+        Tap(_studio.wallOlder!);
+        Assert.Equal(["painting-0003.png", "painting-0002.png", "painting-0001.png"], _studio.galleryPictures.Take(3).Select(p => p!.Sprite!.Texture.Name));
+        Assert.Same(_studio.emptyFrame, _studio.galleryPictures[3]!.Sprite);
+        Assert.False(_studio.wallOlder!.SceneObject.ActiveSelf);
+        Tap(_studio.wallNewer);
+        Assert.Equal("photo-0001.png", _studio.galleryPictures[0]!.Sprite!.Texture.Name);
+
+        // a photo belongs to no page: it goes on plain paper, whole
+        Tap(_studio.galleryPictures[0]!.Transform);
+        TapViewer("PaintOnIt");
+        Assert.Null(_studio.PageName);
+        Assert.Equal(new Color32(91, 181, 176), PagePixel(280, 210));
+        Tap(_studio.toolButtons[(int)Tool.Bucket]);
+        Tap(_studio.colourPots[8]);
+        StrokeOnPage(new Vector2(280, 210));
+        Assert.Equal(PaintStudioRecipe.Colours[8], PagePixel(10, 10));
+        // turning the page from there goes on to the colouring pages
+        Tap(SceneObject.Find("PaintStudio/Tool11")!.Transform);
+        Assert.Equal("page sun", _studio.PageName);
     }
 
     [Fact]

@@ -37,6 +37,10 @@ public static class PaintStudioRecipe
     private const float PotsX = -6.2f;
     private const float ToolsX = 6.3f;
     private const float UndoX = 3.86f;
+    private const float WallLeft = -3.65f;
+    private const float WallStep = 1.6f;
+    // Over the room and its buttons, under the settings panel.
+    private const int ViewerOrder = 35;
     private const float GridTop = 1.6f;
     private const float CardsY = -3.8f;
     // Low enough that the frames and the camera stay clear of the banner strip along the top edge.
@@ -165,7 +169,7 @@ public static class PaintStudioRecipe
         var pictures = new SpriteRenderer?[6];
         for (var i = 0; i < pictures.Length; i++)
         {
-            var at = new Vector2(-4.2f + (i * 1.75f), GalleryY);
+            var at = new Vector2(WallLeft + (i * WallStep), GalleryY);
             // An empty frame shows blank paper until a kept picture takes its place.
             pictures[i] = UiKit.AddSprite("Picture" + i, "studio/frame_paper", at + new Vector2(0f, -0.03f), 11, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 78f / 0.7f, parent: root);
             var frame = UiKit.AddSprite("Frame" + i, "studio/frame", Vector2.Zero, 12, pivot: new Vector2(0.5f, 0.5f), parent: pictures[i]!.Transform);
@@ -177,7 +181,42 @@ public static class PaintStudioRecipe
         studio.galleryPictures = pictures;
         studio.galleryPictureHeight = 0.7f;
         studio.emptyFrame = pictures[0]!.Sprite;
+        // the arrows at the wall's ends turn it to the newer and the older pictures
+        studio.wallNewer = WallArrow(root, studio, "WallNewer", WallLeft - 1.15f, nameof(PaintStudio.WallNewer), left: true);
+        studio.wallOlder = WallArrow(root, studio, "WallOlder", WallLeft + (5 * WallStep) + 1.15f, nameof(PaintStudio.WallOlder), left: false);
+        Viewer(studio);
         studio.keepSparkle = PropKit.Burst(root, "KeepSparkle", UiKit.Art("street/sparkle", new Vector2(0.5f, 0.5f)), 14, 0.3f, 2.6f, new Vector2(0f, -3f), 240f);
+    }
+
+    private static Transform WallArrow(Transform root, PaintStudio studio, string name, float x, string operation, bool left)
+    {
+        var button = UiKit.AddSprite(name, "studio/button", new Vector2(x, GalleryY), 12, pivot: new Vector2(0.5f, 0.5f), parent: root);
+        button.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        var arrow = UiKit.AddSprite("Icon", "studio/wall_arrow", Vector2.Zero, 13, pivot: new Vector2(0.5f, 0.5f), parent: button.Transform);
+        arrow.Transform.LocalPosition = Vector3.Zero;
+        arrow.FlipX = left;
+        Tappable(button.SceneObject, studio, operation, 0, 0.4f);
+        return button.Transform;
+    }
+
+    // A kept picture opened large: the room dimmed behind it, the picture on a board, and beside it a brush to go on
+    // painting it and a cross to go back. The dimming takes every touch while it shows.
+    private static void Viewer(PaintStudio studio)
+    {
+        var canvas = UiKit.AddCanvas("PictureViewer", ViewerOrder);
+        UiKit.AddCover(canvas.Transform, "Dim", new Color(0.29f, 0.2f, 0.16f, 0.6f));
+        UiKit.AddPicture(canvas.Transform, "Board", "ui/board", new Vector2(-60f, -10f), new Vector2(700f, 560f));
+        var picture = UiKit.AddPicture(canvas.Transform, "Picture", null, new Vector2(-60f, -10f), new Vector2(StudioPictures.PageWidth, StudioPictures.PageHeight));
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var paint = UiKit.AddButton(canvas.Transform, "PaintOnIt", "studio/button", new Vector2(400f, 80f), new Vector2(130f, 130f));
+        UiKit.AddPicture(paint.Transform, "Icon", "studio/brush", Vector2.Zero, new Vector2(96f, 96f)).RaycastTarget = false;
+        paint.OnClick.AddListener(studio.PaintOnPicture);
+        UiKit.AddButton(canvas.Transform, "Close", "ui/close", new Vector2(400f, -90f), new Vector2(120f, 120f)).OnClick.AddListener(studio.ClosePicture);
+        studio.pictureViewer = canvas;
+        studio.viewerPicture = picture;
+        studio.plainPage = StudioPictures.BlankPaper();
+        canvas.SetActive(false);
     }
 
     private static IEnumerable<PaintCanvas> Cards(Transform root)
