@@ -57,7 +57,6 @@ public static class GameSetup
         // A scene whose description is missing has no short name either, so the command line says it is not there.
         world.Scenes.SetShortNames(SceneShortNames.All.Where(p => list.Any(d => d.Name == p.Value)));
         SceneHandOff.Install(world);
-        SceneEntry.Install(world);
         SceneKeeper.Install(world);
         SceneTrail.Install(world);
         SceneTouchGate.Install(world);

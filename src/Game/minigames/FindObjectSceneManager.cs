@@ -1,6 +1,10 @@
+using System.Numerics;
 using Playhouse.Engine.Animation;
+using Playhouse.Engine.Audio;
+using Playhouse.Engine.Controls;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Tweens;
 using Playhouse.Engine.UI;
 using Playhouse.Game.Audio;
@@ -28,6 +32,17 @@ public sealed class FindObjectSceneManager : Behaviour
     public SceneObject? levelFailPop;
     public SceneObject? indicationPanel;
 
+    /// <summary>The little mark that answers a tap on the pictures where there is no difference ("not here"), hidden until then.</summary>
+    public SceneObject? notHere;
+
+    /// <summary>The soft sound of a tap where there is no difference.</summary>
+    public AudioClip? missSound;
+
+    /// <summary>Seconds the "not here" mark shows.</summary>
+    public const float NotHereSeconds = 0.6f;
+
+    private Tween? _notHereTween;
+
     private readonly LevelCountdown _countdown = new();
     private bool _started;
     private bool _over;
@@ -37,6 +52,66 @@ public sealed class FindObjectSceneManager : Behaviour
 
     /// <summary>True once every spot is found or the countdown has run out; the other end then changes nothing.</summary>
     public bool IsOver => _over;
+
+    /// <summary>Taps on the pictures that found nothing, since the board was shown.</summary>
+    public int Misses { get; private set; }
+
+    // A tap on either picture of the board that is no difference (nor one found already) gets a small, kind answer.
+    protected override void OnUpdate()
+    {
+        if (ChosenBoard is not { ActiveInHierarchy: true } board || _over || Core.GameManager.Instance.ForUI || !Input.GetMouseButtonDown(0) ||
+            World.Current.UI.IsPointerOverUI() || Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        var w = camera.ScreenToWorldPoint(Input.MousePosition);
+        var p = new Vector2(w.X, w.Y);
+        var onPicture = false;
+        foreach (var picture in board.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (picture.GetComponent<DifferenceClick>() is null && picture.SceneObject.Transform.Parent == board.Transform && picture.Bounds.Contains2D(p))
+            {
+                onPicture = true;
+            }
+        }
+
+        if (!onPicture || OnASpot(board, p))
+        {
+            return;
+        }
+
+        Misses++;
+        SoundManager.instance?.PlayEffect(missSound);
+        if (notHere is not null)
+        {
+            _notHereTween?.Kill();
+            notHere.Transform.Position = new Vector3(p, notHere.Transform.Position.Z);
+            notHere.Transform.LocalScale = Vector3.Zero;
+            notHere.SetActive(true);
+            _notHereTween = notHere.Transform.ScaleTo(Vector3.One, NotHereSeconds * 0.3f).SetEase(Ease.OutBack)
+                .OnComplete(() => _notHereTween = notHere.Transform.ScaleTo(Vector3.Zero, NotHereSeconds * 0.7f).SetDelay(0.1f).OnComplete(() => notHere.SetActive(false)));
+        }
+    }
+
+    // Whether the point lies on a spot's circle (on either picture), found or not.
+    private static bool OnASpot(SceneObject board, Vector2 p)
+    {
+        foreach (var spot in board.GetComponentsInChildren<DifferenceClick>())
+        {
+            var scale = spot.Transform.LossyScale.X;
+            var centre = new Vector2(spot.Transform.Position.X, spot.Transform.Position.Y);
+            foreach (var circle in spot.SceneObject.GetComponents<CircleCollider2D>())
+            {
+                if (Vector2.Distance(centre + circle.Offset * scale, p) <= circle.Radius * scale)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     protected override void OnStart()
     {

@@ -67,7 +67,7 @@ public sealed class MatchingPuzzleManager : Behaviour
         }
     }
 
-    /// <summary>Deals one picture onto a card chosen at random, then the next one 0.2 s later, until none is left.</summary>
+    /// <summary>Deals a picture chosen at random onto a card chosen at random, then the next one 0.2 s later, until none is left.</summary>
     [NamedOperation]
     public void SetSpritesOnObjects()
     {
@@ -83,12 +83,14 @@ public sealed class MatchingPuzzleManager : Behaviour
             return;
         }
 
-        var a = World.Current.Random.Next(puzzleSprites.Count);
-        var sprite = puzzleSprites[a];
-        var face = objSprite[a];
-        face.Sprite = sprite;
-        puzzleSprites.Remove(sprite);
-        objSprite.RemoveAt(a);
+        // The picture and the card are drawn apart: taking the card at the picture's own place kept the two copies of a
+        // picture close together on the table, so the pairs lay side by side far more often than chance would have it.
+        var random = World.Current.Random;
+        var a = random.Next(puzzleSprites.Count);
+        var card = random.Next(objSprite.Count);
+        objSprite[card].Sprite = puzzleSprites[a];
+        puzzleSprites.RemoveAt(a);
+        objSprite.RemoveAt(card);
         Invoke(nameof(SetSpritesOnObjects), 0.2f);
     }
 

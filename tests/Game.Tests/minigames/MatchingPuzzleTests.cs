@@ -36,28 +36,54 @@ public class MatchingPuzzleTests
     }
 
     [Fact]
-    public void EachPickTakesThePictureAtItsPlaceAndRemovesTheFirstCopyOfIt()
+    public void PairsLandAtRandomAcrossTheTableAndLieSideBySideOnlyAsOftenAsChanceHasIt()
     {
-        // The seed whose first pick out of four is the second entry.
-        var seed = Enumerable.Range(0, 100).First(s => new Random(s).Next(4) == 1);
-        using var host = new HeadlessHost(new WorldOptions { RandomSeed = seed });
-        var a = Plain("A");
-        var b = Plain("B");
-        var faces = Enumerable.Range(0, 4).Select(i => new SceneObject($"face{i}").AddComponent<SpriteRenderer>()).ToList();
-        MatchingPuzzleManager manager = null!;
-        Load(host, () =>
+        // The table's two rows of seven: a pair lies side by side when its cards touch along a row or a column.
+        const int columns = MatchingPuzzleManager.PairsToWin;
+        static bool Touching(int i, int j) =>
+            (i / columns == j / columns && Math.Abs(i - j) == 1) || (i % columns == j % columns && i != j);
+        var neighbours = 0;
+        for (var i = 0; i < 2 * columns; i++)
         {
-            faces = [.. Enumerable.Range(0, 4).Select(i => new SceneObject($"face{i}").AddComponent<SpriteRenderer>())];
-            manager = new SceneObject("PuzzleManager").AddComponent<MatchingPuzzleManager>(m =>
+            for (var j = i + 1; j < 2 * columns; j++)
             {
-                m.puzzleSprites = [a, a, b, b];
-                m.objSprite = [.. faces];
-            });
-        });
+                neighbours += Touching(i, j) ? 1 : 0;
+            }
+        }
 
-        Assert.Same(a, faces[1].Sprite);
-        Assert.Equal([a, b, b], manager.puzzleSprites);
-        Assert.Equal([faces[0], faces[2], faces[3]], manager.objSprite);
+        const int deals = 150;
+        var sideBySide = 0;
+        var firstCardPictures = new HashSet<string>();
+        for (var seed = 0; seed < deals; seed++)
+        {
+            using var host = new HeadlessHost(new WorldOptions { RandomSeed = seed });
+            var faces = new List<SpriteRenderer>();
+            Load(host, () =>
+            {
+                faces = [.. Enumerable.Range(0, 2 * columns).Select(i => new SceneObject($"face{i}").AddComponent<SpriteRenderer>())];
+                var pictures = Enumerable.Range(0, columns).Select(p => Plain($"P{p}")).ToList();
+                new SceneObject("PuzzleManager").AddComponent<MatchingPuzzleManager>(m =>
+                {
+                    m.puzzleSprites = Content.Minigames.MiniGameKit.Deck(pictures, columns, World.Current.Random);
+                    m.objSprite = [.. faces];
+                });
+            });
+            host.RunSeconds(2 * columns * 0.2f + 0.1f);
+            Assert.All(faces, f => Assert.NotNull(f.Sprite));
+            firstCardPictures.Add(faces[0].Sprite!.Name);
+            for (var i = 0; i < faces.Count; i++)
+            {
+                for (var j = i + 1; j < faces.Count; j++)
+                {
+                    sideBySide += Touching(i, j) && faces[i].Sprite!.Name == faces[j].Sprite!.Name ? 1 : 0;
+                }
+            }
+        }
+
+        // By chance each of the seven pairs touches in 19 of the 91 ways two cards can lie: about 1.5 a deal.
+        var chance = columns * (double)neighbours / (2 * columns * (2 * columns - 1) / 2);
+        Assert.InRange(sideBySide / (double)deals, chance * 0.7, chance * 1.3);
+        Assert.Equal(columns, firstCardPictures.Count);
     }
 
     [Fact]

@@ -166,6 +166,59 @@ public class MiniGameSceneTests
     }
 
     [Fact]
+    public void TheGamesRoomOpensWithNothingCutInHalfAtTheEdgesOfTheView()
+    {
+        using var host = FlowFixture.Host();
+        host.Open(MiniGameSelectionScene.Name);
+        var camera = Engine.Rendering.Camera.Main!;
+        var (left, right) = (camera.Transform.Position.X - camera.HalfWidth, camera.Transform.Position.X + camera.HalfWidth);
+        var pictures = host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>())
+            .Where(r => r.IsActiveAndEnabled && r.SortingLayerName != "Background" && r.Name != "Background" && r.Sprite is not null)
+            .ToList();
+        Assert.Contains(pictures, r => r.Name == "ToyShelf");
+        Assert.Contains(pictures, r => r.Name == "SpaceWindow");
+        Assert.All(pictures, r =>
+        {
+            var b = r.Bounds;
+            Assert.True(b.Max.X <= right + 0.01f && b.Min.X >= left - 0.01f || b.Min.X >= right - 0.01f || b.Max.X <= left + 0.01f,
+                $"'{r.Name}' ({b.Min.X:0.00} to {b.Max.X:0.00}) is cut by the edge of the view ({left:0.00} to {right:0.00}).");
+        });
+    }
+
+    [Fact]
+    public void AWrongTapOnThePicturesGetsAKindNotHereButAFindAFoundSpotOrATapBesideThemDoNot()
+    {
+        using var host = FlowFixture.Host();
+        host.Open(FindObjectScene.Name);
+        var m = FindObjectSceneManager.instance!;
+        host.PressOk(m.IndicationOkBtn);
+        var board = m.ChosenBoard!;
+        var spots = board.GetComponentsInChildren<DifferenceClick>();
+        var changed = board.Transform.Find("Changed")!.SceneObject.GetComponent<Engine.Rendering.SpriteRenderer>()!.Bounds;
+        static Vector2 Centre(DifferenceClick s) => new(s.Transform.Position.X, s.Transform.Position.Y);
+
+        // A point of the changed picture well away from every difference.
+        var miss = Enumerable.Range(0, 100).Select(i => new Vector2(changed.Min.X + 0.3f + i % 10 * (changed.Size.X - 0.6f) / 9f, changed.Min.Y + 0.3f + i / 10 * (changed.Size.Y - 0.6f) / 9f))
+            .First(p => spots.All(s => Vector2.Distance(p, Centre(s)) > 1.2f));
+        host.TapWorld(miss);
+        Assert.Equal(1, m.Misses);
+        Assert.True(m.notHere!.ActiveSelf);
+        Assert.Equal(miss.X, m.notHere.Transform.Position.X, 2);
+        Assert.True(Heard(m.missSound));
+        Assert.Equal(0, DifferenceClick.Count);
+        host.RunSeconds(FindObjectSceneManager.NotHereSeconds + 0.3f);
+        Assert.False(m.notHere.ActiveSelf);
+
+        host.TapWorld(Centre(spots[0]));
+        Assert.True(spots[0].Found);
+        host.RunSeconds(0.5f);
+        host.TapWorld(Centre(spots[0]));
+        host.TapWorld(new Vector2(0f, changed.Min.Y - 0.6f));
+        Assert.Equal(1, m.Misses);
+        Assert.False(m.notHere.ActiveSelf);
+    }
+
+    [Fact]
     public void TheChoicesLeadToTheGamesAndThePaintingStudio()
     {
         using var host = FlowFixture.Host();

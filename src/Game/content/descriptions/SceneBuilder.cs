@@ -159,7 +159,7 @@ public static class SceneBuilder
             scene.Camera = UiKit.AddCamera(Engine.Mathematics.Color.FromHex(d.Frame.Colour));
             // Coming in through a way from another scene, the camera opens over this scene's end of it.
             var ways = d.Props.Where(p => p.To is not null).Select(p => (p.To!, p.X));
-            var x = SceneEntry.CameraX(d.Frame.CameraX, ways, bg.GetComponent<SpriteRenderer>()!.Bounds.Size.X / 2f - scene.Camera.HalfWidth);
+            var x = SceneTrail.CameraX(d.Name, d.Frame.CameraX, ways, bg.GetComponent<SpriteRenderer>()!.Bounds.Size.X / 2f - scene.Camera.HalfWidth);
             scene.Camera.Transform.Position = new Vector3(x, 0f, -10f);
             scene.CameraController = scene.Camera.SceneObject.AddComponent<CameraController>();
 

@@ -61,9 +61,16 @@ public static class FindObjectScene
             scene.Add(board);
         }
 
-        var fireworks = new[] { (-5.5f, 2.2f, "#f7d154"), (0f, 3f, "#f5a3b8"), (5.5f, 2.2f, "#8fd3cf") }
-            .Select((f, i) => Firework($"FireWork{i + 1}", new Vector2(f.Item1, f.Item2), Color.FromHex(f.Item3), i * 0.35f))
+        // The win is a party a child cannot miss: big bursts of stars, hearts and sparkles all over the sky, one after
+        // the other, and coloured confetti raining down over the whole screen.
+        var sparks = new[] { "ui/star", "common/heart", "street/sparkle" };
+        var fireworks = new[] { (-6.2f, 2.4f, "#f7d154"), (-3f, 3.3f, "#f5a3b8"), (0f, 2.6f, "#8fd3cf"), (3f, 3.4f, "#c7aee0"), (6.2f, 2.3f, "#f6a54a") }
+            .Select((f, i) => Firework($"FireWork{i + 1}", new Vector2(f.Item1, f.Item2), Color.FromHex(f.Item3), i * 0.25f, sparks[i % sparks.Length]))
+            .Append(Confetti("ConfettiStars", "ui/star"))
+            .Append(Confetti("ConfettiHearts", "common/heart"))
             .ToArray();
+        var notHere = PropKit.Picture("NotHere", Art("not_here"), Vector3.Zero, 30, null);
+        notHere.SetActive(false);
 
         var level = MiniGamePanels.Level(scene, "Spot 5 differences!", "minigames/how_find", () => FindObjectSceneManager.instance?.IndicationOkBtn(), Number);
         var manager = new SceneObject("FindObjectSceneManager");
@@ -77,12 +84,14 @@ public static class FindObjectScene
             m.indicationPanel = level.Instructions;
             m.settingBtn = level.Settings;
             m.backBtn = level.Back;
+            m.notHere = notHere;
+            m.missSound = Sounds.GameSounds.Get(Play.ItemMover.SoftTapSound);
         });
         scene.Add(manager);
     }
 
-    /// <summary>A firework that bursts again every second and a bit, in one colour, waiting hidden.</summary>
-    private static ParticleEffect Firework(string name, Vector2 at, Color colour, float delay)
+    /// <summary>A firework of <paramref name="art"/> that bursts again every second and a bit, in one colour, waiting hidden.</summary>
+    private static ParticleEffect Firework(string name, Vector2 at, Color colour, float delay, string art)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = new Vector3(at, 0f);
@@ -92,19 +101,47 @@ public static class FindObjectScene
             p.Looping = true;
             p.Duration = 1.3f;
             p.EmissionRate = 0f;
-            p.Bursts.Add((delay, 28));
+            p.Bursts.Add((delay, 36));
             p.Shape = ParticleShape.Point;
-            p.StartSpeed = 4.5f;
-            p.RandomSpeedFactor = 0.35f;
-            p.StartLifetime = 1.1f;
+            p.StartSpeed = 5.5f;
+            p.RandomSpeedFactor = 0.4f;
+            p.StartLifetime = 1.2f;
             p.RandomLifetimeFactor = 0.2f;
-            p.StartSize = 0.32f;
-            p.EndSizeMultiplier = 0.15f;
+            p.StartSize = 0.55f;
+            p.EndSizeMultiplier = 0.3f;
             p.Gravity = new Vector2(0f, -3f);
             p.StartColor = colour;
-            p.RotationSpeed = 220f;
-            p.Sprite = UiKit.Art("street/sparkle", new Vector2(0.5f, 0.5f));
+            p.RandomStartRotation = 180f;
+            p.RotationSpeed = 160f;
+            p.Sprite = UiKit.Art(art, new Vector2(0.5f, 0.5f));
             p.SortingOrder = 200;
+        });
+        obj.SetActive(false);
+        return effect;
+    }
+
+    /// <summary>Confetti of stars and hearts falling from the top edge over the whole screen, waiting hidden.</summary>
+    private static ParticleEffect Confetti(string name, string art)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(0f, 5.4f, 0f);
+        var effect = obj.AddComponent<ParticleEffect>(p =>
+        {
+            p.PlayOnEnable = false;
+            p.Looping = true;
+            p.EmissionRate = 14f;
+            p.Shape = ParticleShape.Box;
+            p.BoxSize = new Vector2(18f, 0.2f);
+            p.ConeAngle = 0f;
+            p.StartSpeed = 0.6f;
+            p.RandomSpeedFactor = 0.5f;
+            p.StartLifetime = 4.5f;
+            p.StartSize = 0.4f;
+            p.Gravity = new Vector2(0f, -1.2f);
+            p.RandomStartRotation = 180f;
+            p.RotationSpeed = 120f;
+            p.Sprite = UiKit.Art(art, new Vector2(0.5f, 0.5f));
+            p.SortingOrder = 199;
         });
         obj.SetActive(false);
         return effect;

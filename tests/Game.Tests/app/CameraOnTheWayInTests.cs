@@ -6,7 +6,7 @@ using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Tests.App;
 
-public class SceneEntryTests
+public class CameraOnTheWayInTests
 {
     // The street's camera where a way to that scene stands, kept within the street's edges.
     private static float StreetView(string wayTo)
