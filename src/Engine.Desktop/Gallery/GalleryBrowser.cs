@@ -128,7 +128,9 @@ public sealed class GalleryBrowser : Behaviour
         if (!_loudness.TryGetValue(name, out var shown))
         {
             var clip = Sounds.Clip(name);
-            var lufs = clip is null || clip.Channels != 1 ? double.NaN : Loudness.Integrated(clip.Samples, clip.SampleRate);
+            var lufs = clip is null || clip.Channels != 1 ? double.NaN
+                : Sounds.IsLoop?.Invoke(name) == true ? Loudness.IntegratedLoop(clip.Samples, clip.SampleRate)
+                : Loudness.Momentary(clip.Samples, clip.SampleRate);
             shown = double.IsNaN(lufs) ? "-" : lufs <= Loudness.Silence ? "silent" : lufs.ToString("0.0", CultureInfo.InvariantCulture);
             _loudness[name] = shown;
         }

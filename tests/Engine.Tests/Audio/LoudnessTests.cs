@@ -44,6 +44,24 @@ public class LoudnessTests
         Assert.Equal(Loudness.Silence, Loudness.Integrated(new float[Rate], Rate));
     }
 
+    [Theory]
+    [InlineData(1.0, -23.0)]
+    [InlineData(0.4, -23.0)]
+    [InlineData(0.1, -29.0)]
+    [InlineData(0.06, -31.2)]
+    public void TheMomentaryMeterHearsAShortClickAmongSilenceQuieterThanALongerToneOfTheSameLevel(double seconds, double lufs)
+    {
+        // The loudest 400 ms: a click shorter than that shares its window with silence (10 log10 of the fraction).
+        var tone = Sine(997, -20, seconds);
+        Assert.Equal(lufs, Loudness.Momentary(tone, Rate), 0.3);
+
+        // Silence before and after it, or a far quieter tail, changes nothing.
+        var padded = new float[Rate * 2];
+        tone.CopyTo(padded, Rate / 2);
+        Assert.Equal(lufs, Loudness.Momentary(padded, Rate), 0.3);
+        Assert.Equal(Loudness.Silence, Loudness.Momentary(new float[Rate], Rate));
+    }
+
     [Fact]
     public void KWeightingHearsLittleOfTheDeepestBass()
     {
@@ -77,10 +95,26 @@ public class LoudnessTests
             samples[i] += knock[i] * MathF.Exp(-i / 150f);
         }
 
+        var limiting = Mastering.LimitingDb(samples, kind, Rate);
         Mastering.Master(samples, kind, Rate);
 
-        Assert.InRange(Loudness.Integrated(samples, Rate), Mastering.TargetLufs(kind) - 0.5, Mastering.TargetLufs(kind) + 0.5);
+        // A one-shot is brought to its class on the momentary meter, as it is heard among silence.
+        Assert.InRange(Loudness.Momentary(samples, Rate), Mastering.TargetLufs(kind) - 0.5, Mastering.TargetLufs(kind) + 0.5);
+        Assert.Equal(Mastering.Measure(samples, kind, Rate), Loudness.Momentary(samples, Rate));
         Assert.True(TruePeak.Decibels(samples) < Mastering.TruePeakCeilingDb);
+        Assert.True(limiting > 0, "The knock reached its class without limiting; the check needs a sharper one.");
+    }
+
+    [Fact]
+    public void TheLimitingAClickNeedsIsHowFarItsPeakWouldPassTheCeilingAtItsClassLoudness()
+    {
+        // A steady tone's true peak is 3 dB over its loudness: at -20 LUFS it peaks at -17 dBTP, well under the ceiling.
+        Assert.Equal(0, Mastering.LimitingDb(Sine(997, -20, 0.4), SoundClass.Effect, Rate));
+
+        // A 40 ms tone reads 10 dB under its level on the momentary meter, so at -18 LUFS it would peak near -5 dBTP;
+        // a 5 ms one reads 19 dB under it and would peak near +4 dBTP, 5 dB over the ceiling.
+        Assert.Equal(0, Mastering.LimitingDb(Sine(997, -20, 0.04), SoundClass.Reward, Rate));
+        Assert.InRange(Mastering.LimitingDb(Sine(997, -20, 0.005), SoundClass.Reward, Rate), 4, 6);
     }
 
     [Fact]

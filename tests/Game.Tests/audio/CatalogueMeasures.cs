@@ -24,18 +24,26 @@ public sealed class CatalogueMeasures
         var loop = Mastering.Loops(kind);
         var s = clip.Samples;
         var rate = clip.SampleRate;
+        var raw = loop ? null : GameSounds.RenderUnmastered(name);
         return new ClipMeasure(
             clip.Name,
             kind,
             clip.Length,
-            loop ? Loudness.IntegratedLoop(s, rate) : Loudness.Integrated(s, rate),
+            Mastering.Measure(s, kind, rate),
             TruePeak.Decibels(s, loop),
             ClipAnalysis.OnsetSeconds(s, rate),
             loop ? 0 : ClipAnalysis.ShareBelow(s, 250, rate),
-            loop ? ClipAnalysis.LoopStep(s) : 0f);
+            loop ? ClipAnalysis.LoopStep(s) : 0f,
+            raw is null ? 0 : Mastering.LimitingDb(raw.Samples, kind, raw.SampleRate),
+            loop ? 0 : Loudness.Momentary(s, rate) - Loudness.Momentary(ClipAnalysis.ThroughSmallSpeaker(s, rate), rate));
     }
 }
 
-/// <summary>What the catalogue's table checks of one clip.</summary>
+/// <summary>
+/// What the catalogue's table checks of one clip: its loudness as its class is measured (a loop's gated loudness, a
+/// one-shot's momentary loudness) and, for a one-shot, the limiting it needed to get there and the loudness it loses
+/// on a tablet's small speaker.
+/// </summary>
 public sealed record ClipMeasure(
-    string Name, SoundClass Kind, float Length, double Lufs, double TruePeakDb, float Onset, double LowShare, float LoopStep);
+    string Name, SoundClass Kind, float Length, double Lufs, double TruePeakDb, float Onset, double LowShare, float LoopStep, double LimitingDb,
+    double SmallSpeakerLossDb);

@@ -15,8 +15,10 @@ public class SoundCatalogueTests(CatalogueMeasures measures) : IClassFixture<Cat
 
     /// <summary>
     /// Every clip the game registers, each against the rules of its class: loudness within 2 LU of the class's
-    /// target, true peak under the ceiling; a one-shot is short, starts within 10 ms and keeps at least half of its
-    /// energy above 250 Hz (where a tablet's speaker plays it); a loop joins its end to its start without a step.
+    /// target (a one-shot on the momentary meter, its loudest 400 ms among silence, as a listener hears it), true peak
+    /// under the ceiling; a one-shot is short, starts within 10 ms, gets there with no more than a touch of limiting,
+    /// keeps at least half of its energy above 250 Hz and sounds nearly as loud on a tablet's small speaker; a loop
+    /// joins its end to its start without a step.
     /// </summary>
     [Theory]
     [MemberData(nameof(Clips))]
@@ -38,6 +40,8 @@ public class SoundCatalogueTests(CatalogueMeasures measures) : IClassFixture<Cat
             Assert.InRange(m.Length, 0.01f, 0.5f);
             Assert.True(m.Onset <= 0.010f, $"{name}: starts after {m.Onset * 1000:0.0} ms");
             Assert.True(m.LowShare <= 0.5, $"{name}: {m.LowShare:P0} of its energy lies below 250 Hz");
+            Assert.True(m.LimitingDb <= Mastering.MostLimitingDb, $"{name}: needs {m.LimitingDb:0.0} dB of limiting to reach its class; voice it fuller");
+            Assert.True(m.SmallSpeakerLossDb <= 6, $"{name}: a small speaker plays it {m.SmallSpeakerLossDb:0.0} dB quieter; voice it higher");
         }
     }
 

@@ -49,6 +49,42 @@ public static class Loudness
         return Gated(samples, weighting, sampleRate);
     }
 
+    /// <summary>
+    /// Momentary loudness of a one-shot in LUFS as a loudness meter shows it: the loudest 400 ms window of the
+    /// K-weighted clip, with silence before and after it, so a clip shorter than a window is heard within a whole
+    /// window of quiet. A 60 ms click therefore reads well under a 400 ms chime of the same level.
+    /// </summary>
+    public static double Momentary(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        var window = Math.Max(1, (int)Math.Round(BlockSeconds * sampleRate));
+        var weighting = new KWeighting(sampleRate);
+
+        // The clip and the filters' ring after it, followed by a window of silence.
+        var total = samples.Length + window;
+        var squares = new double[total];
+        for (var i = 0; i < total; i++)
+        {
+            var y = weighting.Process(i < samples.Length ? samples[i] : 0f);
+            squares[i] = y * y;
+        }
+
+        // Every window that covers some of the clip, those that run in from the silence before it too.
+        var sum = 0.0;
+        var loudest = 0.0;
+        for (var i = 0; i < total; i++)
+        {
+            sum += squares[i];
+            if (i >= window)
+            {
+                sum -= squares[i - window];
+            }
+
+            loudest = Math.Max(loudest, sum);
+        }
+
+        return FromMeanSquare(Math.Max(0, loudest) / window);
+    }
+
     /// <summary>Loudness in LUFS of a mean square of K-weighted samples.</summary>
     public static double FromMeanSquare(double meanSquare) =>
         meanSquare <= 1e-20 ? Silence : -0.691 + (10 * Math.Log10(meanSquare));

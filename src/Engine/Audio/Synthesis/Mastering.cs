@@ -5,13 +5,19 @@ namespace Playhouse.Engine.Audio.Synthesis;
 /// <summary>
 /// The last step of rendering every clip, so that clips sit at one balance however they were written: the rumble
 /// under the clip is taken out (a high-pass at 35 Hz, or 80 Hz for ambience, whose noise has nothing to say down
-/// there), the clip is brought to its class's loudness, and a limiter keeps its true peak under -1 dBTP. Loops are
-/// filtered and measured round their join, so they stay seamless.
+/// there), the clip is brought to its class's loudness (<see cref="Measure"/>), and a limiter keeps its true peak under
+/// -1 dBTP. Loops are filtered and measured round their join, so they stay seamless.
 /// </summary>
 public static class Mastering
 {
     /// <summary>No clip's true peak goes above this, in dB of full scale.</summary>
     public const double TruePeakCeilingDb = -1;
+
+    /// <summary>
+    /// The most limiting, in dB, that a one-shot may need to reach its class (<see cref="LimitingDb"/>): shaved off
+    /// the first milliseconds of a knock it is not heard, beyond it the sound is squashed and is voiced fuller instead.
+    /// </summary>
+    public const double MostLimitingDb = 2;
 
     /// <summary>Seconds over which the limiter lets a clip's level come back after a peak.</summary>
     public const float LimiterRelease = 0.06f;
@@ -29,6 +35,35 @@ public static class Mastering
         SoundClass.Music => -30,
         _ => -20,
     };
+
+    /// <summary>
+    /// The loudness a clip of the class is mastered to and checked by: a loop's gated loudness round its join, and a
+    /// one-shot's momentary loudness (its loudest 400 ms, silence around it), as a listener hears one sound among
+    /// silence: a 60 ms click is brought as loud as a 400 ms chime sounds, not as loud over its own 60 ms.
+    /// </summary>
+    public static double Measure(ReadOnlySpan<float> samples, SoundClass kind, int sampleRate) =>
+        Loops(kind) ? Loudness.IntegratedLoop(samples, sampleRate) : Loudness.Momentary(samples, sampleRate);
+
+    /// <summary>
+    /// Decibels of limiting a one-shot needs to reach its class's loudness under the true-peak ceiling: how far its
+    /// true peak would pass the ceiling, rumble taken out and brought to the class's loudness (0 when it fits).
+    /// Limiting a few milliseconds of a knock's attack by up to <see cref="MostLimitingDb"/> is not heard; a click
+    /// that needs more is too thin for its class and is voiced fuller instead.
+    /// </summary>
+    public static double LimitingDb(ReadOnlySpan<float> raw, SoundClass kind, int sampleRate)
+    {
+        var samples = raw.ToArray();
+        var loop = Loops(kind);
+        HighPass(samples, HighPassHz(kind), sampleRate, loop);
+        var loudness = Measure(samples, kind, sampleRate);
+        if (loudness <= Loudness.Silence)
+        {
+            return 0;
+        }
+
+        Scale(samples, (float)Math.Pow(10, (TargetLufs(kind) - loudness) / 20));
+        return Math.Max(0, TruePeak.Decibels(samples, loop) - TruePeakCeilingDb);
+    }
 
     /// <summary>True for the classes that loop: ambience and music.</summary>
     public static bool Loops(SoundClass kind) => kind is SoundClass.Ambience or SoundClass.Music;
@@ -60,9 +95,9 @@ public static class Mastering
         var ceiling = (float)Math.Pow(10, TruePeakCeilingDb / 20);
 
         // Limiting takes a little loudness away, so the level is set again after it; a few rounds settle it.
-        for (var round = 0; round < 6; round++)
+        for (var round = 0; round < 10; round++)
         {
-            var loudness = loop ? Loudness.IntegratedLoop(samples, sampleRate) : Loudness.Integrated(samples, sampleRate);
+            var loudness = Measure(samples, kind, sampleRate);
             if (loudness <= Loudness.Silence)
             {
                 return;

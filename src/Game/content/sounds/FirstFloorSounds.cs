@@ -19,9 +19,9 @@ internal static class FirstFloorSounds
             .Tone(Wave.Saw, 320, 0.22f).Glide(430).BandPass(1600, 3f).Envelope(0.004f, 0.05f, 0.6f, 0.06f).Tremolo(24, 0.6f)
             .Bell(1350, 0.06f, 1.41f, 2.2f).Volume(0.5f)));
         GameSounds.Effect("chestClose", () => Sound.Define("chestClose", b => b
-            .Noise(0.006f).BandPass(2400, 1.6f).Envelope(0.001f, 0.012f, 0f, 0.012f)
-            .Bell(980, 0.09f, 1.41f, 2.2f)
-            .Bell(1480, 0.06f, 1.41f, 2.2f).At(0.07f).Volume(0.5f)));
+            .Noise(0.006f).BandPass(2400, 1.6f).Envelope(0.001f, 0.012f, 0f, 0.012f).Volume(0.8f)
+            .Bell(980, 0.16f, 1.41f, 1.6f)
+            .Bell(1480, 0.1f, 1.41f, 2f).At(0.07f).Volume(0.5f)));
 
         // A sheet of paper flipped over on the easel.
         GameSounds.Effect("paperFlip", () => Sound.Define("paperFlip", b => b

@@ -16,6 +16,7 @@ namespace Playhouse.Game.Content.Sounds;
 public static class GameSounds
 {
     private static readonly Dictionary<string, Func<AudioClip>> Definitions = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<AudioClip>> Unmastered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, SoundClass> Classes = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
@@ -68,6 +69,9 @@ public static class GameSounds
         }
     }
 
+    /// <summary>The clip as its definition renders it, before mastering (freshly rendered, not kept), or null for an unknown name.</summary>
+    internal static AudioClip? RenderUnmastered(string name) => Unmastered.TryGetValue(name, out var define) ? define() : null;
+
     /// <summary>A prop's or a touched thing's sound (-20 LUFS).</summary>
     internal static void Effect(string name, Func<AudioClip> define) => Register(name, SoundClass.Effect, define);
 
@@ -86,6 +90,7 @@ public static class GameSounds
     private static void Register(string name, SoundClass kind, Func<AudioClip> define)
     {
         Definitions.Add(name, () => Mastering.Master(define(), kind));
+        Unmastered.Add(name, define);
         Classes.Add(name, kind);
     }
 }

@@ -15,8 +15,12 @@ internal static class HouseSounds
         // Something landing on the floor: a soft thump with a woody tock on top.
         GameSounds.Effect("holdandRealease", () => Sound.Define("holdandRealease", b =>
         {
-            b.Tone(Wave.Sine, 170, 0.02f).Glide(80, 0.08f).Envelope(0.002f, 0.08f, 0f, 0.05f).Volume(0.22f);
-            Tock(b, 1150, 0f, 0.7f);
+            b.Tone(Wave.Sine, 170, 0.02f).Glide(80, 0.08f).Envelope(0.002f, 0.08f, 0f, 0.05f).Volume(0.16f);
+            Tock(b, 1150, 0f, 0.6f);
+
+            // It settles with a smaller second knock, and the floor boards ring on a moment.
+            Tock(b, 1290, 0.075f, 0.3f);
+            b.Bell(1150, 0.18f, 1.41f, 1f).At(0.004f).Volume(0.26f);
         }));
 
         GameSounds.Effect("drinkingSound", () => Sound.Define("drinkingSound", b => b
@@ -40,11 +44,11 @@ internal static class HouseSounds
         // The lamp's pull cord: two quick clicks and the cord's little chain rattling.
         GameSounds.Effect("lampOnOff", () => Sound.Define("lampOnOff", b =>
         {
-            Click(b, 2800, 0f, 0.9f);
-            Click(b, 2100, 0.045f, 0.7f);
-            for (var i = 0; i < 3; i++)
+            Click(b, 2800, 0f, 0.7f);
+            Click(b, 2100, 0.045f, 0.55f);
+            for (var i = 0; i < 4; i++)
             {
-                b.Bell(4200 + (i * 500), 0.02f, 2.76f, 1f).At(0.06f + (i * 0.022f)).Volume(0.2f);
+                b.Bell(4200 + (i * 500), 0.03f, 2.76f, 1f).At(0.06f + (i * 0.022f)).Volume(0.3f);
             }
         }));
 
@@ -67,15 +71,19 @@ internal static class HouseSounds
         // The kitchen cabins and the toy wardrobe: light doors with a bright latch and a short squeak.
         GameSounds.Effect("cabinOpen", () => Sound.Define("cabinOpen", b =>
         {
-            Click(b, 2400, 0f, 0.8f);
-            Creak(b, 520, 2200, 0.02f, 0.14f, 0.45f);
+            Click(b, 2400, 0f, 0.55f);
+            Creak(b, 520, 2200, 0.02f, 0.18f, 0.6f);
         }));
 
         GameSounds.Effect("cabinClose", () => Sound.Define("cabinClose", b =>
         {
-            Tock(b, 1350, 0f, 0.8f);
-            b.Tone(Wave.Sine, 240, 0.015f).Glide(140, 0.05f).Envelope(0.002f, 0.05f, 0f, 0.03f).Volume(0.3f);
-            Click(b, 3000, 0.05f, 0.5f);
+            Tock(b, 1350, 0f, 0.65f);
+            b.Tone(Wave.Sine, 240, 0.015f).Glide(140, 0.05f).Envelope(0.002f, 0.05f, 0f, 0.03f).Volume(0.22f);
+            Click(b, 3000, 0.05f, 0.45f);
+
+            // The light door shivers in its frame after it shuts.
+            b.Bell(1350, 0.18f, 1.41f, 1f).At(0.004f).Volume(0.3f);
+            Tock(b, 1500, 0.09f, 0.3f);
         }));
 
         // The upper wooden cabin: a heavier door, a slow low creak, and a hollow knock that bounces once.
@@ -87,10 +95,13 @@ internal static class HouseSounds
 
         GameSounds.Effect("woodenCabinClose", () => Sound.Define("woodenCabinClose", b =>
         {
-            b.Tone(Wave.Sine, 150, 0.02f).Glide(75, 0.09f).Envelope(0.002f, 0.09f, 0f, 0.05f).Volume(0.22f);
-            Tock(b, 620, 0f, 0.8f);
+            b.Tone(Wave.Sine, 150, 0.02f).Glide(75, 0.09f).Envelope(0.002f, 0.09f, 0f, 0.05f).Volume(0.18f);
+            Tock(b, 620, 0f, 0.7f);
             b.Bell(1550, 0.06f, 1.41f, 1.5f).At(0f).Volume(0.35f);
-            Tock(b, 680, 0.085f, 0.35f);
+            Tock(b, 680, 0.085f, 0.4f);
+
+            // The hollow cabinet booms on after the knock.
+            b.Bell(1240, 0.22f, 1.41f, 1f).At(0.006f).Volume(0.25f);
         }));
 
         GameSounds.Effect("commodeOpen", () => Drawer("commodeOpen", 1100, knockAtEnd: false));
@@ -149,8 +160,12 @@ internal static class HouseSounds
         // Things being put down somewhere: a shelf knocks, a seat puffs, china clinks, the duck squeaks.
         GameSounds.Effect("placeWood", () => Sound.Define("placeWood", b =>
         {
-            b.Tone(Wave.Sine, 200, 0.015f).Glide(110, 0.05f).Envelope(0.002f, 0.05f, 0f, 0.03f).Volume(0.35f);
-            Tock(b, 1050, 0f, 0.8f);
+            b.Tone(Wave.Sine, 200, 0.015f).Glide(110, 0.05f).Envelope(0.002f, 0.05f, 0f, 0.03f).Volume(0.2f);
+            Tock(b, 1050, 0f, 0.7f);
+
+            // The thing rocks once as it settles, and the shelf rings on a moment.
+            Tock(b, 1180, 0.07f, 0.35f);
+            b.Bell(1050, 0.16f, 1.41f, 1f).At(0.004f).Volume(0.25f);
         }));
 
         GameSounds.Effect("placeSoft", () => Sound.Define("placeSoft", b => b

@@ -30,9 +30,9 @@ internal static class InterfaceSounds
             .Bell(Note.Frequency("C5"), 0.25f, 4f, 1.2f)));
 
         GameSounds.Effect("levelFailSound", () => Sound.Define("levelFailSound", b => b
-            .Tone(Wave.Triangle, "G4", 0.1f).Envelope(0.01f, 0.04f, 0.6f, 0.03f).Then()
-            .Tone(Wave.Triangle, "E4", 0.1f).Envelope(0.01f, 0.04f, 0.6f, 0.03f).Then()
-            .Tone(Wave.Triangle, "C4", 0.12f).Glide(Note.Frequency("B3")).Envelope(0.01f, 0.05f, 0.6f, 0.05f).Vibrato(6, 0.3f)));
+            .Tone(Wave.Triangle, "G5", 0.1f).Envelope(0.01f, 0.04f, 0.6f, 0.03f).Then()
+            .Tone(Wave.Triangle, "E5", 0.1f).Envelope(0.01f, 0.04f, 0.6f, 0.03f).Then()
+            .Tone(Wave.Triangle, "C5", 0.12f).Glide(Note.Frequency("B4")).Envelope(0.01f, 0.05f, 0.6f, 0.05f).Vibrato(6, 0.3f)));
 
         GameSounds.Reward("levelCompleteSound", () => Sound.Define("levelCompleteSound", b => b
             .Bell(Note.Frequency("C5"), 0.2f, 4f, 1.2f)

@@ -20,17 +20,20 @@ internal static class MallSounds
             .Tone(Wave.Sine, 520, 0.08f).Glide(980).Envelope(0.001f, 0.03f, 0.3f, 0.04f)
             .Noise(0.02f).BandPass(3200, 2f).Envelope(0.001f, 0.01f, 0f, 0.01f).Volume(0.5f)));
         GameSounds.Effect("capClose", () => Sound.Define("capClose", b => b
-            .Noise(0.012f).BandPass(2800, 2f).Envelope(0.001f, 0.006f, 0f, 0.006f)
-            .Bell(1700, 0.06f, 1.41f, 2.2f).Volume(0.6f)));
+            .Noise(0.012f).BandPass(2800, 2f).Envelope(0.001f, 0.006f, 0f, 0.006f).Volume(0.7f)
+            .Bell(1700, 0.12f, 1.41f, 1.6f).Volume(0.6f)
+            .Noise(0.01f).BandPass(3300, 2f).Envelope(0.001f, 0.006f, 0f, 0.006f).At(0.06f).Volume(0.4f)
+            .Bell(1950, 0.1f, 1.41f, 1.6f).At(0.06f).Volume(0.35f)));
 
         // The oven door: a metal squeak as it drops open, a solid clunk as it shuts.
         GameSounds.Effect("ovenOpen", () => Sound.Define("ovenOpen", b => b
             .Tone(Wave.Square, 700, 0.18f).Glide(520).BandPass(1800, 4f).Envelope(0.003f, 0.05f, 0.5f, 0.06f)
             .Bell(1200, 0.08f, 2.76f, 1.5f).At(0.14f).Volume(0.5f)));
         GameSounds.Effect("ovenClose", () => Sound.Define("ovenClose", b => b
-            .Noise(0.01f).BandPass(2000, 1.5f).Envelope(0.001f, 0.008f, 0f, 0.008f)
-            .Bell(880, 0.1f, 2.76f, 1.5f)
-            .Bell(2200, 0.05f, 1.41f, 2.2f).Volume(0.5f)));
+            .Noise(0.01f).BandPass(2000, 1.5f).Envelope(0.001f, 0.008f, 0f, 0.008f).Volume(0.7f)
+            .Bell(880, 0.18f, 2.76f, 1.2f)
+            .Bell(2200, 0.05f, 1.41f, 2.2f).Volume(0.4f)
+            .Bell(1760, 0.16f, 2.76f, 1f).At(0.03f).Volume(0.3f)));
 
         // The bake button's click, and the ding when the dish is ready.
         GameSounds.Tick("bakeButton", () => Sound.Define("bakeButton", b => b
