@@ -14,8 +14,9 @@ namespace Playhouse.Game.Play;
 /// <see cref="OnTouchDown"/> and <see cref="OnTouchEnded"/>, decides where it lands when let go
 /// (<see cref="InteractedWith"/>), and depth-sorts the ground items around it so that lower items are drawn in front.
 /// This file is its face: the fields, the events, the first frame and the hooks a kind of item overrides. Its work is
-/// in parts of their own: the drop search (Interactable.Drop.cs), coming to rest on the floor (Interactable.Floor.cs),
-/// the depth sort (Interactable.Depth.cs), going home (Interactable.Home.cs) and its sounds (Interactable.Sounds.cs).
+/// in parts of their own: the drop search (Interactable.Drop.cs), going into a placing area (Interactable.Areas.cs),
+/// coming to rest on the floor (Interactable.Floor.cs), the depth sort (Interactable.Depth.cs), going home
+/// (Interactable.Home.cs) and its sounds (Interactable.Sounds.cs).
 /// </summary>
 public partial class Interactable : Behaviour
 {
