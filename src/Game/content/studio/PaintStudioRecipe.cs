@@ -175,7 +175,7 @@ public static class PaintStudioRecipe
             var frame = UiKit.AddSprite("Frame" + i, "studio/frame", Vector2.Zero, 12, pivot: new Vector2(0.5f, 0.5f), parent: pictures[i]!.Transform);
             frame.Transform.Position = new Vector3(at, 0f);
             frame.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-            Tappable(pictures[i]!.SceneObject, studio, nameof(PaintStudio.AdmirePicture), i, 0.7f);
+            Tappable(pictures[i]!.SceneObject, studio, nameof(PaintStudio.AdmirePicture), i, 0.58f);
         }
 
         studio.galleryPictures = pictures;
