@@ -48,17 +48,23 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
     private readonly string _contentRoot;
     private readonly List<double> _times = new(MeasuredFrames);
     private readonly List<double> _plainTimes = new(MeasuredFrames);
+    private readonly List<double> _perPictureTimes = new(MeasuredFrames);
     private readonly Dictionary<string, double[]> _phases = [];
     private readonly Stopwatch _clock = new();
     private DesktopRenderer? _renderer;
+
+    // The same game drawing with one texture per picture instead of atlas pages, for the comparison.
+    private DesktopRenderer? _perPicture;
     private PlainReplay? _replay;
     private World? _busy;
     private World? _world;
     private Phase _phase = Phase.Empty;
     private int _comparison;
     private int _frame;
-    private bool _plainTurn;
-    private bool _lastWasPlain;
+    // In the comparison, frames go round: the game, the plain replay of its draw list, the game with one texture per picture.
+    private int _turn = -1;
+    private int _lastTurn;
+    private int _perPictureDrawCalls;
     private double _lastStart = -1;
     private long _uploadedBefore;
     private long _uploadedInPhase;
@@ -115,21 +121,21 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         var now = _clock.Elapsed.TotalMilliseconds;
         if (_lastStart >= 0 && _frame >= WarmupFrames)
         {
-            (_lastWasPlain ? _plainTimes : _times).Add(now - _lastStart);
+            (_lastTurn switch { 1 => _plainTimes, 2 => _perPictureTimes, _ => _times }).Add(now - _lastStart);
         }
 
         _lastStart = now;
         _frame++;
         var target = _phase == Phase.Compare ? MeasuredFrames / 2 : MeasuredFrames;
-        if (_times.Count >= target && (_phase != Phase.Compare || _plainTimes.Count >= target))
+        if (_times.Count >= target && (_phase != Phase.Compare || (_plainTimes.Count >= target && _perPictureTimes.Count >= target)))
         {
             EndPhase();
         }
 
         _uploadedBefore = _frame == WarmupFrames ? _renderer!.Textures.UploadedBytes : _uploadedBefore;
-        _plainTurn = _phase == Phase.Compare && !_plainTurn;
-        _lastWasPlain = _plainTurn;
-        if (_phase is Phase.FullCanvas or Phase.BrushCanvas or Phase.BrushCanvasBloom or Phase.Compare && !_plainTurn)
+        _turn = _phase == Phase.Compare ? (_turn + 1) % 3 : 0;
+        _lastTurn = _turn;
+        if (_phase is Phase.FullCanvas or Phase.BrushCanvas or Phase.BrushCanvasBloom or Phase.Compare && _turn == 0)
         {
             CanvasWriter.BrushOnly = _phase != Phase.FullCanvas;
             CanvasWriter.Still = _phase == Phase.Compare;
@@ -146,9 +152,15 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         {
             GraphicsDevice.Clear(XColor.CornflowerBlue);
         }
-        else if (_phase == Phase.Compare && _plainTurn)
+        else if (_phase == Phase.Compare && _turn == 1)
         {
             _replay!.Draw(GraphicsDevice);
+        }
+        else if (_phase == Phase.Compare && _turn == 2)
+        {
+            var calls = _perPicture!.Batch.TotalDrawCalls;
+            _perPicture.Draw(_world!, Box);
+            _perPictureDrawCalls = (int)(_perPicture.Batch.TotalDrawCalls - calls);
         }
         else if (_phase != Phase.Done)
         {
@@ -181,7 +193,7 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         _uploadedInPhase = _renderer!.Textures.UploadedBytes - _uploadedBefore;
         if (_phase == Phase.Compare)
         {
-            ReportComparison(sorted, [.. _plainTimes.Order()]);
+            ReportComparison(sorted, [.. _plainTimes.Order()], [.. _perPictureTimes.Order()]);
         }
         else
         {
@@ -199,10 +211,11 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
 
         _times.Clear();
         _plainTimes.Clear();
+        _perPictureTimes.Clear();
         _frame = 0;
         _lastStart = -1;
-        _plainTurn = false;
-        _lastWasPlain = false;
+        _turn = -1;
+        _lastTurn = 0;
         if (_phase == Phase.Compare && ++_comparison < Comparisons.Length)
         {
             StartComparison();
@@ -212,7 +225,7 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         _phase++;
         if (_phase == Phase.Compare)
         {
-            Say("The game's frames against a plain SpriteBatch replay of the same draw list, interleaved frame by frame:");
+            Say("The game's frames against a plain SpriteBatch replay of the same draw list and against the game drawing one texture per picture, interleaved frame by frame:");
             StartComparison();
         }
 
@@ -231,6 +244,7 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         if (scene.Length == 0)
         {
             _world = _busy;
+            PreparePerPicture();
             return;
         }
 
@@ -254,9 +268,16 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         }
 
         _renderer!.Prepare(_world, box);
+        PreparePerPicture();
     }
 
-    private void ReportComparison(double[] game, double[] plain)
+    private void PreparePerPicture()
+    {
+        _perPicture ??= new DesktopRenderer(GraphicsDevice, atlas: false);
+        _perPicture.Prepare(_world!, Box);
+    }
+
+    private void ReportComparison(double[] game, double[] plain, double[] perPicture)
     {
         var label = Comparisons[_comparison].Label;
         double gm = Median(game), pm = Median(plain);
@@ -264,6 +285,8 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         Say($"  {label,-26} game median {gm,6:F2} ms p99 {Percentile(game, 0.99),6:F2} ms | plain median {pm,6:F2} ms p99 {Percentile(plain, 0.99),6:F2} ms" +
                    $" | ratio {gm / pm:F2} (means {game.Average() / plain.Average():F2}); game p99 {Percentile(game, 0.99) / gm:F1}x its median" +
                    $" ({_replay.Count} sprites, {_drawCalls} game draw calls{skipped})");
+        Say($"  {"",-26} one texture per picture median {Median(perPicture),6:F2} ms p99 {Percentile(perPicture, 0.99),6:F2} ms, {_perPictureDrawCalls} draw calls" +
+            $" | game / one texture per picture {gm / Median(perPicture):F2} (means {game.Average() / perPicture.Average():F2}); {_renderer!.Textures.Pages} atlas pages held");
     }
 
     /// <summary>Night falls at once, then rain with lightning and fireworks; party lights and birds are there anyway. The camera looks from the pool to the stage.</summary>
@@ -305,6 +328,7 @@ internal sealed class BenchGame : Microsoft.Xna.Framework.Game
         {
             _replay?.Dispose();
             _renderer?.Dispose();
+            _perPicture?.Dispose();
         }
 
         base.Dispose(disposing);

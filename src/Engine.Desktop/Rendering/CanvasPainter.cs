@@ -119,7 +119,7 @@ internal sealed class CanvasPainter
         }
     }
 
-    private void DrawSliced(Texture2D gpu, Sprite sprite, Rect rect, float canvasScale, XColor tint)
+    private void DrawSliced(GpuPicture gpu, Sprite sprite, Rect rect, float canvasScale, XColor tint)
     {
         // Lay the slices out in the sprite's own units, then scale them so one border pixel is one reference pixel.
         var pixelsPerUnit = sprite.PixelsPerUnit * MathF.Max(canvasScale, 1e-4f);
@@ -134,7 +134,7 @@ internal sealed class CanvasPainter
         }
     }
 
-    private void DrawRadial(Texture2D gpu, Rect rect, Vector2 uvMin, Vector2 uvMax, int origin, float amount, XColor tint)
+    private void DrawRadial(GpuPicture gpu, Rect rect, Vector2 uvMin, Vector2 uvMax, int origin, float amount, XColor tint)
     {
         Span<Vector2> fan = stackalloc Vector2[ShapeGeometry.MaxRadialPoints];
         var n = ShapeGeometry.RadialFan(origin, amount, fan);
@@ -178,7 +178,7 @@ internal sealed class CanvasPainter
     }
 
     /// <summary>A texture part (texture coordinates from the bottom left) over a y-up pixel rectangle.</summary>
-    private void Box(Texture2D gpu, Rect rect, Vector2 uvMin, Vector2 uvMax, XColor tint) =>
+    private void Box(GpuPicture gpu, Rect rect, Vector2 uvMin, Vector2 uvMax, XColor tint) =>
         _r.Batch.Quad(gpu,
             new XVector2(rect.X, rect.Y), new XVector2(rect.XMax, rect.Y), new XVector2(rect.XMax, rect.YMax), new XVector2(rect.X, rect.YMax),
             Gpu(uvMin), Gpu(new Vector2(uvMax.X, uvMin.Y)), Gpu(uvMax), Gpu(new Vector2(uvMin.X, uvMax.Y)), tint);

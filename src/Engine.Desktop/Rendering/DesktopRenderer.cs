@@ -42,18 +42,19 @@ public sealed class DesktopRenderer : IDisposable
     private float _pixelsPerUnit = 100f;
 
     /// <summary>A renderer with its own SVG and text rasterisers, released with it, keeping rasterised art in <paramref name="cache"/> when given.</summary>
-    public DesktopRenderer(GraphicsDevice device, ArtCache? cache = null)
-        : this(device, new SvgRasterizer(), new TextRasterizer(), cache)
+    /// <remarks>Without <paramref name="atlas"/> every picture is a texture of its own (the benchmark compares the two).</remarks>
+    public DesktopRenderer(GraphicsDevice device, ArtCache? cache = null, bool atlas = true)
+        : this(device, new SvgRasterizer(), new TextRasterizer(), cache, atlas)
     {
     }
 
-    private DesktopRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, ArtCache? cache)
+    private DesktopRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, ArtCache? cache, bool atlas)
     {
         _device = device;
         Svg = svg;
         _textRasterizer = text;
         Batch = new VertexBatch(device);
-        Textures = new TextureStore(device, svg, cache);
+        Textures = new TextureStore(device, svg, cache, atlas);
         Text = new TextCache(device, text);
         Bloom = new BloomPass(device, Batch);
         Dot = SoftDot(device, 64);
@@ -95,7 +96,9 @@ public sealed class DesktopRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         SetView(world, box);
-        foreach (var renderer in world.Rendering.Renderers)
+
+        // In drawing order, so that the art drawn one after another shares an atlas page.
+        foreach (var renderer in world.Rendering.InDrawOrder())
         {
             switch (renderer)
             {
@@ -426,7 +429,7 @@ public sealed class DesktopRenderer : IDisposable
             return;
         }
 
-        Texture2D gpu;
+        GpuPicture gpu;
         XVector2 uvMin, uvMax;
         if (effect.Sprite is { Texture.IsReleased: false } sprite)
         {
@@ -522,7 +525,7 @@ public sealed class DesktopRenderer : IDisposable
     }
 
     /// <summary>Adds a local quad placed by a world matrix; texture v runs up in the quad and down on the GPU.</summary>
-    internal void WorldQuad(Texture2D gpu, in System.Numerics.Matrix4x4 m, in LocalQuad q, XColor color)
+    internal void WorldQuad(GpuPicture gpu, in System.Numerics.Matrix4x4 m, in LocalQuad q, XColor color)
     {
         var ax = new XVector2(m.M11, m.M12);
         var ay = new XVector2(m.M21, m.M22);

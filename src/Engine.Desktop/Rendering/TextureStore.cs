@@ -7,6 +7,7 @@ using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.Rendering;
 using Texture = Playhouse.Engine.Rendering.Texture;
 using XRectangle = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Playhouse.Engine.Desktop.Rendering;
 
@@ -19,6 +20,11 @@ namespace Playhouse.Engine.Desktop.Rendering;
 /// art cache on disk when it has the picture, and uploaded a few at a time by <see cref="UploadMade"/>, so that a frame
 /// never waits for a whole scene's art; art first needed while drawing is made the same way and shows a frame or two
 /// later (a smaller copy of it stands in meanwhile when there is one).
+/// Pictures up to <see cref="MaxAtlasSide"/> pixels a side go onto shared atlas pages of <see cref="PageSide"/> pixels,
+/// each in a place kept for it when it is asked for (a scene asks in drawing order, so what is drawn one after another
+/// shares a page), so that a scene's art is a few textures and draws in a few calls; a picture made again (sharper,
+/// or for a new window size) takes a new place, and a page is dropped once every picture on it has gone. The pictures
+/// themselves come from the art cache as before; a page is filled from them as they arrive.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
@@ -27,6 +33,12 @@ public sealed class TextureStore : IDisposable
 
     /// <summary>Most worker threads that make art at once.</summary>
     public const int MaxWorkers = 4;
+
+    /// <summary>Side of an atlas page: a size every OpenGL 3 driver takes.</summary>
+    public const int PageSide = 2048;
+
+    /// <summary>Pictures larger than this on a side keep a texture of their own.</summary>
+    public const int MaxAtlasSide = 1024;
 
     private const long CollectEveryBytes = 16L << 20;
 
@@ -39,6 +51,9 @@ public sealed class TextureStore : IDisposable
     private readonly ConcurrentQueue<Made> _made = new();
     private readonly List<Task> _batches = [];
     private readonly List<Texture> _released = [];
+    private readonly List<Page> _pages = [];
+    private readonly bool _atlas;
+    private byte[] _padded = [];
     private int _inFlight;
     private Texture2D? _blank;
     private long _uploadedSinceCollect;
@@ -46,13 +61,20 @@ public sealed class TextureStore : IDisposable
     private float _density = 1f;
     private int _generation;
 
-    /// <summary>A store that draws art with <paramref name="svg"/>, keeping and reusing pictures in <paramref name="cache"/> when given.</summary>
-    public TextureStore(GraphicsDevice device, SvgRasterizer svg, ArtCache? cache = null)
+    /// <summary>
+    /// A store that draws art with <paramref name="svg"/>, keeping and reusing pictures in <paramref name="cache"/> when
+    /// given, and putting them on atlas pages unless <paramref name="atlas"/> is false (one texture per picture).
+    /// </summary>
+    public TextureStore(GraphicsDevice device, SvgRasterizer svg, ArtCache? cache = null, bool atlas = true)
     {
         _device = device;
         _svg = svg;
         _cache = cache;
+        _atlas = atlas;
     }
+
+    /// <summary>Atlas pages in use.</summary>
+    public int Pages => _pages.Count;
 
     /// <summary>Pictures asked for with <see cref="Prepare"/> that are not uploaded yet (queued, being made or made).</summary>
     public int Preparing => _wanted.Count + _inFlight;
@@ -86,7 +108,7 @@ public sealed class TextureStore : IDisposable
     /// per art pixel (0: <see cref="Density"/>). Art with no copy at that density yet is asked for (call
     /// <see cref="StartPreparing"/> after the frame) and drawn meanwhile with the copy there is, or not at all.
     /// </summary>
-    public Texture2D Get(Texture texture, float density = 0f)
+    public GpuPicture Get(Texture texture, float density = 0f)
     {
         _entries.TryGetValue(texture, out var entry);
         if (texture.IsWritable)
@@ -117,13 +139,13 @@ public sealed class TextureStore : IDisposable
         var current = entry is not null && entry.Generation == _generation;
         if (current && entry!.Density >= wanted)
         {
-            return entry.Gpu;
+            return entry.Picture;
         }
 
         // Made on a worker like prepared art (see StartPreparing); until it arrives the copy there is stands in, or
         // nothing shows for a frame or two.
         Prepare(texture, wanted);
-        return entry?.Gpu ?? Blank;
+        return entry?.Picture ?? Blank;
     }
 
     /// <summary>A fully transparent texture: what art not made yet is drawn with.</summary>
@@ -205,7 +227,8 @@ public sealed class TextureStore : IDisposable
         foreach (var (texture, density) in _wanted)
         {
             var (w, h) = SvgRasterizer.SizeAt(texture.Width, texture.Height, density);
-            jobs[n++] = new Job(texture, texture.ArtPath, w, h, density, _generation);
+            (w, h) = (Math.Clamp(w, 1, SvgRasterizer.MaxSide), Math.Clamp(h, 1, SvgRasterizer.MaxSide));
+            jobs[n++] = new Job(texture, texture.ArtPath, w, h, density, _generation, Reserve(w, h));
             _making[texture] = MathF.Max(density, _making.GetValueOrDefault(texture));
         }
 
@@ -221,7 +244,7 @@ public sealed class TextureStore : IDisposable
     /// Uploads made pictures until <paramref name="budget"/> is spent (at least one), handing each new GPU texture to
     /// <paramref name="uploaded"/> when given; true when nothing asked for is left.
     /// </summary>
-    public bool UploadMade(TimeSpan budget, Action<Texture2D>? uploaded = null)
+    public bool UploadMade(TimeSpan budget, Action<GpuPicture>? uploaded = null)
     {
         var start = Stopwatch.GetTimestamp();
         while (_made.TryDequeue(out var made))
@@ -237,8 +260,12 @@ public sealed class TextureStore : IDisposable
                         (_entries.TryGetValue(job.Texture, out var entry) && entry.Generation == _generation && entry.Density >= job.Density);
             if (!stale)
             {
-                var gpu = Install(job.Texture, made.Image, job.Density);
+                var gpu = Install(job, made.Image);
                 uploaded?.Invoke(gpu);
+            }
+            else if (job.Slot is { } slot)
+            {
+                Release(slot.Page);
             }
 
             // Uploaded pixels are garbage at once; a background collection every few megabytes lets the next
@@ -268,17 +295,114 @@ public sealed class TextureStore : IDisposable
         UploadMade(TimeSpan.MaxValue);
     }
 
-    private Texture2D Install(Texture texture, RasterImage image, float density)
+    private GpuPicture Install(Job job, RasterImage image)
     {
-        if (_entries.TryGetValue(texture, out var old))
+        if (_entries.TryGetValue(job.Texture, out var old))
         {
-            old.Gpu.Dispose();
+            Drop(old);
         }
 
-        var gpu = new Texture2D(_device, image.Width, image.Height);
-        gpu.SetData(image.Pixels);
-        _entries[texture] = new Entry(gpu, density, 0) { Generation = _generation };
-        return gpu;
+        Entry entry;
+        if (job.Slot is { } slot && image.Width == job.Width && image.Height == job.Height)
+        {
+            WriteWithGutter(slot.Page.Gpu, image, slot.X, slot.Y);
+            var picture = new GpuPicture(slot.Page.Gpu, new XVector2((float)slot.X / PageSide, (float)slot.Y / PageSide),
+                new XVector2((float)image.Width / PageSide, (float)image.Height / PageSide));
+            entry = new Entry(slot.Page.Gpu, job.Density, 0) { Generation = _generation, Page = slot.Page, Picture = picture };
+        }
+        else
+        {
+            // Too large for a page, or not the picture its place was kept for (art that could not be drawn).
+            if (job.Slot is { } unused)
+            {
+                Release(unused.Page);
+            }
+
+            var gpu = new Texture2D(_device, image.Width, image.Height);
+            gpu.SetData(image.Pixels);
+            entry = new Entry(gpu, job.Density, 0) { Generation = _generation, Picture = gpu };
+        }
+
+        _entries[job.Texture] = entry;
+        return entry.Picture;
+    }
+
+    /// <summary>
+    /// Keeps a place on the newest page for a picture about to be made, when it is small enough: pictures take their
+    /// places in the order they were asked for (a scene asks in drawing order), so things drawn one after another
+    /// share a page and the page changes seldom while a frame is drawn.
+    /// </summary>
+    private Slot? Reserve(int width, int height)
+    {
+        if (!_atlas || width > MaxAtlasSide || height > MaxAtlasSide)
+        {
+            return null;
+        }
+
+        if (_pages.Count == 0 || !_pages[^1].Packer.TryPlace(width, height, out var x, out var y))
+        {
+            _pages.Add(new Page(new Texture2D(_device, PageSide, PageSide), new ShelfPacker(PageSide)));
+            _pages[^1].Packer.TryPlace(width, height, out x, out y);
+        }
+
+        var page = _pages[^1];
+        page.Pictures++;
+        return new Slot(page, x, y);
+    }
+
+    /// <summary>Writes the picture at (x, y) with a gutter of its own edge pixels around it, so filtering at its edge sees the picture itself.</summary>
+    private void WriteWithGutter(Texture2D page, RasterImage image, int x, int y)
+    {
+        const int g = ShelfPacker.Gutter;
+        var bytes = (image.Width + 2 * g) * (image.Height + 2 * g) * 4;
+        if (_padded.Length < bytes)
+        {
+            _padded = new byte[bytes];
+        }
+
+        PadWithEdges(image, g, _padded);
+        page.SetData(0, new XRectangle(x - g, y - g, image.Width + 2 * g, image.Height + 2 * g), _padded, 0, bytes);
+    }
+
+    /// <summary>The picture's pixels with <paramref name="gutter"/> more on every side, each a copy of the nearest edge pixel, into <paramref name="padded"/>.</summary>
+    internal static void PadWithEdges(RasterImage image, int gutter, byte[] padded)
+    {
+        int w = image.Width, h = image.Height, pw = w + 2 * gutter;
+        var src = image.Pixels;
+        for (var row = 0; row < h + 2 * gutter; row++)
+        {
+            var from = Math.Clamp(row - gutter, 0, h - 1) * w * 4;
+            var to = row * pw * 4;
+            Array.Copy(src, from, padded, to + gutter * 4, w * 4);
+            for (var k = 0; k < gutter; k++)
+            {
+                Array.Copy(src, from, padded, to + k * 4, 4);
+                Array.Copy(src, from + (w - 1) * 4, padded, to + (gutter + w + k) * 4, 4);
+            }
+        }
+    }
+
+    /// <summary>Lets go of a picture's GPU copy: its own texture, or its place on a page.</summary>
+    private void Drop(Entry entry)
+    {
+        if (entry.Page is { } page)
+        {
+            Release(page);
+        }
+        else
+        {
+            entry.Gpu.Dispose();
+        }
+    }
+
+    /// <summary>One picture (or kept place) less on the page; the page goes when it holds none.</summary>
+    private void Release(Page page)
+    {
+        if (--page.Pictures == 0)
+        {
+            page.Gpu.Dispose();
+            _pages.Remove(page);
+        }
     }
 
     /// <summary>The picture of an art file at a size: from the art cache when it has it, else rasterised (and kept there). Any thread.</summary>
@@ -317,7 +441,7 @@ public sealed class TextureStore : IDisposable
         {
             if (texture.IsReleased)
             {
-                entry.Gpu.Dispose();
+                Drop(entry);
                 _released.Add(texture);
             }
         }
@@ -349,19 +473,48 @@ public sealed class TextureStore : IDisposable
         _blank?.Dispose();
         foreach (var e in _entries.Values)
         {
-            e.Gpu.Dispose();
+            if (e.Page is null)
+            {
+                e.Gpu.Dispose();
+            }
+        }
+
+        foreach (var page in _pages)
+        {
+            page.Gpu.Dispose();
         }
 
         _entries.Clear();
+        _pages.Clear();
     }
 
-    private readonly record struct Job(Texture Texture, string? Path, int Width, int Height, float Density, int Generation);
+    private readonly record struct Job(Texture Texture, string? Path, int Width, int Height, float Density, int Generation, Slot? Slot);
+
+    /// <summary>A place kept on an atlas page: where the picture's top-left pixel goes.</summary>
+    private readonly record struct Slot(Page Page, int X, int Y);
 
     private readonly record struct Made(Job Job, RasterImage Image);
 
-    private sealed class Entry(Texture2D gpu, float density, int version)
+    /// <summary>An atlas page: its texture, where the next picture goes, and how many pictures are on it.</summary>
+    private sealed class Page(Texture2D gpu, ShelfPacker packer)
     {
         public Texture2D Gpu { get; } = gpu;
+
+        public ShelfPacker Packer { get; } = packer;
+
+        public int Pictures { get; set; }
+    }
+
+    private sealed class Entry(Texture2D gpu, float density, int version)
+    {
+        /// <summary>The texture drawn with: the picture's own, or its page.</summary>
+        public Texture2D Gpu { get; } = gpu;
+
+        /// <summary>Where the picture lies on <see cref="Gpu"/>.</summary>
+        public GpuPicture Picture { get; init; } = gpu;
+
+        /// <summary>The page the picture is on, if it is on one.</summary>
+        public Page? Page { get; init; }
 
         public float Density { get; } = density;
 

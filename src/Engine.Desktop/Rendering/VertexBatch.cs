@@ -91,6 +91,14 @@ public sealed class VertexBatch : IDisposable
         v[5] = new VertexPositionColorTexture(new XVector3(p3, 0f), color, t3);
     }
 
+    /// <summary>As the quad of a texture, for a picture that may be a part of an atlas page: the coordinates are over the picture.</summary>
+    public void Quad(GpuPicture picture, XVector2 p0, XVector2 p1, XVector2 p2, XVector2 p3, XVector2 t0, XVector2 t1, XVector2 t2, XVector2 t3, XColor color) =>
+        Quad(picture.Texture, p0, p1, p2, p3, picture.Map(t0), picture.Map(t1), picture.Map(t2), picture.Map(t3), color);
+
+    /// <summary>As the triangle of a texture, for a picture that may be a part of an atlas page.</summary>
+    public void Triangle(GpuPicture picture, XVector2 a, XVector2 b, XVector2 c, XVector2 ta, XVector2 tb, XVector2 tc, XColor ca, XColor cb, XColor cc) =>
+        Triangle(picture.Texture, a, b, c, picture.Map(ta), picture.Map(tb), picture.Map(tc), ca, cb, cc);
+
     /// <summary>Adds a whole texture stretched over a rectangle of a y-down pixel space (x0, y0 is the top left).</summary>
     public void Rectangle(Texture2D texture, float x0, float y0, float x1, float y1, XColor color) =>
         Quad(texture, new XVector2(x0, y1), new XVector2(x1, y1), new XVector2(x1, y0), new XVector2(x0, y0),
