@@ -120,9 +120,6 @@ public partial class GameClickHandler : Behaviour
         ["RoofGardenScene"] = RoofGardenBlock(),
     };
 
-    /// <summary>Whether the scene's own block answers <paramref name="key"/> in scene <paramref name="scene"/>.</summary>
-    public static bool IsSpecial(string scene, string key) => Blocks.TryGetValue(scene, out var block) && block.ContainsKey(key);
-
     private void LoopSwitch(int channel, AudioClip? clip, bool particles = false)
     {
         var child = FirstChild();
