@@ -89,6 +89,27 @@ public sealed class SceneSaves
         }
     }
 
+    /// <summary>What <paramref name="look"/> reads of <paramref name="scene"/>'s kept state (which it must not change), or the default when there is none.</summary>
+    public T? Look<T>(string scene, Func<JsonObject, T> look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        bool finishing;
+        lock (_gate)
+        {
+            finishing = _finishing.Contains(scene);
+        }
+
+        if (finishing)
+        {
+            Flush();
+        }
+
+        lock (_gate)
+        {
+            return _saved.TryGetValue(scene, out var state) ? look(state) : default;
+        }
+    }
+
     /// <summary>
     /// Keeps <paramref name="state"/> as <paramref name="scene"/>'s save and writes it to its file on the worker;
     /// <paramref name="finish"/>, when given, completes the state there first (packing pictures, say). The state

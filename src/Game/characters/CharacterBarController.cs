@@ -362,6 +362,36 @@ public sealed class CharacterBarController : Behaviour
         ItemMover.Free();
     }
 
+    /// <summary>
+    /// Sets a character that was elsewhere onto the nearest free standing point, as the bar shows its characters now:
+    /// grown and takeable while the bar is open, shrunk and still while it is closed.
+    /// </summary>
+    public void TakeIn(CharacterManager character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        if (arrayOfStandingPoints.Length == 0)
+        {
+            return;
+        }
+
+        TakeIntoBar(character, arrayOfStandingPoints[FindTheNearestChild_WithoutParent(character.SceneObject)]);
+        var open = isCharacterPanelOpen;
+        character.isAllowToDrag = open;
+        SetCollider(character, open);
+        ApplyLockRule(character);
+        var factor = open ? CharacterScalingUpFactor : CharacterScalingDownFactor;
+        character.Transform.LocalScale = new Vector3(factor, factor, 1f);
+        if (character.GetComponent<PlacingObjectData>() is { } own)
+        {
+            own.Enabled = open;
+        }
+
+        foreach (var hand in character.arrayOfHands)
+        {
+            hand?.SceneObject.SetActive(open);
+        }
+    }
+
     private void TakeIntoBar(CharacterManager character, Transform? point)
     {
         PutOnCharacterLayer(character.SceneObject);

@@ -50,21 +50,34 @@ public static class SceneKeeper
             return;
         }
 
-        world.Scenes.SceneLoaded += Built;
-        world.Scenes.SceneStarted += Started;
-        world.Scenes.SceneUnloading += Leaving;
+        world.Scenes.SceneLoaded += scene => Guarded("reading the scene as built", () => Built(scene));
+        world.Scenes.SceneStarted += scene => Guarded("putting back the kept scene", () => Started(scene));
+        world.Scenes.SceneUnloading += scene => Guarded("keeping the scene", () => Leaving(scene));
         world.PauseChanged += paused =>
         {
             if (paused)
             {
-                Keep(World.Current.Scenes.Active, closeBar: false);
+                Guarded("keeping the scene", () => Keep(World.Current.Scenes.Active, closeBar: false));
             }
         };
         world.Quitting += () =>
         {
-            Keep(World.Current.Scenes.Active, closeBar: true);
+            Guarded("keeping the scene", () => Keep(World.Current.Scenes.Active, closeBar: true));
             Saves?.Flush();
         };
+    }
+
+    /// <summary>A fault in keeping the house costs the kept state, never the game: it is logged and play goes on.</summary>
+    private static void Guarded(string what, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"The saved world failed {what}: {e}");
+        }
     }
 
     /// <summary>True for the scenes the child plays in and that are kept: the street, the house, the roof, the mall, the studio.</summary>
@@ -108,6 +121,7 @@ public static class SceneKeeper
     {
         if (IsPlayScene(scene.Name) && Saves is not null)
         {
+            KeptFamily.AddHolder();
             var keys = SceneState.KeyObjects(scene.RootObjects);
             BaselineOfScene.Value = new Baseline(scene, keys, SceneState.Read(keys));
         }
@@ -134,6 +148,8 @@ public static class SceneKeeper
                 Log.Warning($"The saved scene \"{scene.Name}\" was put back without {left} of its paintings, which could not be read");
             }
         }
+
+        KeptFamily.Arrange(scene, saves);
     }
 
     private static void Leaving(Scene scene)
@@ -160,6 +176,7 @@ public static class SceneKeeper
         var state = SceneStateJson.Write(baseline.States, baseline.Started ?? baseline.States, SceneState.Read(baseline.Keys), CameraX());
         var keyOf = baseline.Keys.ToDictionary(k => k.Value, k => k.Key);
         var paintings = KeptCanvases.Take(scene.RootObjects, keyOf);
+        KeptFamily.Write(state, scene.RootObjects, saves);
         saves.Write(scene.Name, state, paintings is null ? null : paintings.PackInto);
     }
 

@@ -32,7 +32,7 @@ internal sealed class SceneDriver : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public SceneRegistry Scene { get; }
+    public SceneRegistry Scene { get; set; }
 
     /// <summary>The ground floor, without its padlocks.</summary>
     public static SceneDriver GroundFloor() => new(GroundFloorScene.Name, GroundFloorScene.Build);
@@ -321,7 +321,7 @@ internal sealed class SceneDriver : IDisposable
     public CharacterBarController OpenCharacterBar()
     {
         var host = Host;
-        var bar = Scene.Household.Bar;
+        var bar = Scene.Household?.Bar ?? Scene.Bar!;
         LookAt(0f);
         host.RunSeconds(2f);
         bar.PanelButtonFunction();
