@@ -331,8 +331,30 @@ public sealed class PaintStudio : Behaviour
         }
 
         Effect("toolPick");
+        HidePicture();
+    }
+
+    private void HidePicture()
+    {
         _openPicture = null;
         pictureViewer?.SetActive(false);
+        GameManager.Instance.ForUI = false;
+    }
+
+    // A picture opened large owns the screen (under the settings panel): the back key closes it rather than leaving
+    // the studio.
+    protected override void OnUpdate()
+    {
+        if (_openPicture is null || SettingPopup.IsOpenInScene)
+        {
+            return;
+        }
+
+        GameManager.Instance.ForUI = true;
+        if (Input.GetKeyUp(Key.Escape) && BackKey.Take())
+        {
+            ClosePicture();
+        }
     }
 
     /// <summary>Puts the picture opened large on the easel to go on painting it, on its own colouring page.</summary>
@@ -345,8 +367,7 @@ public sealed class PaintStudio : Behaviour
         }
 
         Effect("pageTurn");
-        _openPicture = null;
-        pictureViewer?.SetActive(false);
+        HidePicture();
         var page = PageOf(picture);
         ShowPage(page);
         if (easel.pixels is not { } paint)

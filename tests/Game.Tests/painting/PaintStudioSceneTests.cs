@@ -382,6 +382,13 @@ public sealed class PaintStudioSceneTests : IDisposable
         Assert.Equal(before, Easel.pixels);
         TapViewer("Close");
         Assert.False(_studio.pictureViewer.ActiveSelf);
+        // the back key closes it too, and stays in the studio
+        Tap(_studio.galleryPictures[0]!.Transform);
+        _host.Back();
+        _host.RunSeconds(1f);
+        Assert.False(_studio.pictureViewer.ActiveSelf);
+        Assert.False(Playhouse.Game.Core.GameManager.Instance.ForUI);
+        Assert.Equal(PaintStudioScene.Name, Playhouse.Engine.Scenes.SceneManager.ActiveSceneName);
 
         Tap(_studio.galleryPictures[0]!.Transform);
         TapViewer("PaintOnIt");
