@@ -35,6 +35,9 @@ public sealed class FindObjectSceneManager : Behaviour
     /// <summary>The little mark that answers a tap on the pictures where there is no difference ("not here"), hidden until then.</summary>
     public SceneObject? notHere;
 
+    /// <summary>The board to show (its index in <see cref="BoardSelect"/>), as the choice that opened the game shows it; -1 for one at random.</summary>
+    public int askedBoard = -1;
+
     /// <summary>The soft sound of a tap where there is no difference.</summary>
     public AudioClip? missSound;
 
@@ -225,7 +228,9 @@ public sealed class FindObjectSceneManager : Behaviour
             return;
         }
 
-        ChosenBoard = BoardSelect[World.Current.Random.Next(BoardSelect.Length)];
+        // The board the games room's choice showed, when it showed one; else one at random.
+        var index = askedBoard >= 0 && askedBoard < BoardSelect.Length ? askedBoard : World.Current.Random.Next(BoardSelect.Length);
+        ChosenBoard = BoardSelect[index];
         ChosenBoard?.SetActive(true);
     }
 }

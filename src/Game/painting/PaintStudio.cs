@@ -597,9 +597,38 @@ public sealed class PaintStudio : Behaviour
         easel.ReadCurrentCustomPattern();
     }
 
+    private static readonly RunValue<string?> OpenWithPageOfRun = new();
+
+    /// <summary>
+    /// The colouring page (by its texture's name) that the way in asked for, such as the games room's flower choice:
+    /// it goes on the easel once the studio has opened, after the page it was left at has been put back.
+    /// </summary>
+    public static string? OpenWithPage { get => OpenWithPageOfRun.Value; set => OpenWithPageOfRun.Value = value; }
+
+    // The first frames put the kept studio back; the page asked for on the way in goes on the easel after them.
+    private void ShowAskedPage()
+    {
+        if (OpenWithPage is not { } wanted || easel?.pixels is null)
+        {
+            return;
+        }
+
+        OpenWithPage = null;
+        var index = Array.FindIndex(pages, p => p?.Name == wanted);
+        if (index < 0)
+        {
+            Log.Warning($"The studio has no page \"{wanted}\" to open with; it opens at the page it was left at.");
+        }
+        else if (index != pageIndex)
+        {
+            ShowPage(index);
+        }
+    }
+
     /// <summary>The studio's own tools on the easel, after the canvas has had the frame's touches, and the undo steps.</summary>
     protected override void OnLateUpdate()
     {
+        ShowAskedPage();
         if (easel?.pixels is null || !easel.IsUsable || GameManager.Instance.ForUI)
         {
             StopStrokeSound();

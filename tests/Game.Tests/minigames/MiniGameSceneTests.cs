@@ -267,6 +267,60 @@ public class MiniGameSceneTests
         Assert.InRange(stones.ChildCount, 3, 6);
     }
 
+    [Fact]
+    public void EachChoiceOpensWhatItShowsTheSecondPagesSeaPairsAndFlowerPageToo()
+    {
+        using var host = FlowFixture.Host();
+        string[] Dealt()
+        {
+            var manager = MatchingPuzzleManager.instance!;
+            host.RunSeconds(2 * MatchingPuzzleManager.PairsToWin * 0.2f + 0.2f);
+            return [.. manager.tapImages.Select(h => MiniGameKit.FaceOf(h!).Sprite!.Name)];
+        }
+
+        static bool Shows(string[] faces, string face) => faces.Count(f => f.EndsWith("/" + face, StringComparison.Ordinal) || f == face) == 2;
+
+        foreach (var (page, faces) in new[] { (1, new[] { "apple" }), (2, new[] { "fish", "duck" }) })
+        {
+            host.Open(MiniGameSelectionScene.Name);
+            if (page == 2)
+            {
+                FlowFixture.Find<Button>("NextBtn").OnClick.Invoke();
+                host.RunSeconds(0.6f);
+            }
+
+            TapTile(host, "puzzleGame");
+            Assert.True(host.RunUntilScene(MatchingPuzzleScene.Name, 8f));
+            var dealt = Dealt();
+            Assert.All(faces, f => Assert.True(Shows(dealt, f), $"The puzzle opened from page {page} did not deal the {f} pair it shows ({string.Join(", ", dealt)})."));
+
+            // The differences open on the board the choice shows: the house in its garden, the beach.
+            host.Open(MiniGameSelectionScene.Name);
+            if (page == 2)
+            {
+                FlowFixture.Find<Button>("NextBtn").OnClick.Invoke();
+                host.RunSeconds(0.6f);
+            }
+
+            TapTile(host, "findObjects");
+            Assert.True(host.RunUntilScene(FindObjectScene.Name, 8f));
+            host.Step();
+            FindObjectSceneManager.instance!.IndicationOkBtn();
+            host.RunSeconds(0.7f);
+            Assert.Equal(page == 1 ? "Board_garden" : "Board_beach", FindObjectSceneManager.instance.ChosenBoard?.Name);
+        }
+
+        host.Open(MiniGameSelectionScene.Name);
+        FlowFixture.Find<Button>("NextBtn").OnClick.Invoke();
+        host.RunSeconds(0.6f);
+        TapTile(host, "paintingStudio");
+        Assert.True(host.RunUntilScene(Content.Descriptions.PaintStudioScene.Name, 8f));
+        host.RunFrames(3);
+        var studio = host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<Game.Painting.PaintStudio>()).Single();
+        Assert.Equal(Content.Studio.StudioPictures.TextureName("flower"), studio.PageName);
+        Assert.Null(Game.Painting.PaintStudio.OpenWithPage);
+    }
+
     private static void TapTile(HeadlessHost host, string name)
     {
         var page = SceneObject.Find("Page1") is { ActiveSelf: true } first ? first : SceneObject.Find("Page2")!;

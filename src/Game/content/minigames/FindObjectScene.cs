@@ -34,6 +34,11 @@ public static class FindObjectScene
         ("party", [(90, 200, 50), (530, 88, 40), (345, 262, 40), (490, 340, 40), (550, 292, 40)]),
     ];
 
+    private static readonly RunValue<string?> AskedBoardOfRun = new();
+
+    /// <summary>The board ("garden", "beach", "party") the games room's choice that opened the game shows; kept for a replay.</summary>
+    public static string? AskedBoard { get => AskedBoardOfRun.Value; set => AskedBoardOfRun.Value = value; }
+
     // Fingers are broad: no spot answers on a circle smaller than this.
     private const float SmallestRadius = 0.45f;
 
@@ -85,6 +90,7 @@ public static class FindObjectScene
             m.settingBtn = level.Settings;
             m.backBtn = level.Back;
             m.notHere = notHere;
+            m.askedBoard = Array.FindIndex(Boards, b => b.Board == AskedBoard);
             m.missSound = Sounds.GameSounds.Get(Play.ItemMover.SoftTapSound);
         });
         scene.Add(manager);

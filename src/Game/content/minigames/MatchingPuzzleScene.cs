@@ -26,6 +26,18 @@ public static class MatchingPuzzleScene
         "teddy", "ball", "balloon", "flower", "car", "house", "cupcake", "rocket",
     ];
 
+    private static readonly RunValue<string[]> AskedPairsOfRun = new(_ => []);
+
+    /// <summary>
+    /// The faces the puzzle deals for sure, as the games room's choice that opened it shows them (its fish and duck
+    /// cards, or its apples); kept for a replay. Unknown names are left out.
+    /// </summary>
+    public static string[] AskedPairs
+    {
+        get => AskedPairsOfRun.Value;
+        set => AskedPairsOfRun.Value = [.. value.Where(Faces.Contains)];
+    }
+
     private const float CardScale = 1.12f;
     private const float ColumnStep = 2.15f;
     private static readonly float[] RowYs = [1.0f, -1.75f];
@@ -58,7 +70,7 @@ public static class MatchingPuzzleScene
         var manager = new SceneObject("MatchingPuzzleManager");
         manager.AddComponent<MatchingPuzzleManager>(m =>
         {
-            m.puzzleSprites = MiniGameKit.Deck(faces, MatchingPuzzleManager.PairsToWin, random);
+            m.puzzleSprites = MiniGameKit.Deck(faces, MatchingPuzzleManager.PairsToWin, random, [.. AskedPairs.Select(f => faces[Array.IndexOf(Faces, f)])]);
             m.objSprite = [.. holders.Select(MiniGameKit.FaceOf)];
             m.tapImages = [.. holders];
             m.SmileParticle = smile;

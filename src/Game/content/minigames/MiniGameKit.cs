@@ -48,16 +48,17 @@ public static class MiniGameKit
     }
 
     /// <summary>
-    /// The pictures for one visit's deal: <paramref name="pairs"/> of <paramref name="faces"/> chosen at random, each
-    /// twice, in a shuffled order (the deal hands the picture at a card's own place to that card, so the order is
-    /// what mixes the pairs over the table).
+    /// The pictures for one visit's deal: <paramref name="pairs"/> of <paramref name="faces"/>, each twice, in a
+    /// shuffled order. The faces in <paramref name="first"/> (what the games room's choice showed) are always among
+    /// them; the rest are chosen at random.
     /// </summary>
-    public static List<Sprite> Deck(IReadOnlyList<Sprite> faces, int pairs, Random random)
+    public static List<Sprite> Deck(IReadOnlyList<Sprite> faces, int pairs, Random random, IReadOnlyCollection<Sprite>? first = null)
     {
         ArgumentNullException.ThrowIfNull(faces);
         ArgumentNullException.ThrowIfNull(random);
-        var chosen = faces.ToArray();
-        random.Shuffle(chosen);
+        var others = faces.Where(f => first is null || !first.Contains(f)).ToArray();
+        random.Shuffle(others);
+        var chosen = (first ?? []).Where(faces.Contains).Concat(others).ToArray();
         var deck = chosen.Take(Math.Min(pairs, chosen.Length)).SelectMany(f => new[] { f, f }).ToArray();
         random.Shuffle(deck);
         return [.. deck];

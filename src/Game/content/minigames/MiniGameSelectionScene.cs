@@ -11,6 +11,7 @@ using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Content.Sounds;
 using Playhouse.Game.Interactions;
 using Playhouse.Game.Minigames;
+using Playhouse.Game.Painting;
 
 namespace Playhouse.Game.Content.Minigames;
 
@@ -27,11 +28,15 @@ public static class MiniGameSelectionScene
     /// <summary>The painting studio's build number, which its tile opens through the "Loading" scene.</summary>
     public const int PaintingStudio = SceneNumbers.PaintStudio;
 
-    /// <summary>The tile names and art of each page; "paintingStudio" opens the studio, the others are dispatcher keys.</summary>
-    public static readonly (string Name, string Art)[][] Pages =
+    /// <summary>
+    /// The tile names and art of each page, and what each tile's picture shows that its game then opens with: the
+    /// puzzle's pairs (card faces), the board of the differences or the studio's colouring page. "paintingStudio" opens the studio, the others are
+    /// dispatcher keys.
+    /// </summary>
+    public static readonly (string Name, string Art, string[] Shows)[][] Pages =
     [
-        [("puzzleGame", "tile_puzzle"), ("findObjects", "tile_find"), ("paintingStudio", "tile_paint")],
-        [("puzzleGame", "tile_puzzle2"), ("findObjects", "tile_find2"), ("paintingStudio", "tile_paint2")],
+        [("puzzleGame", "tile_puzzle", ["apple"]), ("findObjects", "tile_find", ["garden"]), ("paintingStudio", "tile_paint", [])],
+        [("puzzleGame", "tile_puzzle2", ["fish", "duck"]), ("findObjects", "tile_find2", ["beach"]), ("paintingStudio", "tile_paint2", ["flower"])],
     ];
 
     /// <summary>The stones' parent, in the space window's top-right corner (the shower drifts down and left from it).</summary>
@@ -54,17 +59,34 @@ public static class MiniGameSelectionScene
             var page = new SceneObject($"Page{p + 1}");
             for (var t = 0; t < Pages[p].Length; t++)
             {
-                var (name, art) = Pages[p][t];
+                var (name, art, shows) = Pages[p][t];
                 var tile = PropKit.Picture(name, Art(art), new Vector3((t - 1) * TileStep, TileY, 0f), 5, page.Transform, local: true);
                 if (name == "paintingStudio")
                 {
                     PropKit.FitCollider(tile, tile.GetComponent<SpriteRenderer>()!.Sprite!.Size, Vector2.Zero);
                     tile.AddComponent<LoadNextScene>(l => l.SceneToLoad = PaintingStudio);
                     tile.AddComponent<TapBounce>();
+                    if (shows.Length > 0)
+                    {
+                        var colouringPage = Studio.StudioPictures.TextureName(shows[0]);
+                        tile.AddComponent<ChoiceShows>(c =>
+                        {
+                            c.onPress = true;
+                            c.ask = () => PaintStudio.OpenWithPage = colouringPage;
+                        });
+                    }
                 }
                 else
                 {
                     PropKit.Tappable(tile);
+                    if (name == "puzzleGame")
+                    {
+                        tile.AddComponent<ChoiceShows>(c => c.ask = () => MatchingPuzzleScene.AskedPairs = shows);
+                    }
+                    else if (name == "findObjects" && shows.Length > 0)
+                    {
+                        tile.AddComponent<ChoiceShows>(c => c.ask = () => FindObjectScene.AskedBoard = shows[0]);
+                    }
                 }
             }
 

@@ -64,8 +64,11 @@ public static class StudioPictures
                 break;
         }
 
-        return p.InkThinAreas(MinimumAreaDepth, Ink).ToTexture("page " + name);
+        return p.InkThinAreas(MinimumAreaDepth, Ink).ToTexture(TextureName(name));
     }
+
+    /// <summary>The texture name of the colouring page of that name (what the studio knows a page by).</summary>
+    public static string TextureName(string page) => "page " + page;
 
     private static void Sun(PixelPicture p)
     {
