@@ -129,6 +129,23 @@ public class AreaFillTests
     }
 
     [Fact]
+    public void AStrokeThatComesOnFromBesideThePicturePaintsTheAreaItComesInto()
+    {
+        using var f = new CanvasFixture();
+        var canvas = PageCanvas(f, threshold: false);
+        canvas.enableTouch = true;
+        canvas.SetBrushSize(1);
+        f.Stroke(canvas, new(1, 1), new(2, 1));
+        var left = canvas.pixels!.ToArray();
+        f.Stroke(canvas, new(20, 5), new(9, 5), new(8, 6));
+
+        Assert.Equal(Red, CanvasFixture.PixelOf(canvas.pixels!, 12, 9, 5));
+        Assert.Equal(Red, CanvasFixture.PixelOf(canvas.pixels!, 12, 8, 6));
+        // the area of the stroke before is as that stroke left it
+        Assert.All(Enumerable.Range(0, 16), p => Assert.Equal(CanvasFixture.PixelOf(left, 12, p % 4, p / 4), CanvasFixture.PixelOf(canvas.pixels!, 12, p % 4, p / 4)));
+    }
+
+    [Fact]
     public void AStrokePaintsOnlyInsideTheRegionOfItsPress()
     {
         using var f = new CanvasFixture();
