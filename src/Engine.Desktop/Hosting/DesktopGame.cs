@@ -321,6 +321,11 @@ public sealed class DesktopGame : Game
             ? new XVector2(MathF.Sin((float)world.Clock.RealTime * 90f) * 6f, MathF.Cos((float)world.Clock.RealTime * 70f) * 4f)
             : XVector2.Zero;
         renderer.Draw(world, Box);
+        if (world.Screen.CaptureRequested)
+        {
+            world.Screen.Captured(Screenshot.Capture(GraphicsDevice, Box));
+        }
+
         Started = true;
         RecordFrame(world, renderer, world.Scenes.Active.Name);
 

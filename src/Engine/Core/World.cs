@@ -107,6 +107,7 @@ public sealed class World
         Scenes.ApplyPendingLoad();
         Lifecycle.RunStarts();
         Scenes.RaiseStarted();
+        Screen.DeliverCapture();
 
         _physicsAccumulator += Clock.DeltaTime;
         var steps = 0;

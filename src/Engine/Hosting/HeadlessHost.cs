@@ -61,7 +61,34 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    public void Step() => World.Step(FrameSeconds);
+    /// <summary>Runs one frame; a picture of the screen asked for is then "taken": <see cref="TestPicture"/>.</summary>
+    public void Step()
+    {
+        World.Step(FrameSeconds);
+        if (World.Screen.CaptureRequested)
+        {
+            World.Screen.Captured(TestPicture(World.Screen.Width, World.Screen.Height));
+        }
+    }
+
+    /// <summary>What a headless host hands out as a picture of the screen: an opaque gradient of the screen's size, the same every time.</summary>
+    public static ScreenCapture TestPicture(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = (x + (y * width)) * 4;
+                rgba[i] = (byte)(255 * x / Math.Max(1, width - 1));
+                rgba[i + 1] = (byte)(255 * y / Math.Max(1, height - 1));
+                rgba[i + 2] = 160;
+                rgba[i + 3] = 255;
+            }
+        }
+
+        return new ScreenCapture(rgba, width, height);
+    }
 
     public void RunFrames(int frames)
     {

@@ -148,6 +148,22 @@ public class EverySceneDescriptionTests
             fixedRects.Add(($"the exit '{exit.Name}'", Rect.FromMinMax(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y))));
         }
 
+        // The camera button keeps clear of all of them (the banner sits in the middle of the top edge), and nothing to
+        // tap lies under it either.
+        Assert.Equal(driver.Scene.Description.Frame.Camera, driver.Scene.PhotoCamera is not null);
+        if (driver.Scene.PhotoCamera is not null)
+        {
+            var button = SceneObject.Find("CameraBtn")!.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(button.Width >= 40f && button.Height >= 40f, $"The camera button in {file} is {button.Width} x {button.Height} pixels.");
+            var banner = new Rect((screen.Width - 560f) / 2f, screen.Height - BannerHeight, 560f, BannerHeight);
+            foreach (var (name, rect) in fixedRects.Skip(1).Append(("the banner", banner)))
+            {
+                Assert.False(button.X < rect.XMax && rect.X < button.XMax && button.Y < rect.YMax && rect.Y < button.YMax, $"The camera button in {file} covers {name}.");
+            }
+
+            fixedRects.Add(("the camera button", button));
+        }
+
         // Each as a box relative to the camera.
         var boxes = fixedRects.Select(r =>
         {

@@ -204,6 +204,11 @@ public static class SceneBuilder
             {
                 scene.Bar = CharacterBarBuilder.Build(scene.Camera, CharacterFactory.Family.Where(l => !bar.Without.Contains(l.Name)));
             }
+
+            if (d.Frame.Camera)
+            {
+                scene.PhotoCamera = PhotoCameraButton.AddTo();
+            }
         }
 
         /// <summary>The floor strips tagged "Ground" under one parent.</summary>

@@ -78,6 +78,9 @@ public sealed class FrameDescription
 
     /// <summary>The character bar, with the family standing in it; none when left out.</summary>
     public CharacterBarDescription? CharacterBar { get; init; }
+
+    /// <summary>A camera button that keeps pictures of the scene (every play scene has one).</summary>
+    public bool Camera { get; init; }
 }
 
 public sealed class ExitDescription

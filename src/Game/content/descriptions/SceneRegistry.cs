@@ -50,6 +50,9 @@ public sealed class SceneRegistry
     /// <summary>The character bar, when the scene has one.</summary>
     public CharacterBarController? Bar { get; internal set; }
 
+    /// <summary>The camera button, in play scenes.</summary>
+    public App.PhotoCamera? PhotoCamera { get; internal set; }
+
     /// <summary>Parent of the floor strips; items resting on the floor are its children.</summary>
     public Transform Floor { get; internal set; } = null!;
 

@@ -5,7 +5,7 @@ namespace Playhouse.Game.Content.Sounds;
 /// <summary>
 /// What the characters say and do by themselves, and what their food sounds like: a giggle, a hum and a hello when
 /// tapped, a "whoa" and a bump when let go from high, munching and gulping, a yawn on waking; and the squeak of the
-/// mouse that lives in the skirting; food sizzling on a grill and a kettle whistling on the boil.
+/// mouse that lives in the skirting; food sizzling on a grill and a kettle whistling on the boil; the camera's click.
 /// </summary>
 internal static class LifeSounds
 {
@@ -87,6 +87,16 @@ internal static class LifeSounds
             .Tone(Wave.Sine, 3520, 2f).Envelope(0f, 0f, 1f, 0f).Vibrato(5, 0.15f).Volume(0.15f)
             .Noise(2f).BandPass(1760, 6f).Envelope(0f, 0f, 1f, 0f).Volume(0.25f)
             .Duration(2f).MakeSeamlessLoop(0.2f)));
+
+        // The camera's shutter: a crisp double click with a little whirr between, like a toy camera.
+        GameSounds.Effect("cameraClick", () => Sound.Define("cameraClick", b =>
+        {
+            b.Noise(0.008f).BandPass(4200, 2f).Envelope(0.0005f, 0.006f, 0f, 0.005f);
+            b.Bell(2300, 0.04f, 1.41f, 2f).Volume(0.6f);
+            b.Noise(0.06f).BandPass(2600, 3f).Envelope(0.005f, 0.03f, 0.4f, 0.02f).Tremolo(60, 0.6f).At(0.03f).Volume(0.35f);
+            b.Noise(0.008f).BandPass(3600, 2f).Envelope(0.0005f, 0.006f, 0f, 0.005f).At(0.11f);
+            b.Bell(1900, 0.05f, 1.41f, 2f).At(0.11f).Volume(0.6f);
+        }));
 
         // A mouse peeking out of its hole: two tiny high "eek"s.
         GameSounds.Effect("mouseSqueak", () => Sound.Define("mouseSqueak", b => b
