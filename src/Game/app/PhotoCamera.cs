@@ -21,7 +21,7 @@ public sealed class PhotoCamera : Behaviour
 
     public Button? button;
 
-    /// <summary>The white cover that flashes over the screen once the picture is taken.</summary>
+    /// <summary>The white cover that flashes over the screen once the picture is taken; its canvas is off until then.</summary>
     public Image? flash;
     public AudioClip? clickSound;
 
@@ -30,6 +30,9 @@ public sealed class PhotoCamera : Behaviour
 
     private readonly List<Canvas> _hiddenCanvases = [];
     private readonly List<Renderer> _hiddenButtons = [];
+
+    /// <summary>True while the flash shows.</summary>
+    public bool IsFlashing => flash?.GetComponentInParent<Canvas>() is { Enabled: true };
 
     /// <summary>True from a tap until the picture is kept.</summary>
     public bool IsTaking { get; private set; }
@@ -80,13 +83,7 @@ public sealed class PhotoCamera : Behaviour
     // pictures fixed to the camera's view.
     private void HideButtons()
     {
-        foreach (var canvas in World.Current.UI.Canvases)
-        {
-            if (flash is null || canvas.SceneObject != flash.GetComponentInParent<Canvas>()?.SceneObject)
-            {
-                _hiddenCanvases.Add(canvas);
-            }
-        }
+        _hiddenCanvases.AddRange(World.Current.UI.Canvases);
 
         foreach (var canvas in _hiddenCanvases)
         {
@@ -135,11 +132,22 @@ public sealed class PhotoCamera : Behaviour
             return;
         }
 
-        flash.SceneObject.SetActive(true);
+        var cover = flash.GetComponentInParent<Canvas>();
+        if (cover is not null)
+        {
+            cover.Enabled = true;
+        }
+
         flash.Color = Engine.Mathematics.Color.White;
         Tweens.Kill(flash);
         Tweens.To(() => flash.Color.A, a => flash.Color = flash.Color with { A = a }, 0f, 0.45f, flash)
             .SetEase(Ease.OutQuad)
-            .OnComplete(() => flash.SceneObject.SetActive(false));
+            .OnComplete(() =>
+            {
+                if (cover is not null)
+                {
+                    cover.Enabled = false;
+                }
+            });
     }
 }

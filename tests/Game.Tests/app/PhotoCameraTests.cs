@@ -40,7 +40,7 @@ public sealed class PhotoCameraTests : IDisposable
         // The frame the host takes: no canvas (gear, bar button, camera, banner) and no exit shows.
         Assert.True(camera.IsTaking);
         Assert.True(host.World.Screen.CaptureRequested);
-        Assert.DoesNotContain(host.World.UI.Canvases, c => c.SceneObject.Name != "CameraFlashCanvas");
+        Assert.Empty(host.World.UI.Canvases);
         Assert.False(exit.Enabled);
 
         host.Step();
@@ -49,9 +49,9 @@ public sealed class PhotoCameraTests : IDisposable
         Assert.True(exit.Enabled);
         Assert.Contains(host.World.UI.Canvases, c => c.SceneObject.Name == "SettingsCanvas");
         Assert.True(host.World.Audio.IsSounding(GameSounds.Get("cameraClick")!));
-        Assert.True(camera.flash!.SceneObject.ActiveSelf, "No flash.");
+        Assert.True(camera.IsFlashing, "No flash.");
         host.RunSeconds(0.6f);
-        Assert.False(camera.flash.SceneObject.ActiveSelf);
+        Assert.False(camera.IsFlashing);
 
         Assert.Equal(Path.Combine(_folder, "photo-0001.png"), camera.LastPhoto);
         Assert.True(PngFile.TryDecode(File.ReadAllBytes(camera.LastPhoto!), out var w, out var h, out var rgba, out _));

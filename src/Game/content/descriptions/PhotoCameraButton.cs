@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Mathematics;
+using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Content.Sounds;
 
@@ -28,7 +29,8 @@ public static class PhotoCameraButton
         var flashCanvas = UiKit.AddCanvas("CameraFlashCanvas", short.MaxValue);
         var flash = UiKit.AddCover(flashCanvas.Transform, "CameraFlash", Color.White);
         flash.RaycastTarget = false;
-        flash.SceneObject.SetActive(false);
+        // Out of the way (of the opening curtain's place on top, too) until it flashes.
+        flashCanvas.GetComponent<Canvas>()!.Enabled = false;
         return canvas.AddComponent<PhotoCamera>(c =>
         {
             c.button = button;
