@@ -34,6 +34,10 @@ public sealed class WaterCanFill : Behaviour
     public float stopsWhenIdleAfter = 4f;
     private float _runningIdle;
 
+    // A finger is on the handle: the tap waits for it to lift rather than turn itself off under it, or the lift
+    // would turn the water back on that the child was turning off.
+    private bool _handleHeld;
+
     private WaterCan? Can => WaterCan?.GetComponent<WaterCan>();
 
     private Transform? Stream => TapToPress is { Transform.ChildCount: > 0 } tap ? tap.Transform.GetChild(0) : null;
@@ -66,14 +70,24 @@ public sealed class WaterCanFill : Behaviour
             }
         }
 
+        if (Input.GetMouseButtonDown(0))
+        {
+            _handleHeld = PressedOnHandle();
+        }
+
         if (Input.Tapped && PressedOnHandle())
         {
             SoundManager.instance?.PlayEffect(TapClick);
             Toggle();
         }
 
+        if (!Input.GetMouseButton(0))
+        {
+            _handleHeld = false;
+        }
+
         _runningIdle = isTurned && Can is not { IsFilling: true } ? _runningIdle + Time.DeltaTime : 0f;
-        if (_runningIdle >= stopsWhenIdleAfter)
+        if (_runningIdle >= stopsWhenIdleAfter && !_handleHeld)
         {
             Toggle();
         }

@@ -86,4 +86,30 @@ public class RoofGardenRestTests
         host.RunSeconds(4.5f);
         Assert.False(tap.isTurned);
     }
+
+    [Fact]
+    public void ATapOnTheHandleTurnsTheTapOffEvenWhenItWasAboutToTurnItselfOffUnderTheFinger()
+    {
+        using var driver = Open();
+        var host = driver.Host;
+        var garden = driver.Scene.RoofGarden!;
+        var tap = garden.Tap;
+        var handle = Flat(tap.TapToPress!.GetComponent<BoxCollider2D>()!.Bounds.Center);
+        driver.LookAt(handle.X);
+        host.TapWorld(handle);
+        Assert.True(host.RunUntil(() => garden.Can.IsFull, 60 * 10));
+
+        // The child presses the running tap just before it would stop by itself, and lifts the finger after that.
+        host.RunSeconds(tap.stopsWhenIdleAfter - 0.3f);
+        Assert.True(tap.isTurned);
+        host.PressWorld(handle);
+        host.RunSeconds(0.6f);
+        host.Release();
+        host.RunFrames(2);
+
+        Assert.False(tap.isTurned, "The tap runs on after a tap on its handle.");
+        Assert.False(tap.WaterRunning!.IsPlaying);
+        host.RunSeconds(tap.stopsWhenIdleAfter + 1f);
+        Assert.False(tap.isTurned);
+    }
 }
