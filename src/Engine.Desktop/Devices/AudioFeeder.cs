@@ -26,9 +26,20 @@ internal sealed class AudioFeeder(AudioMixer mixer, ISoundQueue device, OutputQu
 
     private readonly float[] _mix = new float[AudioOutput.BufferFrames * 2];
     private readonly byte[] _pcm = new byte[BytesPerBuffer];
+    /// <summary>Rounds in a row that found the queue empty though the feeder was far ahead of real time.</summary>
+    private const int EmptyAheadRounds = 10;
+
     private long _queuedFrames;
+    private int _emptyAhead;
     private long _startFrame;
     private bool _sounding;
+
+    /// <summary>
+    /// True once the device has taken sound faster than it can be played (ALSA's silent null device swallows it at
+    /// once): its queue kept being found empty while the feeder was well ahead of real time, which a device that plays
+    /// at its own pace never does.
+    /// </summary>
+    public bool DeviceHasNoClock { get; private set; }
 
     /// <summary>Starts counting again from <paramref name="nowFrames"/> (after a pause the queue ran out on purpose).</summary>
     public void Restart(long nowFrames)
@@ -36,6 +47,7 @@ internal sealed class AudioFeeder(AudioMixer mixer, ISoundQueue device, OutputQu
         _startFrame = nowFrames;
         _queuedFrames = 0;
         _sounding = false;
+        _emptyAhead = 0;
     }
 
     /// <summary>One round at <paramref name="nowFrames"/> frames of real time: looks at the queue, then tops it up.</summary>
@@ -48,6 +60,9 @@ internal sealed class AudioFeeder(AudioMixer mixer, ISoundQueue device, OutputQu
         if (_sounding)
         {
             depth.Observe(pending);
+            var ahead = _queuedFrames - (nowFrames - _startFrame);
+            _emptyAhead = pending == 0 && ahead >= MaxAheadFrames / 2 ? _emptyAhead + 1 : 0;
+            DeviceHasNoClock |= _emptyAhead >= EmptyAheadRounds;
         }
 
         while (pending < depth.Buffers && _queuedFrames - (nowFrames - _startFrame) < MaxAheadFrames)

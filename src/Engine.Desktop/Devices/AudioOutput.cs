@@ -20,14 +20,15 @@ public sealed class AudioOutput : IDisposable
     private const int FeedEveryMilliseconds = 2;
 
     private readonly AudioMixer _mixer;
-    private readonly SdlAudioDevice? _device;
+    private SdlAudioDevice? _device;
     private readonly OutputQueueDepth _depth = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Thread? _feeder;
     private readonly object _gate = new();
-    private readonly AudioFeeder? _feed;
+    private AudioFeeder? _feed;
     private volatile bool _paused;
     private volatile bool _stopping;
+    private bool _disposed;
 
     private AudioOutput(AudioMixer mixer, SdlAudioDevice? device)
     {
@@ -101,7 +102,7 @@ public sealed class AudioOutput : IDisposable
         lock (_gate)
         {
             _paused = paused;
-            _device.SetPaused(paused);
+            _device?.SetPaused(paused);
 
             // The queue may run out while paused on purpose: that is no under-run.
             if (!paused)
@@ -125,15 +126,17 @@ public sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (_device is null || _stopping)
+        if (_feeder is null || _disposed)
         {
             return;
         }
 
+        _disposed = true;
         _stopping = true;
-        _feeder?.Join();
+        _feeder.Join();
         _mixer.DeviceAttached = false;
-        _device.Dispose();
+        _device?.Dispose();
+        _device = null;
     }
 
     private void FeedLoop()
@@ -145,10 +148,40 @@ public sealed class AudioOutput : IDisposable
                 if (!_paused)
                 {
                     _feed!.Feed(NowFrames);
+                    if (_feed.DeviceHasNoClock)
+                    {
+                        PlayIntoDummy();
+                    }
                 }
             }
 
             Thread.Sleep(FeedEveryMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// The device takes sound faster than it plays (ALSA's silent null device): its driver would spin a core, and
+    /// nothing is heard anyway. SDL's silent dummy device plays at the pace of a speaker instead.
+    /// </summary>
+    private void PlayIntoDummy()
+    {
+        var driver = _device!.Driver;
+        _device.Dispose();
+        try
+        {
+            _device = SdlAudioDevice.Open(AudioMixer.SampleRate, BufferFrames, "dummy");
+            _feed = new AudioFeeder(_mixer, _device, _depth);
+            _feed.Restart(NowFrames);
+            _feed.Feed(NowFrames);
+            _device.SetPaused(false);
+            Log.Info($"The sound device ({driver}) takes sound faster than it can play it, as a silent null device does; the sound goes to a silent device that keeps time instead.");
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            _device = null;
+            _stopping = true;
+            _mixer.DeviceAttached = false;
+            Log.Warning($"The sound device ({driver}) takes sound faster than it can play it and no other could be opened ({e.GetBaseException().Message}); the game runs silently.");
         }
     }
 }

@@ -17,12 +17,16 @@ internal sealed unsafe class SdlAudioDevice : ISoundQueue, IDisposable
     private readonly delegate* unmanaged<uint, uint> _queued;
     private readonly delegate* unmanaged<uint, int, void> _pause;
     private readonly delegate* unmanaged<uint, void> _close;
+    private readonly delegate* unmanaged<void> _audioQuit;
     private readonly delegate* unmanaged<uint, void> _quit;
+    private readonly bool _ownDriver;
     private bool _disposed;
 
-    private SdlAudioDevice(uint device, nint sdl)
+    private SdlAudioDevice(uint device, nint sdl, bool ownDriver)
     {
         _device = device;
+        _ownDriver = ownDriver;
+        _audioQuit = (delegate* unmanaged<void>)NativeLibrary.GetExport(sdl, "SDL_AudioQuit");
         _queue = (delegate* unmanaged<uint, void*, uint, int>)NativeLibrary.GetExport(sdl, "SDL_QueueAudio");
         _queued = (delegate* unmanaged<uint, uint>)NativeLibrary.GetExport(sdl, "SDL_GetQueuedAudioSize");
         _pause = (delegate* unmanaged<uint, int, void>)NativeLibrary.GetExport(sdl, "SDL_PauseAudioDevice");
@@ -35,16 +39,22 @@ internal sealed unsafe class SdlAudioDevice : ISoundQueue, IDisposable
 
     public int QueuedBytes => (int)_queued(_device);
 
-    /// <summary>Opens the default device with <paramref name="frames"/>-frame buffers, paused; throws with SDL's reason when it cannot.</summary>
-    public static SdlAudioDevice Open(int sampleRate, int frames)
+    /// <summary>
+    /// Opens the default device with <paramref name="frames"/>-frame buffers, paused, through SDL's own choice of
+    /// driver or through <paramref name="driver"/> ("dummy": SDL's silent device that plays in real time); throws with
+    /// SDL's reason when it cannot.
+    /// </summary>
+    public static SdlAudioDevice Open(int sampleRate, int frames, string? driver = null)
     {
         if (!Sdl.TryLoad(out var sdl))
         {
             throw new DllNotFoundException("the SDL library could not be loaded");
         }
 
-        var init = (delegate* unmanaged<uint, int>)NativeLibrary.GetExport(sdl, "SDL_InitSubSystem");
-        if (init(InitAudio) != 0)
+        var started = driver is null
+            ? ((delegate* unmanaged<uint, int>)NativeLibrary.GetExport(sdl, "SDL_InitSubSystem"))(InitAudio)
+            : AudioInit(sdl, driver);
+        if (started != 0)
         {
             throw new InvalidOperationException(Error(sdl));
         }
@@ -56,12 +66,29 @@ internal sealed unsafe class SdlAudioDevice : ISoundQueue, IDisposable
         if (device == 0)
         {
             var reason = Error(sdl);
-            ((delegate* unmanaged<uint, void>)NativeLibrary.GetExport(sdl, "SDL_QuitSubSystem"))(InitAudio);
+            if (driver is null)
+            {
+                ((delegate* unmanaged<uint, void>)NativeLibrary.GetExport(sdl, "SDL_QuitSubSystem"))(InitAudio);
+            }
+            else
+            {
+                ((delegate* unmanaged<void>)NativeLibrary.GetExport(sdl, "SDL_AudioQuit"))();
+            }
+
             throw new InvalidOperationException(reason);
         }
 
-        var driver = ((delegate* unmanaged<nint>)NativeLibrary.GetExport(sdl, "SDL_GetCurrentAudioDriver"))();
-        return new SdlAudioDevice(device, sdl) { Driver = driver == 0 ? "" : Marshal.PtrToStringUTF8(driver) ?? "" };
+        var name = ((delegate* unmanaged<nint>)NativeLibrary.GetExport(sdl, "SDL_GetCurrentAudioDriver"))();
+        return new SdlAudioDevice(device, sdl, driver is not null) { Driver = name == 0 ? "" : Marshal.PtrToStringUTF8(name) ?? "" };
+    }
+
+    private static int AudioInit(nint sdl, string driver)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(driver + "\0");
+        fixed (byte* name = bytes)
+        {
+            return ((delegate* unmanaged<byte*, int>)NativeLibrary.GetExport(sdl, "SDL_AudioInit"))(name);
+        }
     }
 
     public void Queue(ReadOnlySpan<byte> pcm)
@@ -84,7 +111,14 @@ internal sealed unsafe class SdlAudioDevice : ISoundQueue, IDisposable
 
         _disposed = true;
         _close(_device);
-        _quit(InitAudio);
+        if (_ownDriver)
+        {
+            _audioQuit();
+        }
+        else
+        {
+            _quit(InitAudio);
+        }
     }
 
     private static string Error(nint sdl)

@@ -28,7 +28,7 @@ public class AudioFeederTests
     // Plays for the given time, the feeder looking every `every` ms, except that it misses every look within
     // `stallFrom` .. `stallFrom + stallFor` ms (a busy machine). Two buffers hold 23 ms of sound, at least 11.6 ms of it
     // still waiting after a round.
-    private static (Device Device, OutputQueueDepth Depth) Play(double speed, int milliseconds, int every = 2, int stallFrom = -1, int stallFor = 0)
+    private static (Device Device, OutputQueueDepth Depth, AudioFeeder Feeder) Play(double speed, int milliseconds, int every = 2, int stallFrom = -1, int stallFor = 0)
     {
         var device = new Device(speed);
         var depth = new OutputQueueDepth();
@@ -44,16 +44,17 @@ public class AudioFeederTests
             }
         }
 
-        return (device, depth);
+        return (device, depth, feeder);
     }
 
     [Fact]
     public void ADeviceFedEveryFewMillisecondsNeverRunsDryAndKeepsTheShortestQueue()
     {
-        var (device, depth) = Play(speed: 1, milliseconds: 10_000);
+        var (device, depth, feeder) = Play(speed: 1, milliseconds: 10_000);
 
         Assert.Equal(0, depth.UnderRuns);
         Assert.Equal(OutputQueueDepth.MinBuffers, depth.Buffers);
+        Assert.False(feeder.DeviceHasNoClock);
         Assert.InRange(device.Received, 10 * AudioMixer.SampleRate, 10 * AudioMixer.SampleRate + (OutputQueueDepth.MinBuffers + 1) * AudioOutput.BufferFrames);
     }
 
@@ -62,16 +63,20 @@ public class AudioFeederTests
     [InlineData(60, 1)]
     public void OnlyAStallLongerThanTheQueueIsAnUnderRunAndItDeepensTheQueue(int stallMilliseconds, int underRuns)
     {
-        var (_, depth) = Play(speed: 1, milliseconds: 2_000, stallFrom: 1_000, stallFor: stallMilliseconds);
+        var (_, depth, feeder) = Play(speed: 1, milliseconds: 2_000, stallFrom: 1_000, stallFor: stallMilliseconds);
 
         Assert.Equal(underRuns, depth.UnderRuns);
+        Assert.False(feeder.DeviceHasNoClock);
         Assert.Equal(OutputQueueDepth.MinBuffers + underRuns, depth.Buffers);
     }
 
     [Fact]
-    public void ADeviceThatSwallowsEverythingAtOnceIsFedNoFasterThanRealTime()
+    public void ADeviceThatSwallowsEverythingAtOnceIsFedNoFasterThanRealTimeAndToldApart()
     {
-        var (device, _) = Play(speed: double.PositiveInfinity, milliseconds: 10_000);
+        var (device, _, feeder) = Play(speed: double.PositiveInfinity, milliseconds: 10_000);
+
+        // A device that keeps no time (ALSA's silent null device) is found out, so the output can take another.
+        Assert.True(feeder.DeviceHasNoClock);
 
         Assert.InRange(device.Received, 10 * AudioMixer.SampleRate, 10 * AudioMixer.SampleRate + AudioFeeder.MaxAheadFrames + AudioOutput.BufferFrames);
     }
