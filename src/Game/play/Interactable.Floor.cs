@@ -65,8 +65,7 @@ public partial class Interactable
             {
                 way.Staying?.Invoke(this, ground.Transform);
                 KeepInsideBackground();
-                ChangeMySortingOrderAccordingToWorld();
-                ItemMover.Free();
+                CameToRest();
                 return;
             }
         }
@@ -83,12 +82,29 @@ public partial class Interactable
             return;
         }
 
-        way.Glide(this, strip).OnComplete(() =>
+        var glide = way.Glide(this, strip);
+        if (way.Landed is { } landed)
         {
-            way.Landed?.Invoke(this, strip);
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.Free();
-        });
+            glide.OnComplete(() =>
+            {
+                landed(this, strip);
+                CameToRest();
+            });
+        }
+        else
+        {
+            // Most things just come to rest: one delegate per thing serves all its glides.
+            glide.OnComplete(_cameToRest ??= CameToRest);
+        }
+    }
+
+    private Action? _cameToRest;
+
+    /// <summary>Down on the floor: sorted with the ground, and the drag lock is free again.</summary>
+    private void CameToRest()
+    {
+        ChangeMySortingOrderAccordingToWorld();
+        ItemMover.Free();
     }
 
     /// <summary>
