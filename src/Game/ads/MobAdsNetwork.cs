@@ -76,7 +76,7 @@ public class MobAdsNetwork : Behaviour
     public ConsentController ConsentController => _consentController ??= new ConsentController
     {
         // The question about adverts opens only behind the grown-ups' gate of the start-up scene; closed, none are shown.
-        AskGrownUp = (passed, closed) => ParentsGate.Ask(passed, closed),
+        AskGrownUp = (passed, closed) => ParentsGate.Ask(passed, closed, "to answer a question about adverts"),
     };
 
     // Read by tests and the art gallery; the game itself goes through the operations.
@@ -108,11 +108,13 @@ public class MobAdsNetwork : Behaviour
         instance = this;
 
         // An advert that is tapped leaves the game only through the grown-ups' gate of the scene it was tapped in.
-        AdNetwork.LeaveThrough = (page, clicked) => ParentsGate.Ask(() =>
-        {
-            clicked();
-            LeavingTheGame.OpenNow(page);
-        });
+        AdNetwork.LeaveThrough = (page, clicked) => ParentsGate.Ask(
+            () =>
+            {
+                clicked();
+                LeavingTheGame.OpenNow(page);
+            },
+            why: "to open the advert's page outside the game");
     }
 
     protected override void OnDestroy()

@@ -13,7 +13,7 @@ public static class LeavingTheGame
     public const string CouldNotOpen = "No web browser could be opened here.\nThe page can be visited later at:";
 
     /// <summary>Asks for the grown-ups' gate, then opens <paramref name="url"/>.</summary>
-    public static void Open(string url) => ParentsGate.Ask(() => OpenNow(url));
+    public static void Open(string url) => ParentsGate.Ask(() => OpenNow(url), why: "to open a page outside the game");
 
     /// <summary>Opens <paramref name="url"/> at once (the gate was passed); true when a browser took it.</summary>
     public static bool OpenNow(string url)

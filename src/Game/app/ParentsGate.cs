@@ -25,6 +25,9 @@ public sealed class ParentsGate : Behaviour
 
     public SceneObject? panel;
     public Text? task;
+
+    /// <summary>One line under the task that tells the grown-up what the gate opens ("to choose about adverts"); empty when not told.</summary>
+    public Text? purpose;
     public Button? closeButton;
 
     /// <summary>How many numbers the gate shows; the task asks for three of them.</summary>
@@ -70,9 +73,9 @@ public sealed class ParentsGate : Behaviour
     /// <summary>
     /// Puts the scene's gate in front of <paramref name="passed"/>, which runs only once a grown-up has done the task;
     /// <paramref name="closed"/>, if given, runs instead when the gate is closed without it. False (and nothing runs)
-    /// when the scene has no gate.
+    /// when the scene has no gate. <paramref name="why"/>, if given, is shown under the task.
     /// </summary>
-    public static bool Ask(Action passed, Action? closed = null)
+    public static bool Ask(Action passed, Action? closed = null, string? why = null)
     {
         ArgumentNullException.ThrowIfNull(passed);
         if (instance is not { IsDestroyed: false } gate)
@@ -81,7 +84,7 @@ public sealed class ParentsGate : Behaviour
             return false;
         }
 
-        gate.Open(passed, closed);
+        gate.Open(passed, closed, why);
         return true;
     }
 
@@ -115,8 +118,13 @@ public sealed class ParentsGate : Behaviour
     }
 
     /// <summary>Shows the gate with a new task; <paramref name="passed"/> runs when it is done, <paramref name="closed"/> when it is closed.</summary>
-    public void Open(Action passed, Action? closed = null)
+    public void Open(Action passed, Action? closed = null, string? why = null)
     {
+        if (purpose is not null)
+        {
+            purpose.Value = why ?? "";
+        }
+
         if (!IsOpen)
         {
             _forUiBefore = GameManager.Instance.ForUI;

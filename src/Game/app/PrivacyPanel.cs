@@ -33,14 +33,12 @@ public sealed class PrivacyPanel : Behaviour
     /// <summary>The notice's words, which say what the grown-ups chose about adverts.</summary>
     public Text? noticeWords;
 
-    private const string Promise = "We never ask your child for names,\nphotos or places. Please read how we look after\nyour privacy, then tap OK to start.";
-
-    /// <summary>The notice's words for the advert choice as it stands.</summary>
+    /// <summary>The notice's words for the advert choice as it stands (each line short enough for the board).</summary>
     public static string NoticeText => AdvertChoice.Allowed
-        ? "Pocket Playhouse is free to play because it shows\na few adverts. " + Promise
+        ? "Pocket Playhouse is free to play because it shows\na few adverts. We never ask your child for names,\nphotos or places. Please read how we look after\nyour privacy, then tap OK to start."
         : AdvertChoice.Declined
-            ? "Pocket Playhouse shows no adverts, as you chose.\n" + Promise
-            : "Pocket Playhouse shows no adverts until a grown-up\nallows them in the settings. " + Promise;
+            ? "Pocket Playhouse shows no adverts, as you chose.\nWe never ask your child for names, photos\nor places. Please read how we look after\nyour privacy, then tap OK to start."
+            : "Pocket Playhouse shows no adverts until a grown-up\nallows them in the settings. We never ask your\nchild for names, photos or places. Please read how\nwe look after your privacy, then tap OK to start.";
 
     /// <summary>Whether a grown-up has accepted the privacy notice (no banner shows before).</summary>
     public static bool Accepted => Preferences.GetInt("Privacy") != 0;

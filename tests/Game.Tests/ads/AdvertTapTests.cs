@@ -61,6 +61,7 @@ public class AdvertTapTests
         host.Tap(at);
         var gate = ParentsGate.instance!;
         Assert.True(gate.IsOpen);
+        Assert.Contains("advert's page", gate.purpose!.Value, StringComparison.Ordinal);
         Assert.Empty(browser.Opened);
         host.TapUI(gate.closeButton!);
         Assert.False(gate.IsOpen);

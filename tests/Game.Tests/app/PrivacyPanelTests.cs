@@ -65,6 +65,7 @@ public class PrivacyPanelTests
         Assert.True(host.RunUntil(() => ParentsGate.instance is { IsOpen: true }, 120));
         var consent = MobAdsNetwork.instance!.ConsentController;
         Assert.Null(consent.Form);
+        Assert.Contains("adverts", ParentsGate.instance!.purpose!.Value, StringComparison.Ordinal);
         if (answer is { } allowed)
         {
             host.PassGate();

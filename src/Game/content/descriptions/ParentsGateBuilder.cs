@@ -27,6 +27,8 @@ public static class ParentsGateBuilder
         UiKit.AddPicture(board, "Ribbon", "ui/ribbon", new Vector2(0f, 258f), new Vector2(340f, 82f));
         UiKit.AddCaption(board, "Title", "For grown-ups", new Vector2(0f, 262f), new Vector2(320f, 60f), 34f, UiKit.Cream, UiKit.Ink);
         var task = UiKit.AddCaption(board, "Task", "", new Vector2(0f, 150f), new Vector2(560f, 100f), 28f);
+        var purpose = UiKit.AddCaption(board, "Purpose", "", new Vector2(0f, 74f), new Vector2(560f, 44f), 22f);
+        purpose.Bold = false;
         var close = UiKit.AddButton(board, "GateCloseBtn", "ui/close", new Vector2(276f, 236f), new Vector2(72f, 72f));
         UiKit.AddCaption(board, "Hint", "Hold each number until its bar is full.", new Vector2(0f, -206f), new Vector2(560f, 40f), 22f).Bold = false;
 
@@ -69,6 +71,7 @@ public static class ParentsGateBuilder
         {
             g.panel = panel;
             g.task = task;
+            g.purpose = purpose;
             g.closeButton = close;
             g.numberButtons = buttons;
             g.numberCaptions = captions;
