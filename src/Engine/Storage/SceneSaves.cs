@@ -70,19 +70,7 @@ public sealed class SceneSaves
     /// <summary>The state kept for <paramref name="scene"/> (a copy the caller may change), or null when there is none.</summary>
     public JsonObject? Read(string scene)
     {
-        bool finishing;
-        lock (_gate)
-        {
-            finishing = _finishing.Contains(scene);
-        }
-
-        // A save still being finished on the worker (its pictures packed) is waited for: rarely, as the way between
-        // two scenes takes longer than that.
-        if (finishing)
-        {
-            Flush();
-        }
-
+        WaitIfFinishing(scene);
         lock (_gate)
         {
             return _saved.TryGetValue(scene, out var state) ? (JsonObject)state.DeepClone() : null;
@@ -93,6 +81,19 @@ public sealed class SceneSaves
     public T? Look<T>(string scene, Func<JsonObject, T> look)
     {
         ArgumentNullException.ThrowIfNull(look);
+        WaitIfFinishing(scene);
+        lock (_gate)
+        {
+            return _saved.TryGetValue(scene, out var state) ? look(state) : default;
+        }
+    }
+
+    /// <summary>
+    /// A save still being finished on the worker (its pictures packed) is waited for: rarely, as the way between two
+    /// scenes takes longer than that.
+    /// </summary>
+    private void WaitIfFinishing(string scene)
+    {
         bool finishing;
         lock (_gate)
         {
@@ -102,11 +103,6 @@ public sealed class SceneSaves
         if (finishing)
         {
             Flush();
-        }
-
-        lock (_gate)
-        {
-            return _saved.TryGetValue(scene, out var state) ? look(state) : default;
         }
     }
 

@@ -26,17 +26,6 @@ internal static class KeptFamily
 
     public const string BadgeName = "ElsewhereBadge";
 
-    private static readonly Dictionary<string, string> DescriptionFiles = new(StringComparer.Ordinal)
-    {
-        [StreetScene.Name] = StreetScene.File,
-        [GroundFloorScene.Name] = GroundFloorScene.File,
-        [FirstFloorScene.Name] = FirstFloorScene.File,
-        [RoofTopScene.Name] = RoofTopScene.File,
-        [RoofGardenScene.Name] = RoofGardenScene.File,
-        [MallScene.Name] = MallScene.File,
-        [PaintStudioScene.Name] = PaintStudioScene.File,
-    };
-
     private static readonly RunValue<Dictionary<string, List<string>>?> PlacedByDescriptionsOfRun = new();
     private static readonly RunValue<long> NextSequenceOfRun = new(-1L);
 
@@ -59,19 +48,25 @@ internal static class KeptFamily
     private static bool WaitsElsewhere(CharacterManager c) => c.Transform.Parent is { } p && p.SceneObject.Name == HolderName;
 
     /// <summary>Adds to a scene's state what it says of the family, as the next save in the order of all saves.</summary>
-    public static void Write(JsonObject state, IEnumerable<SceneObject> roots, SceneSaves saves)
+    public static void Write(JsonObject state, IEnumerable<SceneObject> roots, SceneSaves saves, IReadOnlyDictionary<CharacterManager, string> going)
     {
         var members = new JsonObject();
         foreach (var c in Members(roots))
         {
             if (!WaitsElsewhere(c))
             {
-                members[c.Name] = new JsonObject
+                var member = new JsonObject
                 {
-                    ["here"] = !c.isInCharacterBar,
+                    ["here"] = !c.isInCharacterBar && !going.ContainsKey(c),
                     ["dress"] = c.currentDressNumber,
                     ["shoes"] = c.currentShoesNumber,
                 };
+                if (going.TryGetValue(c, out var to))
+                {
+                    member["to"] = to;
+                }
+
+                members[c.Name] = member;
             }
         }
 
@@ -92,22 +87,34 @@ internal static class KeptFamily
         state["family"]?["sequence"] is JsonValue v && v.TryGetValue<long>(out var n) ? n : 0L;
 
     /// <summary>What every kept scene says of each member: whether it holds it, what it wears, and how recent the save is.</summary>
-    private static List<(string Scene, long Sequence, string Name, bool Here, int? Dress, int? Shoes)> Claims(SceneSaves saves)
+    private static List<(string Scene, long Sequence, string Name, bool Here, int? Dress, int? Shoes, string? From)> Claims(SceneSaves saves)
     {
-        var claims = new List<(string, long, string, bool, int?, int?)>();
-        foreach (var scene in DescriptionFiles.Keys)
+        var claims = new List<(string Scene, long Sequence, string Name, bool Here, int? Dress, int? Shoes, string? From)>();
+        var latest = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var scene in SceneKeeper.PlaySceneFiles.Keys)
         {
             var said = saves.Look(scene, state =>
             {
-                var list = new List<(string, long, string, bool, int?, int?)>();
+                var list = new List<(string, long, string, bool, int?, int?, string?)>();
                 var sequence = Sequence(state);
+                latest[scene] = sequence;
                 if (state["family"]?["members"] is JsonObject members)
                 {
                     foreach (var (name, node) in members)
                     {
-                        if (node is JsonObject m && Names.Contains(name))
+                        if (node is not JsonObject m || !Names.Contains(name))
                         {
-                            list.Add((scene, sequence, name, m["here"] is JsonValue h && h.TryGetValue<bool>(out var here) && here, Int(m["dress"]), Int(m["shoes"])));
+                            continue;
+                        }
+
+                        // One that went along through a way out is the next scene's, unless that scene was kept since.
+                        if (m["to"] is JsonValue t && t.TryGetValue<string>(out var to) && SceneKeeper.PlaySceneFiles.ContainsKey(to))
+                        {
+                            list.Add((to, sequence, name, true, Int(m["dress"]), Int(m["shoes"]), scene));
+                        }
+                        else
+                        {
+                            list.Add((scene, sequence, name, m["here"] is JsonValue h && h.TryGetValue<bool>(out var here) && here, Int(m["dress"]), Int(m["shoes"]), null));
                         }
                     }
                 }
@@ -123,10 +130,11 @@ internal static class KeptFamily
             // A scene never kept holds whom its description places there.
             foreach (var name in PlacedByDescription(scene))
             {
-                claims.Add((scene, 0L, name, true, null, null));
+                claims.Add((scene, 0L, name, true, null, null, null));
             }
         }
 
+        claims.RemoveAll(c => c.From is not null && latest.GetValueOrDefault(c.Scene, -1L) > c.Sequence);
         return claims;
     }
 
@@ -137,7 +145,7 @@ internal static class KeptFamily
         var placed = PlacedByDescriptionsOfRun.Value ??= [];
         if (!placed.TryGetValue(scene, out var names))
         {
-            var read = SceneDescriptions.Load(DescriptionFiles[scene]);
+            var read = SceneDescriptions.Load(SceneKeeper.PlaySceneFiles[scene]);
             names = read.Description?.Frame.CharacterBar?.Without.Where(Names.Contains).ToList() ?? [];
             placed[scene] = names;
         }
@@ -161,10 +169,25 @@ internal static class KeptFamily
         }
 
         var claims = Claims(saves);
-        var holders = claims.Where(c => c.Here).GroupBy(c => c.Name).ToDictionary(g => g.Key, g => g.MaxBy(c => c.Sequence).Scene);
+        var winners = claims.Where(c => c.Here).GroupBy(c => c.Name).ToDictionary(g => g.Key, g => g.MaxBy(c => c.Sequence));
+        var holders = winners.ToDictionary(w => w.Key, w => w.Value.Scene);
         var elsewhere = 0;
+        var arrivals = 0;
         foreach (var c in Members(roots))
         {
+            if (winners.TryGetValue(c.Name, out var won) && won.Scene == scene.Name && won.From is { } from)
+            {
+                // Come along through the way from there: it arrives out in the scene, in what it wore.
+                if (WaitsElsewhere(c))
+                {
+                    bar.TakeIn(c);
+                }
+
+                Dress(c, won.Dress, won.Shoes);
+                FamilyWaysOut.Arrive(c, from, arrivals++);
+                continue;
+            }
+
             if (holders.TryGetValue(c.Name, out var at) && at != scene.Name)
             {
                 elsewhere++;

@@ -5,6 +5,7 @@ using Playhouse.Engine.Scenes;
 using Playhouse.Engine.Storage;
 using Playhouse.Engine.Tweens;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Core;
 using Playhouse.Game.Interactions;
 using Playhouse.Game.Play;
@@ -30,6 +31,18 @@ public static class SceneKeeper
         SceneNumbers.Street, SceneNumbers.GroundFloor, SceneNumbers.FirstFloor, SceneNumbers.RoofTop,
         SceneNumbers.RoofGarden, SceneNumbers.Mall, SceneNumbers.PaintStudio,
     ];
+
+    /// <summary>The kept play scenes by name, with their description files.</summary>
+    internal static readonly IReadOnlyDictionary<string, string> PlaySceneFiles = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [StreetScene.Name] = StreetScene.File,
+        [GroundFloorScene.Name] = GroundFloorScene.File,
+        [FirstFloorScene.Name] = FirstFloorScene.File,
+        [RoofTopScene.Name] = RoofTopScene.File,
+        [RoofGardenScene.Name] = RoofGardenScene.File,
+        [MallScene.Name] = MallScene.File,
+        [PaintStudioScene.Name] = PaintStudioScene.File,
+    };
 
     private static readonly RunValue<SceneSaves?> SavesOfRun = new(world =>
         world.Options.SavedWorldFolder is { } folder ? new SceneSaves(folder, FormatVersion) : null);
@@ -150,6 +163,7 @@ public static class SceneKeeper
         }
 
         KeptFamily.Arrange(scene, saves);
+        FamilyWaysOut.AddTo(KeptFamily.Members(scene.RootObjects));
     }
 
     private static void Leaving(Scene scene)
@@ -158,25 +172,40 @@ public static class SceneKeeper
         {
             if (!AfreshOfRun.Value)
             {
-                Keep(scene, closeBar: true);
+                Keep(scene, closeBar: true, leaving: true);
             }
 
             LastPlaySceneOfRun.Value = scene.Name;
         }
     }
 
-    private static void Keep(Scene scene, bool closeBar)
+    /// <summary>The play scene the loading scene goes on to, when the child took a way out.</summary>
+    private static string? NextPlayScene()
+    {
+        var next = World.Current.Scenes.BuildList.FirstOrDefault(d => d.Number == App.SceneManagerHandler.SceneIndex)?.Name;
+        return next is not null && PlaySceneFiles.ContainsKey(next) ? next : null;
+    }
+
+    private static void Keep(Scene scene, bool closeBar, bool leaving = false)
     {
         if (Saves is not { } saves || BaselineOfScene.Value is not { } baseline || baseline.Scene != scene || !IsPlayScene(scene.Name))
         {
             return;
         }
 
+        // Only leaving takes members along; going to the background or quitting keeps them where they are.
+        var going = leaving ? FamilyWaysOut.instance?.Going() ?? [] : [];
+        if (leaving && ItemMover.selectedItem?.GetComponent<CharacterManager>() is { } carried && KeptFamily.IsMember(carried) && NextPlayScene() is { } next)
+        {
+            // Carried while the child takes a way out: it goes along.
+            going[carried] = next;
+        }
+
         Settle(closeBar);
         var state = SceneStateJson.Write(baseline.States, baseline.Started ?? baseline.States, SceneState.Read(baseline.Keys), CameraX());
         var keyOf = baseline.Keys.ToDictionary(k => k.Value, k => k.Key);
         var paintings = KeptCanvases.Take(scene.RootObjects, keyOf);
-        KeptFamily.Write(state, scene.RootObjects, saves);
+        KeptFamily.Write(state, scene.RootObjects, saves, going);
         saves.Write(scene.Name, state, paintings is null ? null : paintings.PackInto);
     }
 

@@ -112,6 +112,98 @@ public sealed class KeptFamilyTests : IDisposable
         }
     }
 
+    private static void OpenBar(SceneDriver driver)
+    {
+        if (!driver.Scene.Bar!.isCharacterPanelOpen)
+        {
+            driver.OpenCharacterBar();
+        }
+    }
+
+    /// <summary>Takes <paramref name="name"/> out of the bar and lets it go over the scene's way to <paramref name="to"/>.</summary>
+    private static CharacterManager DropOnWayTo(SceneDriver driver, string name, string to, ref int n)
+    {
+        var member = Shown(driver).Single(c => c.Name == name);
+        if (member.isInCharacterBar)
+        {
+            OpenBar(driver);
+            driver.Carry(member, driver.FloorSpot(member, ref n));
+            driver.Host.RunSeconds(1f);
+        }
+
+        var way = driver.Host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<Interactions.GameClickHandler>())
+            .First(p => p.tap?.To == to).GetComponent<Engine.Physics.Collider2D>()!.Bounds;
+        driver.Carry(member, new System.Numerics.Vector2(way.Center.X, way.Center.Y), pan: false, finger: new System.Numerics.Vector2(way.Center.X, way.Center.Y));
+        Assert.True(FamilyWaysOut.instance!.Going().ContainsKey(member), $"{name} let go at {member.Transform.Position} (body {member.GetComponent<Engine.Physics.Collider2D>()!.Bounds}) is not by the way at {way}.");
+        return member;
+    }
+
+    [Fact]
+    public void Members_let_go_on_a_way_out_go_along_and_arrive_near_the_way_back_and_the_others_stay()
+    {
+        using var driver = Open(GroundFloorScene.Name, _folder);
+        var n = 0;
+        DropOnWayTo(driver, "Girl", FirstFloorScene.Name, ref n);
+        DropOnWayTo(driver, "Boy", FirstFloorScene.Name, ref n);
+        var mother = Shown(driver).Single(c => c.Name == "Mother");
+        OpenBar(driver);
+        driver.Carry(mother, driver.FloorSpot(mother, ref n));
+        driver.Host.RunSeconds(1f);
+        Leave(driver);
+
+        driver.Scene = Enter(driver, FirstFloorScene.Name);
+        driver.Host.RunSeconds(1.5f);
+        var arrived = Shown(driver).Where(c => !c.isInCharacterBar).Select(c => c.Name).Order().ToList();
+        Assert.Equal(["Boy", "Girl"], arrived);
+        var wayBack = driver.Host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<Interactions.GameClickHandler>())
+            .First(p => p.tap?.To == GroundFloorScene.Name).Transform.Position;
+        Assert.All(Shown(driver).Where(c => !c.isInCharacterBar), c =>
+        {
+            Assert.InRange(c.Transform.Position.X, wayBack.X - 4f, wayBack.X + 4f);
+            Assert.InRange(c.Transform.LossyScale.X, 0.9f, 1.1f);
+            Assert.True(c.SceneObject.ActiveInHierarchy && c.isAllowToDrag, $"{c.Name} arrived but cannot be taken.");
+        });
+        Assert.DoesNotContain(Shown(driver), c => c.Name is "Mother" or "Grandma");
+        AssertOnePlaceEach(driver, "arriving upstairs");
+        Leave(driver);
+
+        driver.Scene = Enter(driver, GroundFloorScene.Name);
+        Assert.Equal(["Grandma", "Mother"], Shown(driver).Where(c => !c.isInCharacterBar).Select(c => c.Name).Order());
+        Assert.DoesNotContain(Shown(driver), c => c.Name is "Girl" or "Boy");
+        AssertOnePlaceEach(driver, "coming back down");
+    }
+
+    [Theory]
+    [InlineData("created")]
+    [InlineData("flushed")]
+    [InlineData("moved")]
+    public void A_member_on_its_way_when_the_game_is_cut_off_arrives_or_stays_never_both_or_neither(string step)
+    {
+        var driver = Open(GroundFloorScene.Name, _folder);
+        var n = 0;
+        DropOnWayTo(driver, "Girl", FirstFloorScene.Name, ref n);
+        driver.Host.World.Quit();
+        // The game was kept once with the girl by the stairs; then it is cut off while the child goes up them.
+        SceneKeeper.Saves!.Flush();
+        SceneKeeper.Saves.WriteStep = at =>
+        {
+            if (at == step)
+            {
+                throw new IOException("the power went");
+            }
+        };
+        Leave(driver);
+        SceneKeeper.Saves!.Flush();
+        driver.Dispose();
+
+        using var again = Open(FirstFloorScene.Name, _folder);
+        again.Host.RunSeconds(1f);
+        var girl = Shown(again).SingleOrDefault(c => c.Name == "Girl");
+        var heldBelow = KeptFamily.Holders(SceneKeeper.Saves!).GetValueOrDefault("Girl");
+        Assert.True(girl is { isInCharacterBar: false } ^ heldBelow == GroundFloorScene.Name, $"The girl is {(girl is null ? "not upstairs" : girl.isInCharacterBar ? "in the bar upstairs" : "out upstairs")} and held by {heldBelow ?? "no one"}.");
+        AssertOnePlaceEach(again, "the restart");
+    }
+
     [Fact]
     public void A_member_left_in_one_scene_is_missing_from_the_next_bar_and_comes_back_to_it_once_put_back()
     {

@@ -19,16 +19,7 @@ namespace Playhouse.Game.Tests.Saving;
 /// <summary>The play scenes with a saved world in a folder of the test's own, a child's visit to each, and a fingerprint of what the child sees.</summary>
 internal static class KeptSceneFixture
 {
-    public static readonly Dictionary<string, string> PlayScenes = new()
-    {
-        [StreetScene.Name] = StreetScene.File,
-        [GroundFloorScene.Name] = GroundFloorScene.File,
-        [FirstFloorScene.Name] = FirstFloorScene.File,
-        [RoofTopScene.Name] = RoofTopScene.File,
-        [RoofGardenScene.Name] = RoofGardenScene.File,
-        [MallScene.Name] = MallScene.File,
-        [PaintStudioScene.Name] = PaintStudioScene.File,
-    };
+    public static IReadOnlyDictionary<string, string> PlayScenes => SceneKeeper.PlaySceneFiles;
 
     public static string NewFolder() => Path.Combine(Path.GetTempPath(), "playhouse-world-" + Guid.NewGuid().ToString("N"));
 
