@@ -549,6 +549,27 @@ internal static class SceneStateJson
                 }
             }
 
+            // A look an animation shows for a moment (a bird's wings down) was kept as the picture showed it then.
+            foreach (var root in World.Current.Scenes.Active.RootObjects)
+            {
+                foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true))
+                {
+                    foreach (var clip in animator.Clips)
+                    {
+                        foreach (var track in clip.SpriteTracks)
+                        {
+                            foreach (var key in track.Keys)
+                            {
+                                if (key.Sprite.Name == name)
+                                {
+                                    return key.Sprite;
+                                }
+                            }
+                        }
+                    }
+                }
+            }
+
             return null;
         }
 

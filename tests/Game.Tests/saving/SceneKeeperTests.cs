@@ -48,6 +48,19 @@ public sealed class SceneKeeperTests : IDisposable
         SceneDriver.AssertGatesReleased("the scene was put back");
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_scene_left_while_its_birds_fly_and_its_things_move_by_themselves_comes_back_with_every_entry_it_kept(string scene)
+    {
+        using var driver = Open(scene, _folder);
+        driver.Host.RunSeconds(20f);
+        Leave(driver);
+        driver.Host.ClearLog();
+        Enter(driver, scene);
+
+        Assert.DoesNotContain(driver.Host.LogLines, l => l.Contains("was put back without", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_save_with_entries_the_scene_no_longer_has_or_values_of_the_wrong_kind_puts_back_the_rest()
     {
