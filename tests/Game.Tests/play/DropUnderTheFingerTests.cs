@@ -17,18 +17,15 @@ namespace Playhouse.Game.Tests.Play;
 /// </summary>
 public class DropUnderTheFingerTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content", SceneDescriptions.FolderName);
     private static readonly Collider2D[] Under = new Collider2D[32];
 
-    public static TheoryData<string> Files => [.. new[] { "street.json", "groundfloor.json", "firstfloor.json", "rooftop.json", "roofgarden.json", "mall.json" }];
+    public static TheoryData<string> Files => SceneDriver.PlayScenes;
 
     private static readonly (float X, float Y)[] Fingers = [(0.5f, 0.5f), (0.25f, 0.25f), (0.75f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f)];
 
     private static SceneDriver Open(string file)
     {
-        var read = SceneDescriptions.Read(Path.Combine(Folder, file), file);
-        Assert.True(read.Ok, string.Join("\n", read.Errors));
-        var driver = SceneDriver.Of(read.Description!);
+        var driver = SceneDriver.OfFile(file);
         driver.Host.RunSeconds(0.5f);
         return driver;
     }

@@ -231,7 +231,7 @@ public class EverySceneDescriptionTests
             .Concat(root.GetComponentsInChildren<DifferenceClick>(includeInactive: true))
             .Concat(root.GetComponentsInChildren<Surprise>(includeInactive: true));
 
-    private static void StopEveryLoop(SoundManager sounds)
+    internal static void StopEveryLoop(SoundManager sounds)
     {
         sounds.StopLoop();
         sounds.StopLoop_2();

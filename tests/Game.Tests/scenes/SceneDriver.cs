@@ -39,6 +39,17 @@ internal sealed class SceneDriver : IDisposable
 
     public static SceneDriver Street() => new(StreetScene.Name, () => SceneBuilder.Build(StreetScene.File));
 
+    /// <summary>The descriptions of the six scenes a child plays in.</summary>
+    public static TheoryData<string> PlayScenes => [.. new[] { "street.json", "groundfloor.json", "firstfloor.json", "rooftop.json", "roofgarden.json", "mall.json" }];
+
+    /// <summary>The scene of the description file <paramref name="file"/> under content/descriptions/, without its padlocks.</summary>
+    public static SceneDriver OfFile(string file)
+    {
+        var read = SceneDescriptions.Read(Path.Combine(AppContext.BaseDirectory, "content", SceneDescriptions.FolderName, file), file);
+        Assert.True(read.Ok, string.Join("\n", read.Errors));
+        return Of(read.Description!);
+    }
+
     /// <summary>A scene built from a description, without its padlocks.</summary>
     public static SceneDriver Of(SceneDescription description) => new(description.Name, () => SceneBuilder.Build(description, locks: false));
 

@@ -103,17 +103,26 @@ public class StreetSceneTests
         Assert.NotEmpty(all);
         Assert.All(all, t => Assert.Equal(sound, t.clip?.Name));
 
-        // One that no button on the screen (a shop's sign) stands in front of just now.
-        var passer = all.First(t =>
+        // One that no button on the screen (a shop's sign), and no house that answers itself, stands in front of just now.
+        var under = new Collider2D[16];
+        bool Free(TapBounce t)
         {
             var centre = t.GetComponent<Collider2D>()!.Bounds.Center;
             driver.LookAt(centre.X);
-            return !host.World.UI.IsPointerOverUI(host.ScreenOf(new Vector2(centre.X, centre.Y)));
-        });
-        var rest = passer.Transform.LocalScale;
+            var count = Physics2D.OverlapPointAll(new Vector2(centre.X, centre.Y), under);
+            var alone = under.Take(count).All(c => c.SceneObject == t.SceneObject || c.CompareTag("Ground")
+                || c.GetComponentInParent<SpriteRenderer>() is not { } r || r.SortingLayerName == "Background");
+            return alone && !host.World.UI.IsPointerOverUI(host.ScreenOf(new Vector2(centre.X, centre.Y)));
+        }
+
+        // They fly on: wait until one is over open sky or road.
+        TapBounce? passer = null;
+        Assert.True(host.RunUntil(() => (passer = all.FirstOrDefault(Free)) is not null, 60 * 60), $"No {name} came clear of the houses.");
+        var rest = passer!.Transform.LocalScale;
         var voices = host.World.Audio.ActiveVoices;
 
         driver.Tap(passer);
+        host.Step();
 
         Assert.NotEqual(rest, passer.Transform.LocalScale);
         Assert.True(host.RunUntil(() => host.World.Audio.ActiveVoices > voices, 30), $"A tap on the {name} is silent.");

@@ -16,16 +16,13 @@ namespace Playhouse.Game.Tests.Scenes;
 /// </summary>
 public class SwipeOverPropsTests
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content", SceneDescriptions.FolderName);
     private static readonly Collider2D[] Under = new Collider2D[32];
 
-    public static TheoryData<string> Files => [.. new[] { "street.json", "groundfloor.json", "firstfloor.json", "rooftop.json", "roofgarden.json", "mall.json" }];
+    public static TheoryData<string> Files => SceneDriver.PlayScenes;
 
     private static SceneDriver Open(string file)
     {
-        var read = SceneDescriptions.Read(Path.Combine(Folder, file), file);
-        Assert.True(read.Ok, string.Join("\n", read.Errors));
-        return SceneDriver.Of(read.Description!);
+        return SceneDriver.OfFile(file);
     }
 
     /// <summary>Every thing in a scene that only answers taps: the dispatcher's props, switches, state changers, lockers, curtains and tappable pictures.</summary>

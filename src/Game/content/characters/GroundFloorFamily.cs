@@ -48,6 +48,7 @@ public static class GroundFloorFamily
         foreach (var (name, x) in new[] { (KitchenChairLeft, -17.4f), (KitchenChairRight, -12.6f) })
         {
             var chair = Furniture(floor, name + "Art", "characters/seats/kitchen_chair", new Vector3(x, -3.1f, 0f), 1);
+            PropKit.Answers(chair.SceneObject, "woodKnock");
             var seat = Seat(chair.Transform, name, new Vector2(x, -1.88f), new Vector2(1.4f, 1.4f), [0f], chair, sit);
             seat.tallestSitter = TallestSitter;
             home.AddSeat(name, seat);
@@ -78,6 +79,7 @@ public static class GroundFloorFamily
     {
         const float x = 7.4f;
         var stool = Furniture(floor, MusicStool + "Art", "characters/seats/music_stool", new Vector3(x, StageTop, 0f), 3);
+        PropKit.Answers(stool.SceneObject, "cushionPuff");
         var seat = Seat(stool.Transform, MusicStool, new Vector2(x, StageTop + 0.96f), new Vector2(1.4f, 1.2f), [0f], stool, new AnimationClip(CharacterClips.IdealPosition));
         home.AddSeat(MusicStool, seat);
 

@@ -48,6 +48,21 @@ internal static class PropKit
         return handler;
     }
 
+    /// <summary>
+    /// A picture that answers a tap: over its whole picture it squashes a little and plays <paramref name="clip"/> of
+    /// the catalogue, and a swipe from it still pans the scene. Nothing happens for a picture without a sprite.
+    /// </summary>
+    public static void Answers(SceneObject obj, string clip)
+    {
+        if (obj.GetComponent<SpriteRenderer>()?.Sprite is not { } sprite)
+        {
+            return;
+        }
+
+        FitCollider(obj, sprite.Size, (Middle - sprite.Pivot) * sprite.Size);
+        obj.AddComponent<TapBounce>(t => t.clip = Content.Sounds.GameSounds.Get(clip));
+    }
+
     public static void FitCollider(SceneObject obj, Vector2 size, Vector2 offset)
     {
         var collider = obj.GetComponent<BoxCollider2D>() ?? obj.AddComponent<BoxCollider2D>();

@@ -300,6 +300,7 @@ public static class RoofGardenBeds
         {
             var x = PotXs[n];
             var pot = Picture($"FlowerPot{n + 1}", Art("pot"), new Vector3(x, BenchTop, 0f), 3, scene.PropsParent);
+            PropKit.Answers(pot, "potClunk");
             var flower = Picture("PotFlower", Art("street/flower_pink"), new Vector3(0f, 0.72f, 0f), 2, pot.Transform, local: true);
             flower.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0f);
             flower.SetActive(false);
@@ -556,6 +557,7 @@ public static class RoofGardenBeds
     private static void Card(SceneRegistry scene, RoofGarden garden)
     {
         var card = Picture("GardenCard", Art("card_back"), new Vector3(5.6f, -0.2f, 0f), 3, scene.PropsParent);
+        PropKit.Answers(card, "paperFlip");
         garden.Card = card.AddComponent<FlipImage>(f =>
         {
             f.faceSprite = Art("card_face");

@@ -48,7 +48,8 @@ public static class RoofTopParty
         Lights(scene);
         Dispenser(scene, CoolBox, "cool_box", new Vector3(-2.9f, -2.85f, 0f), Drinks, new Vector2(1.8f, 1.4f), new Vector2(0f, 0.7f), pick: false, "coolBoxOpen",
             output: new Vector3(scene.Area("DrinksTable").Transform.Position.X, -1.2f, 0f));
-        Dispenser(scene, BalloonStand, "balloon_stand", new Vector3(5.6f, -2.85f, 0f), Balloons, new Vector2(1.6f, 1.2f), new Vector2(0f, 2.4f), pick: true, "normalTap", output: null);
+        // The whole stand hands out a balloon, its pole as well as the bunch on top.
+        Dispenser(scene, BalloonStand, "balloon_stand", new Vector3(5.6f, -2.85f, 0f), Balloons, new Vector2(1.6f, 3f), new Vector2(0f, 1.5f), pick: true, "normalTap", output: null);
         BirdFlights(scene);
         TiltDuck(scene);
         Confetti(scene);
@@ -100,11 +101,13 @@ public static class RoofTopParty
         var lights = new SceneObject(PartyLights, scene.PropsParent);
         var wire = PropKit.Picture("wire", Art(scene, "light_wire", Bottom), new Vector3(12.5f, 2.2f, 0f), SceneWeather.AboveNight, lights.Transform, layer: "Character_Layer");
         wire.Transform.LocalScale = new Vector3(0.95f, 1f, 1f);
+        PropKit.Answers(wire, "mirrorShine");
         for (var i = 0; i < 8; i++)
         {
             var x = 12.5f + (i - 3.5f) * 0.95f;
             var bulb = PropKit.Picture("bulb", Art(scene, "bulb", Top), new Vector3(x, 2.52f, 0f), SceneWeather.AboveNight + 1, lights.Transform, layer: "Character_Layer");
             bulb.AddComponent<DacingLights>(d => d.ColorToChange = LightColours);
+            PropKit.Answers(bulb, "mirrorShine");
         }
 
         var fairy = new SceneObject("FairyLights", scene.PropsParent);
@@ -112,6 +115,7 @@ public static class RoofTopParty
         {
             var light = PropKit.Picture("fairy light", Art(scene, "fairy_light", Middle), new Vector3(x, -1.1f, 0f), SceneWeather.AboveNight, fairy.Transform, layer: "Character_Layer");
             light.AddComponent<BlinkEffect>();
+            PropKit.Answers(light, "mirrorShine");
         }
     }
 

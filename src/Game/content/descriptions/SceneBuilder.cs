@@ -253,11 +253,13 @@ public static class SceneBuilder
                 var obj = new SceneObject(piece.Name, scene.Furniture);
                 obj.Transform.Position = new Vector3(piece.X, piece.Y, 0f);
                 obj.AddComponent<StandsOnFloor>();
-                scene.Add(piece.Name, obj.AddComponent<SpriteRenderer>(r =>
+                var picture = obj.AddComponent<SpriteRenderer>(r =>
                 {
                     r.Sprite = Sprite(piece.Art);
                     r.SortingOrder = piece.Order;
-                }));
+                });
+                scene.Add(piece.Name, picture);
+                Answers(obj, piece.Answer);
             }
 
             foreach (var piece in d.Furniture)
@@ -339,12 +341,7 @@ public static class SceneBuilder
             }
 
             Animate(obj, prop.Clip, prop.Effect);
-            if (prop.Answer is { } answer && obj.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
-            {
-                // Tapped, it squashes a little and says something, and the tap still pans the scene.
-                PropKit.FitCollider(obj, sprite.Size, (Middle - sprite.Pivot) * sprite.Size);
-                obj.AddComponent<TapBounce>(t => t.clip = Clips([answer]).FirstOrDefault());
-            }
+            Answers(obj, prop.Answer);
 
             if (prop.Surprise is { } surprise && obj.GetComponent<SpriteRenderer>() is { Sprite: { } picture } shown)
             {
@@ -370,6 +367,15 @@ public static class SceneBuilder
                     p.bob = way.Bob;
                     p.bobSeconds = way.BobSeconds;
                 });
+            }
+        }
+
+        /// <summary>A picture with an answer: tapped, it squashes a little and says it, and a swipe from it still pans the scene.</summary>
+        private void Answers(SceneObject obj, string? answer)
+        {
+            if (answer is not null)
+            {
+                PropKit.Answers(obj, answer);
             }
         }
 

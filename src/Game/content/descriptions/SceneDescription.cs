@@ -44,6 +44,12 @@ public sealed class SceneDescription
 
     /// <summary>One-off machines written in code, by the names they are registered under, built after the items and the frame.</summary>
     public List<RecipeDescription> Recipes { get; init; } = [];
+
+    /// <summary>
+    /// The pictures, by name, that stay still on purpose when tapped (a window pane, a shelf board); every other
+    /// picture a child can tap is carried or answers with a motion and a sound.
+    /// </summary>
+    public List<string> Still { get; init; } = [];
 }
 
 /// <summary>The part every play scene shares: camera, background, drag controller, panels, exits and the character bar.</summary>
@@ -155,6 +161,9 @@ public sealed class FurnitureDescription
     public required int Order { get; init; }
 
     public List<AreaDescription> Areas { get; init; } = [];
+
+    /// <summary>Tapped, the piece squashes a little and says this, a sound of the catalogue (a table knocks, a sofa puffs).</summary>
+    public string? Answer { get; init; }
 }
 
 /// <summary>A placing area: a surface things stand on, with points they snap to (or none: they stay where let go).</summary>

@@ -200,6 +200,10 @@ public static class SceneDescriptions
             {
                 Art($"furniture '{f.Name}'", f.Art);
                 f.Areas.ForEach(a => Area($"furniture '{f.Name}'", a));
+                if (f.Answer is { } answer)
+                {
+                    Sounds($"furniture '{f.Name}'", [answer]);
+                }
             }
 
             Unique("furniture", d.Furniture.Select(f => f.Name));
