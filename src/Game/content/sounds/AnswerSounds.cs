@@ -30,9 +30,9 @@ internal static class AnswerSounds
 
         // Furniture knocked with a small hand: one warm wooden "tock".
         GameSounds.Effect("woodKnock", () => Sound.Define("woodKnock", b => b
-            .Tone(Wave.Sine, 240, 0.08f).Glide(190).Envelope(0.001f, 0.03f, 0.2f, 0.04f).Volume(0.4f)
-            .Bell(1250, 0.07f, 1.41f, 2f).Volume(0.6f)
-            .Noise(0.02f).BandPass(1800, 1.5f).Envelope(0.001f, 0.01f, 0f, 0.008f).Volume(0.35f)));
+            .Tone(Wave.Triangle, 420, 0.14f).Glide(340).Envelope(0.004f, 0.05f, 0.35f, 0.06f).Volume(0.35f)
+            .Bell(1250, 0.1f, 1.41f, 2f).Volume(0.4f)
+            .Noise(0.03f).BandPass(1800, 1.5f).Envelope(0.002f, 0.015f, 0f, 0.01f).Volume(0.25f)));
 
         // A cushion patted: a soft, breathy puff with a low bump under it.
         GameSounds.Effect("cushionPuff", () => Sound.Define("cushionPuff", b => b
@@ -41,8 +41,8 @@ internal static class AnswerSounds
 
         // A bed bounced on: a springy "boing" that wobbles down.
         GameSounds.Effect("bedBounce", () => Sound.Define("bedBounce", b => b
-            .Tone(Wave.Sine, 180, 0.35f).Glide(320, 0.12f).Vibrato(9f, 1.5f).Envelope(0.005f, 0.12f, 0.4f, 0.15f).Volume(0.4f)
-            .Noise(0.12f, pink: true).LowPass(700).Envelope(0.005f, 0.06f, 0.1f, 0.05f).Volume(0.3f)));
+            .Tone(Wave.Triangle, 420, 0.35f).Glide(720, 0.12f).Vibrato(9f, 1.5f).Envelope(0.005f, 0.12f, 0.4f, 0.15f).Volume(0.35f)
+            .Noise(0.12f, pink: true).BandPass(1400, 0.8f).Envelope(0.005f, 0.06f, 0.1f, 0.05f).Volume(0.3f)));
 
         // Water patted: a little splash, bright droplets over a soft wash.
         GameSounds.Effect("splashSmall", () => Sound.Define("splashSmall", b => b
@@ -58,8 +58,8 @@ internal static class AnswerSounds
 
         // A drum tapped by a finger: a round low boom.
         GameSounds.Effect("drumBoom", () => Sound.Define("drumBoom", b => b
-            .Tone(Wave.Sine, 220, 0.25f).Glide(150).Envelope(0.002f, 0.1f, 0.2f, 0.1f).Volume(0.2f)
-            .Tone(Wave.Triangle, 440, 0.15f).Glide(300).Envelope(0.002f, 0.06f, 0.1f, 0.06f).Volume(0.35f)
+            .Tone(Wave.Sine, 300, 0.25f).Glide(200).Envelope(0.002f, 0.1f, 0.2f, 0.1f).Volume(0.15f)
+            .Tone(Wave.Triangle, 620, 0.15f).Glide(420).Envelope(0.002f, 0.06f, 0.1f, 0.06f).Volume(0.35f)
             .Noise(0.05f).BandPass(1600, 1f).Envelope(0.001f, 0.02f, 0f, 0.015f).Volume(0.4f)));
 
         // A clay pot tapped: a hollow "tonk".
