@@ -13,6 +13,16 @@ public class BrushPaintingTests
     private static readonly Color32 Cover = new(90, 60, 200, 255);
     private static readonly Color32 Red = new(230, 40, 30, 255);
 
+    // A colouring canvas that paints red, by touch or by the mouse, in the draw mode given.
+    private static Masking RedCanvas(CanvasFixture f, int width, int height, bool touch = false, DrawMode mode = DrawMode.Default) =>
+        f.Build<Masking>(width, height, c =>
+        {
+            c.PaintSolidColor = true;
+            c.paintColor = Red;
+            c.enableTouch = touch;
+            c.drawMode = mode;
+        });
+
     [Fact]
     public void AScratchStampClearsExactlyTheBrushDisc()
     {
@@ -103,12 +113,7 @@ public class BrushPaintingTests
     public void DraggingInFillOrEraserModeChangesNoPixel(DrawMode mode)
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(32, 32, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-            c.drawMode = mode;
-        });
+        var canvas = RedCanvas(f, 32, 32, mode: mode);
         var before = canvas.pixels!.ToArray();
         var uploads = canvas.DrawingTexture!.Version;
         f.Stroke(canvas, new(4, 4), new(20, 20), new(28, 4));
@@ -157,11 +162,7 @@ public class BrushPaintingTests
     public void ALineWithoutSpacingVisitsSixPointsWithoutDiagonalSteps()
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(16, 16, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-        });
+        var canvas = RedCanvas(f, 16, 16);
         canvas.SetBrushSize(1);
         canvas.DrawLine(0, 0, 3, 2);
 
@@ -214,11 +215,7 @@ public class BrushPaintingTests
     public void AStrokeThatLeavesTheCanvasDoesNotJoinAcrossTheGap()
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(100, 40, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-        });
+        var canvas = RedCanvas(f, 100, 40);
         canvas.SetBrushSize(2);
         f.Stroke(canvas, new(10, 20), new(10, 200), new(90, 200), new(90, 20));
 
@@ -233,12 +230,7 @@ public class BrushPaintingTests
     public void AStrokeThatStartsOnAButtonOrOffThePictureNeverJoinsTheLastStroke(bool touch)
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(300, 100, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-            c.enableTouch = touch;
-        });
+        var canvas = RedCanvas(f, 300, 100, touch: touch);
         canvas.SetBrushSize(3);
         f.AddButtonOver(canvas, 180, 30, 240, 70);
         f.Stroke(canvas, new(20, 50), new(60, 50));
@@ -261,13 +253,7 @@ public class BrushPaintingTests
     public void EveryLiftEndsTheStrokeEvenWhileTheUiHasThePointer(bool touch, bool selectedMidStroke)
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(200, 100, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-            c.enableTouch = touch;
-            c.drawMode = DrawMode.ShapeLines;
-        });
+        var canvas = RedCanvas(f, 200, 100, touch: touch, mode: DrawMode.ShapeLines);
         canvas.SetBrushSize(2);
         var button = f.AddButtonOver(canvas, 150, 150, 190, 190);
         f.Host.Press(canvas.ScreenPixel(20, 50));
@@ -299,13 +285,7 @@ public class BrushPaintingTests
     public void ATapBesideTheLineToolsPictureDrawsNoLineAgain()
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(200, 100, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-            c.enableTouch = true;
-            c.drawMode = DrawMode.ShapeLines;
-        });
+        var canvas = RedCanvas(f, 200, 100, touch: true, mode: DrawMode.ShapeLines);
         canvas.SetBrushSize(2);
         f.Stroke(canvas, new(20, 50), new(120, 50));
         canvas.ClearImage();
@@ -318,12 +298,7 @@ public class BrushPaintingTests
     public void ATouchOffTheCanvasPaintsNothing()
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(40, 40, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-            c.enableTouch = true;
-        });
+        var canvas = RedCanvas(f, 40, 40, touch: true);
         var before = canvas.pixels!.ToArray();
         f.Host.Press(new Vector2(20f, 20f));
         f.Host.Step();
@@ -339,13 +314,7 @@ public class BrushPaintingTests
     public void TwoFingersPaintTwoStrokesAndLiftingOneRunsNoReleaseStep()
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(200, 100, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-            c.enableTouch = true;
-            c.drawMode = DrawMode.ShapeLines;
-        });
+        var canvas = RedCanvas(f, 200, 100, touch: true, mode: DrawMode.ShapeLines);
         var input = f.Host.World.Input;
         input.FeedTouch(0, TouchPhase.Began, canvas.ScreenPixel(20, 20));
         input.FeedTouch(1, TouchPhase.Began, canvas.ScreenPixel(20, 80));
@@ -376,12 +345,7 @@ public class BrushPaintingTests
     public void ALineIsPreviewedWhileDraggingAndDrawnAtTheRelease()
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(200, 100, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-            c.drawMode = DrawMode.ShapeLines;
-        });
+        var canvas = RedCanvas(f, 200, 100, mode: DrawMode.ShapeLines);
         f.Canvas.AddComponent<LineRenderer>();
         canvas.InitializeEverything();
         canvas.SetBrushSize(2);
@@ -408,11 +372,7 @@ public class BrushPaintingTests
     public void AnOpenPanelStopsPaintingAndStopTouchToo()
     {
         using var f = new CanvasFixture();
-        var canvas = f.Build<Masking>(40, 40, c =>
-        {
-            c.PaintSolidColor = true;
-            c.paintColor = Red;
-        });
+        var canvas = RedCanvas(f, 40, 40);
         var before = canvas.pixels!.ToArray();
         GameManager.Instance.ForUI = true;
         f.Stroke(canvas, new(10, 10), new(30, 30));
