@@ -1,3 +1,5 @@
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Audio;
 using Playhouse.Engine.Scenes;
 
 namespace Playhouse.Game.Interactions;
@@ -17,6 +19,14 @@ public partial class GameClickHandler
                 break;
             case "childToggle":
                 ChildToggle(t);
+                break;
+            case "speaker":
+                for (var i = 0; i < t.Sounds.Count - 1; i++)
+                {
+                    Effect(t.Sound(Sound, i));
+                }
+
+                SpeakerTap(t.Channel, t.Others.Count > 0 ? t.Others[0] : 0, t.Others.Count > 1 ? t.Others[1] : 0, t.Sound(Sound, t.Sounds.Count - 1), silencesMusic: t.Music == "silence");
                 break;
             case "childFlip":
                 ChildFlip(t);
@@ -129,4 +139,37 @@ public partial class GameClickHandler
     /// <summary>The build number the game leads to scene <paramref name="name"/> by, or its number in the build list, or -1.</summary>
     private static int NumberOf(string name) =>
         SceneNumbers.ByName.TryGetValue(name, out var number) ? number : Engine.Core.World.Current.Scenes.IndexOf(name);
+
+    /// <summary>Starts the speaker's loop and its notes, or stops them when its notes already play.</summary>
+    private void SpeakerTap(int channel, int other1, int other2, AudioClip? clip, bool silencesMusic)
+    {
+        var child = FirstChild();
+        var notes = child?.GetComponent<ParticleEffect>();
+        if (notes?.IsPlaying == true)
+        {
+            SpeakerStop(channel, other1, other2);
+            return;
+        }
+
+        if (silencesMusic)
+        {
+            SetMusicVolume(0f);
+        }
+
+        StartLoop(channel, clip);
+        child?.SetActive(true);
+        notes?.Play();
+    }
+
+    /// <summary>Stops a speaker's channel; the music comes back when no other speaker channel still plays.</summary>
+    private void SpeakerStop(int channel, int other1, int other2)
+    {
+        StopLoop(channel);
+        if (MusicOn() && !LoopPlaying(other1) && !LoopPlaying(other2))
+        {
+            SetMusicVolume(1f);
+        }
+
+        FirstChild()?.GetComponent<ParticleEffect>()?.Stop();
+    }
 }

@@ -12,19 +12,23 @@ namespace Playhouse.Game.Interactions;
 public sealed record Tap
 {
     /// <summary>The reactions a tap can run, each with the layout <see cref="Reactions"/> makes for it.</summary>
-    public static readonly IReadOnlyList<string> Kinds = ["loopSwitch", "childToggle", "childFlip", "swapPair", "doorPair", "frameCycle", "burst", "exit"];
+    public static readonly IReadOnlyList<string> Kinds = ["loopSwitch", "childToggle", "childFlip", "speaker", "swapPair", "doorPair", "frameCycle", "burst", "exit"];
 
     /// <summary>One of <see cref="Kinds"/>.</summary>
     public required string Reaction { get; init; }
 
     /// <summary>
     /// Clips played on the effect source (a loop switch's loop): one is played on every tap; two take turns, the first
-    /// to turn on or open, the second to turn off or close.
+    /// to turn on or open, the second to turn off or close. A speaker's last sound is its loop; those before it are
+    /// played on every tap.
     /// </summary>
     public IReadOnlyList<string> Sounds { get; init; } = [];
 
-    /// <summary>The loop channel (1 to 9) a loop switch plays on.</summary>
+    /// <summary>The loop channel (1 to 9) a loop switch or a speaker plays on.</summary>
     public int Channel { get; init; }
+
+    /// <summary>A speaker's fellow channels: when it stops and none of them plays, the music comes back (with the music choice on).</summary>
+    public IReadOnlyList<int> Others { get; init; } = [];
 
     /// <summary>A loop switch also plays the particles of what it shows.</summary>
     public bool Particles { get; init; }
@@ -40,7 +44,8 @@ public sealed record Tap
 
     /// <summary>
     /// What a way out does for the music on leaving: "restore" gives the settings panel its music back when the music
-    /// choice is on, "volume" turns the background music up again; none leaves it.
+    /// choice is on, "volume" turns the background music up again; none leaves it. A speaker with "silence" turns the
+    /// background music down while it plays.
     /// </summary>
     public string? Music { get; init; }
 
@@ -52,7 +57,7 @@ public sealed record Tap
 
     /// <summary>Two taps are the same answer when they run the same reaction with the same sounds and settings.</summary>
     public bool Equals(Tap? other) =>
-        other is not null && Reaction == other.Reaction && Sounds.SequenceEqual(other.Sounds) && Channel == other.Channel && Particles == other.Particles
+        other is not null && Reaction == other.Reaction && Sounds.SequenceEqual(other.Sounds) && Channel == other.Channel && Others.SequenceEqual(other.Others) && Particles == other.Particles
         && Lit == other.Lit && Jumps == other.Jumps && To == other.To && Music == other.Music && SlotsOpen == other.SlotsOpen && Opens == other.Opens;
 
     public override int GetHashCode() => HashCode.Combine(Reaction, Channel, To, Sounds.Count);

@@ -411,7 +411,7 @@ public static class SceneBuilder
             var parts = Parts(handler.Transform, prop.Parts);
             switch (prop.Reaction)
             {
-                case "loopSwitch":
+                case "loopSwitch" or "speaker":
                     Reactions.LoopSwitch(handler, parts[0]);
                     break;
                 case "childToggle" or "childFlip":

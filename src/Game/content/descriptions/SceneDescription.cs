@@ -208,7 +208,7 @@ public sealed class AreaDescription
 /// <summary>Where and when a place cooks.</summary>
 public sealed class CookDescription
 {
-    /// <summary>The key of the prop that heats it (a loop switch or child toggle: hot while its first part shows); always hot when left out.</summary>
+    /// <summary>The key of the prop that heats it (a loop switch, speaker or child toggle: hot while its first part shows); always hot when left out.</summary>
     public string? Heat { get; init; }
 
     /// <summary>The indexes of the points that cook; every point when left empty.</summary>
@@ -278,7 +278,7 @@ public sealed class PropDescription
     public float[]? Hit { get; init; }
 
     /// <summary>
-    /// "loopSwitch", "childToggle", "childFlip", "swapPair", "doorPair", "frameCycle", "burst" or "exit": the layout the
+    /// "loopSwitch", "childToggle", "childFlip", "speaker", "swapPair", "doorPair", "frameCycle", "burst" or "exit": the layout the
     /// builder makes and, with <see cref="Sounds"/> or <see cref="To"/>, the reaction a tap runs; none for a prop whose
     /// scene's own block answers it without parts.
     /// </summary>
@@ -291,8 +291,11 @@ public sealed class PropDescription
     /// </summary>
     public List<string> Sounds { get; init; } = [];
 
-    /// <summary>A loop switch's loop channel, 1 to 9.</summary>
+    /// <summary>A loop switch's or a speaker's loop channel, 1 to 9.</summary>
     public int? Channel { get; init; }
+
+    /// <summary>A speaker's fellow channels: when it stops and none of them plays, the music comes back.</summary>
+    public List<int> Others { get; init; } = [];
 
     /// <summary>A loop switch also plays the particles of its first part.</summary>
     public bool Particles { get; init; }
@@ -303,7 +306,10 @@ public sealed class PropDescription
     /// <summary>The scene a way out leads to, by name.</summary>
     public string? To { get; init; }
 
-    /// <summary>A way out's music on leaving: "restore" (the panel's music comes back when the music choice is on) or "volume" (the music is turned up again).</summary>
+    /// <summary>
+    /// A way out's music on leaving: "restore" (the panel's music comes back when the music choice is on) or "volume"
+    /// (the music is turned up again); a speaker's "silence": the music goes quiet while it plays.
+    /// </summary>
     public string? Music { get; init; }
 
     /// <summary>A swap pair whose look, tapped, turns its slots on (true) or off (false) before swapping; the other look does the other.</summary>

@@ -372,7 +372,7 @@ public static class SceneDescriptions
             Taps(entry, p);
             switch (p.Reaction)
             {
-                case "loopSwitch" or "childToggle" or "childFlip" when p.Parts.Count == 0:
+                case "loopSwitch" or "childToggle" or "childFlip" or "speaker" when p.Parts.Count == 0:
                     Error(entry, $"is a {p.Reaction} without a part to switch");
                     break;
                 case "frameCycle" when p.Parts.Count < 2:
@@ -417,7 +417,7 @@ public static class SceneDescriptions
                 Error(entry, "is a way out that does not say where it leads (\"to\")");
             }
 
-            if (p.Reaction == "loopSwitch" && tap is not null && p.Channel is not (>= 1 and <= 9))
+            if (p.Reaction is "loopSwitch" or "speaker" && tap is not null && p.Channel is not (>= 1 and <= 9))
             {
                 Error(entry, $"plays its loop on channel {p.Channel?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "(none)"}, but the loop channels are 1 to 9");
             }
@@ -432,9 +432,9 @@ public static class SceneDescriptions
 
         private void Music(string entry, string? music)
         {
-            if (music is not (null or "restore" or "volume"))
+            if (music is not (null or "restore" or "volume" or "silence"))
             {
-                Error(entry, $"does '{music}' for the music, which is neither \"restore\" nor \"volume\"");
+                Error(entry, $"does '{music}' for the music, which is none of \"restore\", \"volume\" and \"silence\"");
             }
         }
 
@@ -490,9 +490,9 @@ public static class SceneDescriptions
             Sounds($"area '{a.Name}'", a.Sounds);
             if (a.Cooks is { } cooks)
             {
-                if (cooks.Heat is { } heat && !d.Props.Any(p => p.Key == heat && p.Reaction is "childToggle" or "loopSwitch"))
+                if (cooks.Heat is { } heat && !d.Props.Any(p => p.Key == heat && p.Reaction is "childToggle" or "childFlip" or "loopSwitch" or "speaker"))
                 {
-                    Error($"area '{a.Name}'", $"is heated by '{heat}', which is not a switch (a loop switch or child toggle) of the scene");
+                    Error($"area '{a.Name}'", $"is heated by '{heat}', which is not a switch (a loop switch, speaker or child toggle) of the scene");
                 }
 
                 foreach (var i in cooks.Points.Where(i => i < 0 || i >= a.Points.Count))

@@ -35,6 +35,7 @@ public static class SceneTaps
                 Reaction = reaction,
                 Sounds = p.Sounds,
                 Channel = p.Channel ?? 0,
+                Others = p.Others,
                 Particles = p.Particles,
                 Lit = p.Lit,
                 Jumps = p.Jumps,
