@@ -392,7 +392,7 @@ public static class SceneBuilder
                 if (e.Pop is { } pop)
                 {
                     // A tap pops one: it splashes into a few drops of its own colour.
-                    var splash = PropKit.Burst(obj.Transform, "PopSplash", particles.Sprite!, 6, e.Size * 0.35f, 1.6f, Vector2.Zero, 0f);
+                    var splash = PropKit.Burst(obj.Transform, "PopSplash", particles.Sprite!, 8, e.Size * 0.5f, 2.2f, Vector2.Zero, 0f);
                     splash.SortingOrder = e.Order + 1;
                     obj.AddComponent<TapToPop>(t =>
                     {
