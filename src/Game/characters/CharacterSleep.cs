@@ -71,10 +71,7 @@ public sealed class CharacterSleep : Behaviour
         asleepFace?.Show();
         if (zzz is not null)
         {
-            zzz.SceneObject.SetActive(true);
-            zzz.SortingLayerName = GetComponentInChildren<SpriteRenderer>()?.SortingLayerName ?? "Default";
-            zzz.SortingOrder = HighestOrder() + 1;
-            zzz.Play();
+            FigureParticles.PlayInFront(SceneObject, zzz);
         }
     }
 
@@ -145,19 +142,5 @@ public sealed class CharacterSleep : Behaviour
             asleepFace?.Hide();
             zzz?.Stop(clear: true);
         }
-    }
-
-    private int HighestOrder()
-    {
-        var highest = 0;
-        var sprites = ComponentLists<SpriteRenderer>.Rent();
-        SceneObject.GetComponentsInChildren(sprites);
-        foreach (var s in sprites)
-        {
-            highest = Math.Max(highest, s.SortingOrder);
-        }
-
-        ComponentLists<SpriteRenderer>.Return(sprites);
-        return highest;
     }
 }

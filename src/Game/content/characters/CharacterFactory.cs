@@ -136,7 +136,9 @@ public static class CharacterFactory
         var chewing = parts.Variant("Chewing", head, "face/chewing", HeadPivot, Layer.Features, active: false);
         var asleep = parts.Variant("Asleep", head, "face/asleep", HeadPivot, Layer.Features, active: false);
         var mouth = Child("Mouth", head, new Vector3(0f, MouthHeight, 0f));
-        parts.Sprite(Child("HairFront", head, Vector3.Zero), $"hair/{look.Hair}_front", HeadPivot, Layer.HairFront);
+        var hairFront = parts.Sprite(Child("HairFront", head, Vector3.Zero), $"hair/{look.Hair}_front", HeadPivot, Layer.HairFront);
+        var towel = parts.Sprite(Child("Towel", head, Vector3.Zero), "wash/towel", HeadPivot, Layer.HairFront);
+        towel.SceneObject.SetActive(false);
 
         var left = Arm(parts, body.Transform, "Left", -1f);
         var right = Arm(parts, body.Transform, "Right", 1f);
@@ -156,6 +158,7 @@ public static class CharacterFactory
         root.AddComponent<Animator>(a => a.Clips.AddRange(CharacterClips.For(look.BodyScale, SpotHeight(look))));
         SceneObject?[] expressions = [simple, smile, angry];
         Life(root, look, body.Transform, torso, legs, mouth, head, new FaceLook(chewing, expressions), new FaceLook(asleep, expressions), [simple.Transform, smile.Transform, angry.Transform]);
+        Washing(root, torso, head, towel, hairFront.SceneObject);
         return root.AddComponent<CharacterManager>(c =>
         {
             c.arrayOfHands = [left, right];
@@ -295,6 +298,47 @@ public static class CharacterFactory
             s.body = body;
             s.yawnSound = GameSounds.Get("yawn");
             s.turnSound = GameSounds.Get("softBoop");
+        });
+    }
+
+    /// <summary>The figure in the water: bath bubbles rising from its middle, water splashing off its head, the towel after a shower.</summary>
+    private static void Washing(SceneObject root, Transform torso, Transform head, SpriteRenderer towel, SceneObject hair)
+    {
+        var foam = Child("Bubbles", torso, new Vector3(0f, 0.2f, 0f)).SceneObject.AddComponent<ParticleEffect>(p =>
+        {
+            p.PlayOnEnable = false;
+            p.Shape = ParticleShape.Box;
+            p.BoxSize = new Vector2(1.4f, 0.3f);
+            p.EmissionRate = 9f;
+            p.StartSpeed = 0.35f;
+            p.RandomSpeedFactor = 0.5f;
+            p.StartLifetime = 1.6f;
+            p.RandomLifetimeFactor = 0.4f;
+            p.StartSize = 0.32f;
+            p.EndSizeMultiplier = 1.5f;
+            p.Gravity = new Vector2(0f, 0.25f);
+            p.Sprite = World.Current.Content.Sprite("characters/wash/foam", new Vector2(0.5f, 0.5f));
+        });
+        var splash = Child("Splashes", head, new Vector3(0f, 0.9f, 0f)).SceneObject.AddComponent<ParticleEffect>(p =>
+        {
+            p.PlayOnEnable = false;
+            p.Shape = ParticleShape.Point;
+            p.EmissionRate = 14f;
+            p.StartSpeed = 1.6f;
+            p.RandomSpeedFactor = 0.4f;
+            p.StartLifetime = 0.5f;
+            p.StartSize = 0.12f;
+            p.EndSizeMultiplier = 0.6f;
+            p.Gravity = new Vector2(0f, -7f);
+            p.Sprite = World.Current.Content.Sprite("groundfloor/water_drop", new Vector2(0.5f, 0.5f));
+        });
+        root.AddComponent<CharacterWash>(w =>
+        {
+            w.bubbles = foam;
+            w.splashes = splash;
+            w.towel = towel;
+            w.hair = hair;
+            w.splashSound = GameSounds.Get("splash");
         });
     }
 

@@ -30,6 +30,7 @@ public static class FirstFloorRooms
     public const string BenchLeft = "BenchLeft";
     public const string BenchRight = "BenchRight";
     public const string CotPlace = "CotPlace";
+    public const string Bath = "Bath";
 
     /// <summary>Just above where the wall meets the floor: a figure held by its middle over a bed or seat has its feet about here.</summary>
     private const float FeetReach = -2.55f;
@@ -445,10 +446,14 @@ public static class FirstFloorRooms
         }
     }
 
-    /// <summary>The family stands in the bar; each may lie in the bed, stand in the shower or the cot and sit on the bench, and hold anything.</summary>
+    /// <summary>The family stands in the bar; each may lie in the bed, stand in the shower or the cot, sit on the bench or in the bath, and hold anything.</summary>
     private static void Family(SceneRegistry scene, FirstFloor floor)
     {
-        Household.MoveIn(scene, [BedPlace1, BedPlace2, ShowerPlace, BenchLeft, BenchRight, CotPlace], floor.Garments);
+        // The bath: whoever gets in sits in the water up to the middle.
+        var bath = scene.Area(Bath);
+        bath.clipToPlay = new AnimationClip(CharacterClips.Sit);
+        ReachDown(bath);
+        Household.MoveIn(scene, [BedPlace1, BedPlace2, ShowerPlace, BenchLeft, BenchRight, CotPlace, Bath], floor.Garments);
     }
 
     /// <summary>

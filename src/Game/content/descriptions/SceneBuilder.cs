@@ -632,13 +632,18 @@ public static class SceneBuilder
             });
         }
 
-        /// <summary>The beds' places that sleep by the room's lamps: a lamp's lit part is its first child.</summary>
+        /// <summary>The beds' places that sleep by the room's lamps (a lamp's lit part is its first child), and the places with water.</summary>
         public void Beds()
         {
             foreach (var a in d.Furniture.SelectMany(f => f.Areas).Where(a => a.Sleep is not null))
             {
                 var lamps = a.Sleep!.Lamps.SelectMany(k => scene.Props.Where(p => p.Name == k && p.Transform.ChildCount > 0)).Select(p => p.Transform.GetChild(0).SceneObject);
                 scene.Area(a.Name).SceneObject.AddComponent<SleepPlace>(s => s.lamps = [.. lamps]);
+            }
+
+            foreach (var a in d.Furniture.SelectMany(f => f.Areas).Where(a => a.Water is not null))
+            {
+                scene.Area(a.Name).SceneObject.AddComponent<WaterPlace>(w => w.kind = Enum.Parse<WaterKind>(a.Water!, ignoreCase: true));
             }
         }
 

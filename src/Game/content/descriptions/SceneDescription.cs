@@ -201,6 +201,9 @@ public sealed class AreaDescription
     /// <summary>A bed's place: whoever lies on it sleeps while the room is dark.</summary>
     public SleepDescription? Sleep { get; init; }
 
+    /// <summary>Water a character on it is in: "bath", "shower" or "pool".</summary>
+    public string? Water { get; init; }
+
     /// <summary>A hot place (a grill, a hob): what cooks is cooked there.</summary>
     public CookDescription? Cooks { get; init; }
 }

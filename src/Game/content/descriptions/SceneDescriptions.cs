@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Scenes;
+using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Sounds;
 using Playhouse.Game.Interactions;
 
@@ -488,6 +489,11 @@ public static class SceneDescriptions
             }
 
             Sounds($"area '{a.Name}'", a.Sounds);
+            if (a.Water is { } water && !Enum.TryParse<WaterKind>(water, ignoreCase: true, out _))
+            {
+                Error($"area '{a.Name}'", $"holds water '{water}', which is neither \"bath\", \"shower\" nor \"pool\"");
+            }
+
             if (a.Cooks is { } cooks)
             {
                 if (cooks.Heat is { } heat && !d.Props.Any(p => p.Key == heat && p.Reaction is "childToggle" or "childFlip" or "loopSwitch" or "speaker"))

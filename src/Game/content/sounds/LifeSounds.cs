@@ -5,7 +5,7 @@ namespace Playhouse.Game.Content.Sounds;
 /// <summary>
 /// What the characters say and do by themselves, and what their food sounds like: a giggle, a hum and a hello when
 /// tapped, a "whoa" and a bump when let go from high, munching and gulping, a yawn on waking; and the squeak of the
-/// mouse that lives in the skirting; food sizzling on a grill and a kettle whistling on the boil; the camera's click.
+/// mouse that lives in the skirting; food sizzling on a grill and a kettle whistling on the boil; splashing in the bath; the camera's click.
 /// </summary>
 internal static class LifeSounds
 {
@@ -96,6 +96,18 @@ internal static class LifeSounds
             b.Noise(0.06f).BandPass(2600, 3f).Envelope(0.005f, 0.03f, 0.4f, 0.02f).Tremolo(60, 0.6f).At(0.03f).Volume(0.35f);
             b.Noise(0.008f).BandPass(3600, 2f).Envelope(0.0005f, 0.006f, 0f, 0.005f).At(0.11f);
             b.Bell(1900, 0.05f, 1.41f, 2f).At(0.11f).Volume(0.6f);
+        }));
+
+        // Splashing about in the bath or the pool: a watery slap with a few drops falling back.
+        GameSounds.Effect("splash", () => Sound.Define("splash", b =>
+        {
+            b.Noise(0.12f, pink: true).BandPass(1400, 0.8f).Envelope(0.003f, 0.08f, 0.2f, 0.08f);
+            b.Tone(Wave.Sine, 600, 0.06f).Glide(1300).Envelope(0.002f, 0.04f, 0f, 0.03f).Volume(0.4f);
+            float[] drops = [0.12f, 0.19f, 0.27f, 0.33f];
+            for (var i = 0; i < drops.Length; i++)
+            {
+                b.Tone(Wave.Sine, 1500 + (i * 280), 0.03f).Glide(2400 + (i * 300)).Envelope(0.001f, 0.02f, 0f, 0.02f).At(drops[i]).Volume(0.3f);
+            }
         }));
 
         // A mouse peeking out of its hole: two tiny high "eek"s.
