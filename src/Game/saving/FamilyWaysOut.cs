@@ -87,6 +87,9 @@ public sealed class FamilyWaysOut : Behaviour
         }
     }
 
+    /// <summary>No one is waiting by a way out any more.</summary>
+    public void Forget() => _dropped.Clear();
+
     /// <summary>The members going along now, each with the scene it goes to.</summary>
     public Dictionary<CharacterManager, string> Going()
     {
@@ -148,5 +151,45 @@ public sealed class FamilyWaysOut : Behaviour
                 SoundManager.instance?.PlayEffect(GameSounds.Get("hello"));
             }
         });
+    }
+}
+
+/// <summary>A long press on the character bar's button calls everyone home; the press then does not also open or close the bar.</summary>
+public sealed class EveryoneHomePress : Behaviour
+{
+    public const float HoldSeconds = 0.8f;
+
+    public Playhouse.Engine.UI.Button? button;
+    private float _held;
+    private bool _called;
+
+    protected override void OnUpdate()
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        if (!button.IsPressed)
+        {
+            _held = 0f;
+            if (_called)
+            {
+                _called = false;
+                button.Interactable = true;
+            }
+
+            return;
+        }
+
+        _held += Time.UnscaledDeltaTime;
+        if (!_called && _held >= HoldSeconds)
+        {
+            _called = true;
+            // Let go now, the press is no click.
+            button.Interactable = false;
+            SoundManager.instance?.PlayEffect(GameSounds.Get("hello"));
+            SceneKeeper.EveryoneHome();
+        }
     }
 }

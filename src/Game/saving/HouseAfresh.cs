@@ -4,6 +4,7 @@ using Playhouse.Engine.Mathematics;
 using Playhouse.Engine.UI;
 using Playhouse.Game.App;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Descriptions;
 
 namespace Playhouse.Game.Saving;
@@ -18,6 +19,7 @@ public sealed class HouseAfresh : Behaviour
     public const string Label = "Start the house afresh";
 
     public Button? afreshButton;
+    public Button? everyoneHomeButton;
     public SceneObject? askPanel;
     public Button? yesButton;
     public Button? noButton;
@@ -27,6 +29,8 @@ public sealed class HouseAfresh : Behaviour
     {
         var button = UiKit.AddButton(board, "HouseAfreshBtn", "ui/pill", new Vector2(62f, -156f), new Vector2(200f, 46f));
         UiKit.AddCaption(button.Transform, "Label", Label, new Vector2(0f, 2f), new Vector2(186f, 40f), 15f, UiKit.Cream, UiKit.Ink);
+
+        var home = UiKit.AddButton(board, "EveryoneHomeBtn", "ui/family_elsewhere", new Vector2(-158f, -156f), new Vector2(48f, 48f));
 
         var ask = new SceneObject("HouseAfreshAsk", popup);
         ask.AddComponent<UIRect>(r => r.Stretch());
@@ -43,6 +47,7 @@ public sealed class HouseAfresh : Behaviour
         return (popup.Parent ?? popup).SceneObject.AddComponent<HouseAfresh>(h =>
         {
             h.afreshButton = button;
+            h.everyoneHomeButton = home;
             h.askPanel = ask;
             h.yesButton = yes;
             h.noButton = no;
@@ -56,6 +61,8 @@ public sealed class HouseAfresh : Behaviour
     {
         afreshButton?.SceneObject.SetActive(SceneKeeper.Saves is not null);
         afreshButton?.OnClick.AddListener(AfreshPressed);
+        everyoneHomeButton?.SceneObject.SetActive(SceneKeeper.Saves is not null && CharacterBarController.instance is not null);
+        everyoneHomeButton?.OnClick.AddListener(EveryoneHomePressed);
         yesButton?.OnClick.AddListener(Yes);
         noButton?.OnClick.AddListener(No);
     }
@@ -68,6 +75,17 @@ public sealed class HouseAfresh : Behaviour
         {
             Tap();
             askPanel?.SetActive(true);
+        });
+    }
+
+    /// <summary>"Everyone home", for grown-ups: past the gate, the whole family comes back to this scene's bar.</summary>
+    [NamedOperation]
+    public void EveryoneHomePressed()
+    {
+        ParentsGate.Ask(() =>
+        {
+            Tap();
+            SceneKeeper.EveryoneHome();
         });
     }
 

@@ -155,7 +155,15 @@ internal static class KeptFamily
 
     /// <summary>The scene that holds each member that some scene holds.</summary>
     public static Dictionary<string, string> Holders(SceneSaves saves) =>
-        Claims(saves).Where(c => c.Here).GroupBy(c => c.Name).ToDictionary(g => g.Key, g => g.MaxBy(c => c.Sequence).Scene);
+        Latest(Claims(saves)).Where(w => w.Value.Here).ToDictionary(w => w.Key, w => w.Value.Scene);
+
+    /// <summary>
+    /// The latest word on each member: a scene mentions only the members it shows (out in it or in its bar), so the
+    /// most recent save that mentions one knows where it is.
+    /// </summary>
+    private static Dictionary<string, (string Scene, long Sequence, string Name, bool Here, int? Dress, int? Shoes, string? From)> Latest(
+        List<(string Scene, long Sequence, string Name, bool Here, int? Dress, int? Shoes, string? From)> claims) =>
+        claims.GroupBy(c => c.Name).ToDictionary(g => g.Key, g => g.MaxBy(c => c.Sequence));
 
     /// <summary>Hides the members another scene holds, brings the free ones into the bar in what they wore last, and shows the count on the bar button.</summary>
     public static void Arrange(Scene scene, SceneSaves saves)
@@ -168,14 +176,13 @@ internal static class KeptFamily
             return;
         }
 
-        var claims = Claims(saves);
-        var winners = claims.Where(c => c.Here).GroupBy(c => c.Name).ToDictionary(g => g.Key, g => g.MaxBy(c => c.Sequence));
-        var holders = winners.ToDictionary(w => w.Key, w => w.Value.Scene);
+        var latest = Latest(Claims(saves));
         var elsewhere = 0;
         var arrivals = 0;
         foreach (var c in Members(roots))
         {
-            if (winners.TryGetValue(c.Name, out var won) && won.Scene == scene.Name && won.From is { } from)
+            var known = latest.TryGetValue(c.Name, out var won);
+            if (known && won.Here && won.Scene == scene.Name && won.From is { } from)
             {
                 // Come along through the way from there: it arrives out in the scene, in what it wore.
                 if (WaitsElsewhere(c))
@@ -188,7 +195,7 @@ internal static class KeptFamily
                 continue;
             }
 
-            if (holders.TryGetValue(c.Name, out var at) && at != scene.Name)
+            if (known && won.Here && won.Scene != scene.Name)
             {
                 elsewhere++;
                 if (!WaitsElsewhere(c))
@@ -199,20 +206,57 @@ internal static class KeptFamily
                 continue;
             }
 
-            if (WaitsElsewhere(c))
+            if (known && won.Here)
+            {
+                continue; // out in this scene, as it was kept
+            }
+
+            // Free (every one called home, say): into the bar, in what it wore where it was seen last.
+            if (WaitsElsewhere(c) || !c.isInCharacterBar)
             {
                 bar.TakeIn(c);
             }
 
-            // Free, it wears what it wore where it was last.
-            var worn = claims.Where(k => k.Name == c.Name && k.Dress is not null).OrderByDescending(k => k.Sequence).Take(1).ToList();
-            if (c.isInCharacterBar && worn is [var last] && last.Scene != scene.Name)
+            if (known && won.Scene != scene.Name)
             {
-                Dress(c, last.Dress, last.Shoes);
+                Dress(c, won.Dress, won.Shoes);
             }
         }
 
         ShowBadge(roots, elsewhere);
+        if (roots.Select(r => r.Transform.Find("CharacterBarButton")).FirstOrDefault(t => t is not null) is { } button
+            && button.SceneObject.GetComponent<EveryoneHomePress>() is null)
+        {
+            button.SceneObject.AddComponent<EveryoneHomePress>(p => p.button = button.SceneObject.GetComponent<Button>());
+        }
+    }
+
+    /// <summary>
+    /// "Everyone home": every member comes back to the bar of the open scene, those out in it and those elsewhere,
+    /// and the scene is kept at once so that the others let them go.
+    /// </summary>
+    public static int CallHome(Scene scene)
+    {
+        var bar = CharacterBarController.instance;
+        if (bar is null || SceneKeeper.Saves is null)
+        {
+            return 0;
+        }
+
+        var called = 0;
+        foreach (var c in Members(scene.RootObjects))
+        {
+            if (WaitsElsewhere(c) || !c.isInCharacterBar)
+            {
+                bar.TakeIn(c);
+                called++;
+            }
+        }
+
+        ShowBadge(scene.RootObjects, 0);
+        FamilyWaysOut.instance?.Forget();
+        Log.Info($"Everyone home: {called} of the family came back to the bar");
+        return called;
     }
 
     private static void Dress(CharacterManager c, int? dress, int? shoes)

@@ -119,6 +119,19 @@ public static class SceneKeeper
         Log.Info("The house starts afresh: every kept scene was forgotten");
     }
 
+    /// <summary>"Everyone home": the whole family comes back to the bar of the open scene, kept so at once.</summary>
+    public static void EveryoneHome()
+    {
+        var scene = World.Current.Scenes.Active;
+        if (Saves is null || !IsPlayScene(scene.Name))
+        {
+            return;
+        }
+
+        KeptFamily.CallHome(scene);
+        Guarded("keeping the scene", () => Keep(scene, closeBar: false));
+    }
+
     /// <summary>The kept state of the active scene as it stands now (what leaving it would write), or null outside a kept play scene.</summary>
     public static JsonObject? CurrentState()
     {

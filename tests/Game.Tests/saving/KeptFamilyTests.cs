@@ -1,6 +1,7 @@
 using Playhouse.Game.Characters;
 using Playhouse.Game.Content.Descriptions;
 using Playhouse.Game.Saving;
+using Playhouse.Game.Tests.App;
 using Playhouse.Game.Tests.Scenes;
 using static Playhouse.Game.Tests.Saving.KeptSceneFixture;
 
@@ -12,6 +13,8 @@ public sealed class KeptFamilyTests : IDisposable
 
     public void Dispose()
     {
+        // The last keeping may still be on its way to the disk.
+        SceneKeeper.Saves?.Flush();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
@@ -202,6 +205,47 @@ public sealed class KeptFamilyTests : IDisposable
         var heldBelow = KeptFamily.Holders(SceneKeeper.Saves!).GetValueOrDefault("Girl");
         Assert.True(girl is { isInCharacterBar: false } ^ heldBelow == GroundFloorScene.Name, $"The girl is {(girl is null ? "not upstairs" : girl.isInCharacterBar ? "in the bar upstairs" : "out upstairs")} and held by {heldBelow ?? "no one"}.");
         AssertOnePlaceEach(again, "the restart");
+    }
+
+    [Fact]
+    public void Everyone_home_by_a_long_press_on_the_bar_button_or_from_the_grown_ups_settings_brings_the_whole_family_to_this_bar()
+    {
+        using var driver = Open(GroundFloorScene.Name, _folder);
+        var n = 0;
+        var girl = Shown(driver).Single(c => c.Name == "Girl");
+        OpenBar(driver);
+        driver.Carry(girl, driver.FloorSpot(girl, ref n));
+        Leave(driver);
+
+        driver.Scene = Enter(driver, StreetScene.Name);
+        var bar = driver.Scene.Bar!;
+        Assert.Equal(4, bar.CharactersInBar().Count());
+        var button = driver.Host.World.Scenes.Active.RootObjects.Select(r => r.Transform.Find("CharacterBarButton")).First(t => t is not null)!;
+        var wasOpen = bar.isCharacterPanelOpen;
+        driver.Host.HoldUI(button.SceneObject.GetComponent<Engine.UI.Button>()!, EveryoneHomePress.HoldSeconds + 0.2f);
+        driver.Host.RunSeconds(1f);
+        Assert.Equal(6, bar.CharactersInBar().Count());
+        Assert.Equal(wasOpen, bar.isCharacterPanelOpen);
+        AssertOnePlaceEach(driver, "everyone was called home in the street");
+        Leave(driver);
+
+        driver.Scene = Enter(driver, GroundFloorScene.Name);
+        Assert.Equal(6, driver.Scene.Bar!.CharactersInBar().Count());
+        AssertOnePlaceEach(driver, "coming home after the call");
+
+        // From the settings, past the grown-ups' gate, the same.
+        girl = Shown(driver).Single(c => c.Name == "Girl");
+        OpenBar(driver);
+        driver.Carry(girl, driver.FloorSpot(girl, ref n));
+        Leave(driver);
+        driver.Scene = Enter(driver, StreetScene.Name);
+        var home = driver.Host.World.Scenes.Active.RootObjects.Select(r => r.GetComponent<HouseAfresh>()).Single(h => h is not null)!;
+        var settings = driver.Host.World.Scenes.Active.RootObjects.Select(r => r.GetComponent<Playhouse.Game.Audio.SettingPopup>()).Single(s => s is not null)!;
+        driver.Host.TapUI(settings.SettingOpenButton!);
+        driver.Host.TapUI(home.everyoneHomeButton!);
+        driver.Host.PassGate();
+        Assert.Equal(6, driver.Scene.Bar!.CharactersInBar().Count());
+        AssertOnePlaceEach(driver, "everyone was called home from the settings");
     }
 
     [Fact]

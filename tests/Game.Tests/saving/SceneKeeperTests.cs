@@ -14,6 +14,8 @@ public sealed class SceneKeeperTests : IDisposable
 
     public void Dispose()
     {
+        // The last keeping may still be on its way to the disk.
+        SceneKeeper.Saves?.Flush();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
