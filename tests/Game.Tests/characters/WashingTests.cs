@@ -6,7 +6,7 @@ using Playhouse.Game.Tests.Scenes;
 
 namespace Playhouse.Game.Tests.Characters;
 
-/// <summary>The family in the first floor's bath and shower.</summary>
+/// <summary>The family in the first floor's bath and shower and the roof top's paddling pool.</summary>
 public class WashingTests
 {
     private const float Bathroom = -3f;
@@ -65,5 +65,24 @@ public class WashingTests
         Assert.False(wash.HasTowel);
         Assert.True(hair.ActiveSelf);
         SceneDriver.AssertGatesReleased("he had a shower");
+    }
+
+    [Fact]
+    public void InTheRoofTopsPaddlingPoolACharacterStandsInTheWaterAndSplashes()
+    {
+        using var driver = new SceneDriver(RoofTopScene.Name, () => SceneBuilder.Build(RoofTopScene.File, locks: false));
+        var girl = driver.Scene.Household.Characters.Single(c => c.Name == "Girl");
+        var pool = driver.Scene.Area("Pool").arrayOfPoints[0]!;
+        driver.OpenCharacterBar();
+        driver.LookAt(pool.Position.X);
+        driver.Host.RunSeconds(0.6f);
+
+        driver.Carry(girl, pan: false, grip: SceneDriver.Chest(girl), feet: At(pool));
+        Assert.Same(pool, girl.Transform.Parent);
+        var wash = girl.GetComponent<CharacterWash>()!;
+        Assert.Equal(WaterKind.Pool, wash.In);
+        Assert.True(driver.Host.RunUntil(() => CharacterLifeTests.Sounding(driver, "splash"), 60 * 4), "No splash in the pool.");
+        Assert.False(wash.bubbles!.IsPlaying, "A paddling pool has no bubble bath.");
+        SceneDriver.AssertGatesReleased("she splashed in the pool");
     }
 }

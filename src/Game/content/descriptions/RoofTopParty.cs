@@ -190,7 +190,7 @@ public static class RoofTopParty
     /// <summary>The duck on the paddling pool: tilting the device (the arrow keys on a computer) sails it from side to side.</summary>
     private static void TiltDuck(SceneRegistry scene)
     {
-        var pool = scene.Object("pool").Transform.Position;
+        var pool = scene.FurniturePieces["pool"].Transform.Position;
         var duck = PropKit.Picture(Duck, Art(scene, "groundfloor/rubber_duck", Bottom), new Vector3(pool.X, pool.Y + 0.42f, 0f), 4, scene.PropsParent);
         duck.AddComponent<Rigidbody2D>();
         duck.AddComponent<EnvironmentBehaviourScript>(e => e.clampPos = 1.15f);
@@ -238,7 +238,7 @@ public static class RoofTopParty
         var sit = new AnimationClip(CharacterClips.Sit);
         scene.Area("DrumSeat").clipToPlay = sit;
         scene.Area("KeysSeat").clipToPlay = sit;
-        Household.MoveIn(scene, ["DrumSeat", "KeysSeat", "GuitarSpot"]);
+        Household.MoveIn(scene, ["DrumSeat", "KeysSeat", "GuitarSpot", "Pool"]);
     }
 
     private static Sprite Art(SceneRegistry scene, string name, Vector2 pivot) =>
