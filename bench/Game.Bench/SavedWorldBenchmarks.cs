@@ -107,7 +107,7 @@ public class SavedWorldBenchmarks
         return _encoder.Encode(Scene, state);
     }
 
-    /// <summary>Added to the scene's start: the scene read as built and after its first frame, then the kept state put back.</summary>
+    /// <summary>Added to the scene's start: the scene read as built and after its first frame, the kept state put back and the family arranged.</summary>
     [Benchmark]
     [InvocationCount(1)]
     public int Restore()
@@ -118,6 +118,7 @@ public class SavedWorldBenchmarks
         var started = SceneState.Read(keys);
         var state = (JsonObject)_packed.DeepClone();
         SceneStateJson.Restore(Scene, state, keys, cameraBack: true);
+        KeptFamily.Arrange(_rig.World.Scenes.Active, SceneKeeper.Saves!);
         return built.Count + started.Count + KeptCanvases.Restore(state, roots, keys);
     }
 }
