@@ -57,7 +57,13 @@ public class DropUnderTheFingerTests(ITestOutputHelper output)
         return new Vector2(b.Center.X, b.Center.Y);
     }
 
-    private static bool LandedIn(Interactable thing, PlacingObjectData area) => !thing.SceneObject.IsDestroyed && thing.Transform.IsChildOf(area.Transform);
+    /// <summary>
+    /// Whether the thing landed in the place, or in another place it lists that lies under the finger too (the two
+    /// halves of one bed overlap: either is the bed the child means).
+    /// </summary>
+    private static bool LandedIn(Interactable thing, PlacingObjectData area, Vector2 finger) =>
+        !thing.SceneObject.IsDestroyed && (thing.Transform.IsChildOf(area.Transform)
+            || thing.arrayOfAreasToCollideWith.Any(c => c.Bounds.Contains2D(finger) && c.GetComponent<PlacingObjectData>() is { } other && thing.Transform.IsChildOf(other.Transform)));
 
     [Theory]
     [MemberData(nameof(Files))]
@@ -97,6 +103,70 @@ public class DropUnderTheFingerTests(ITestOutputHelper output)
 
         output.WriteLine($"{file}: {drops - misses.Count} of {drops} drops acted, centre {centres} of {pairs.Count}");
         Assert.True(misses.Count == 0, $"{file}: {drops - misses.Count} of {drops} drops acted ({pairs.Count} pairs, centre {centres}):\n" + string.Join("\n", misses));
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void EveryCharacterLetGoWithTheFingerOnASeatOrABedSitsOrLiesThere(string file)
+    {
+        List<(string Who, string Area, int Index)> pairs;
+        using (var survey = Open(file))
+        {
+            pairs = survey.Scene.Bar is not { } bar ? [] :
+                [.. bar.CharactersInBar().Where(c => c.isAllowToDrag || c.SceneObject.ActiveInHierarchy)
+                    .SelectMany(c => c.arrayOfAreasToCollideWith.Select((a, index) => (a, index))
+                        .Where(p => p.a.IsActiveAndEnabled && p.a.GetComponent<PlacingObjectData>() is { IsActiveAndEnabled: true } && p.a.GetComponentInParent<CharacterManager>() is null)
+                        .Select(p => (c.Name, p.a.GetComponent<PlacingObjectData>()!.Name, p.index)))
+                    .DistinctBy(p => (p.Item1, p.Item2))];
+        }
+
+        var misses = new List<string>();
+        var drops = 0;
+        foreach (var (who, areaName, index) in pairs)
+        {
+            foreach (var (fx, fy) in Fingers)
+            {
+                using var driver = Open(file);
+                var bar = driver.Scene.Bar!;
+                var character = bar.CharactersInBar().Single(c => c.Name == who);
+                var place = character.arrayOfAreasToCollideWith[index];
+                var area = place.GetComponent<PlacingObjectData>()!;
+                var box = place.Bounds;
+                var finger = new Vector2(box.Min.X + (fx * box.Size.X), box.Min.Y + (fy * box.Size.Y));
+                MakeRoom(driver, area, character, finger);
+
+                // Out of the bar first, onto the floor in front of the place, as a child brings a figure over.
+                driver.LookAt(box.Center.X);
+                driver.Host.RunSeconds(0.5f);
+                bar.PanelButtonFunction();
+                driver.Host.RunSeconds(1.2f);
+                drops++;
+                var chest = SceneDriver.Chest(character);
+                if (!driver.Scene.Camera.ViewRect.Contains(chest))
+                {
+                    // Scrolled out of view along the strip: the child scrolls the strip to it first.
+                    bar.Transform.LocalPosition = bar.Transform.LocalPosition with { X = bar.Transform.LocalPosition.X - (chest.X - driver.Scene.Camera.Transform.Position.X) };
+                    driver.Host.RunFrames(2);
+                    chest = SceneDriver.Chest(character);
+                }
+
+                var n = 0;
+                driver.Carry(character, driver.FloorSpot(character, ref n) with { X = Math.Clamp(box.Center.X, driver.Scene.Camera.Transform.Position.X - 4f, driver.Scene.Camera.Transform.Position.X + 4f) }, grip: chest, pan: false);
+                if (character.isInCharacterBar)
+                {
+                    misses.Add($"{who} -> {areaName} at ({fx}, {fy}): did not come out of the bar");
+                    continue;
+                }
+
+                if (!Drop(driver, character, area, finger, out var why))
+                {
+                    misses.Add($"{who} -> {areaName} at ({fx}, {fy}): {why}");
+                }
+            }
+        }
+
+        output.WriteLine($"{file}: {drops - misses.Count} of {drops} character drops acted");
+        Assert.True(misses.Count == 0, $"{file}: {drops - misses.Count} of {drops} character drops acted ({pairs.Count} pairs):\n" + string.Join("\n", misses));
     }
 
     /// <summary>A place whose points are all taken first has the thing on the point nearest the finger moved to the floor.</summary>
@@ -146,7 +216,7 @@ public class DropUnderTheFingerTests(ITestOutputHelper output)
 
         // A place that sends things home (a bin) takes them for a moment only.
         host.RunSeconds(0.1f);
-        if (LandedIn(item, area))
+        if (LandedIn(item, area, finger))
         {
             return true;
         }
