@@ -41,8 +41,8 @@ public class CharacterLifeTests
         return who;
     }
 
-    /// <summary>Picks the thing and holds it so that its middle is at <paramref name="at"/>, without letting go.</summary>
-    internal static void HoldAt(SceneDriver driver, Interactable thing, Vector3 at)
+    /// <summary>Picks the thing and holds it so that its middle is at <paramref name="at"/>, without letting go; the finger's spot.</summary>
+    internal static Vector2 HoldAt(SceneDriver driver, Interactable thing, Vector3 at)
     {
         var host = driver.Host;
         var grip = SceneDriver.Grip(thing)!.Value;
@@ -56,6 +56,8 @@ public class CharacterLifeTests
             host.MoveToWorld(Vector2.Lerp(grip, to, i / 10f));
             host.Step();
         }
+
+        return to;
     }
 
     [Fact]
@@ -210,6 +212,40 @@ public class CharacterLifeTests
         Assert.False(Sounding(driver, "gulp"));
         host.Release();
         host.RunSeconds(1f);
+    }
+
+    [Fact]
+    public void TheBabyTakesItsBottleAndNobodyElseDoes()
+    {
+        using var driver = new SceneDriver(FirstFloorScene.Name, FirstFloorScene.Build);
+        var host = driver.Host;
+        var bottle = driver.Scene.Item("baby_bottle");
+        var x = bottle.Transform.Position.X;
+        var girl = StandOut(driver, "Girl", x + 1.8f);
+        var baby = StandOut(driver, "Baby", x - 1.8f);
+        driver.LookAt(x);
+
+        var girlsMouth = girl.GetComponent<CharacterMouth>()!.mouth!.Position;
+        var finger = HoldAt(driver, bottle, girlsMouth);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0, bottle.GetComponent<Edible>()!.Bites);
+        Assert.False(Sounding(driver, "gulp"), "The girl drank the baby's bottle.");
+
+        // On to the baby's mouth without letting go.
+        var babysMouth = baby.GetComponent<CharacterMouth>()!.mouth!.Position - girlsMouth;
+        var to = finger + new Vector2(babysMouth.X, babysMouth.Y);
+        for (var i = 1; i <= 10; i++)
+        {
+            host.MoveToWorld(Vector2.Lerp(finger, to, i / 10f));
+            host.Step();
+        }
+
+        host.RunSeconds(0.1f);
+        Assert.True(Sounding(driver, "gulp"));
+        Assert.Equal("firstfloor/baby_bottle_empty", LookOf(bottle));
+        host.Release();
+        host.RunSeconds(1f);
+        SceneDriver.AssertGatesReleased("the baby had its bottle");
     }
 
     [Fact]
