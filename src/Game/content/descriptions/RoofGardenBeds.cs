@@ -505,6 +505,7 @@ public static class RoofGardenBeds
 
         var hooks = SceneBuilder.AddArea(scene.PropsParent, "PergolaHooks", new Vector2(0.5f, 2.45f), new Vector2(8.6f, 0.7f), [-3f, -1f, 2f], ["placeSoft"], scene.FurniturePieces["Pergola"], null);
         var peg = Picture("KitePeg", Art("peg"), new Vector3(25.2f, -2.75f, 0f), 3, scene.PropsParent);
+        PropKit.Answers(peg, "woodKnock");
         var pegTop = new SceneObject("PegTop", peg.Transform).Transform;
         pegTop.LocalPosition = new Vector3(0f, 0.5f, 0f);
         garden.Kite = Flier(scene, "kite", "kite", new Vector3(23.6f, 1.9f, 0f), pegTop, new Vector3(0f, 0.05f, 0f), template, hooks, Color.FromHex("#fffaf0"));
