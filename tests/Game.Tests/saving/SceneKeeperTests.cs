@@ -63,6 +63,21 @@ public sealed class SceneKeeperTests : IDisposable
         Assert.DoesNotContain(driver.Host.LogLines, l => l.Contains("was put back without", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("MallScene")]
+    [InlineData("GroundFloorScene")]
+    [InlineData("RoofGardenScene")]
+    public void A_scene_put_back_plays_on_as_one_built_fresh_every_thing_let_go_anywhere_rests_in_reach(string scene)
+    {
+        using var driver = Open(scene, _folder);
+        Visit(driver);
+        Leave(driver);
+        driver.Scene = Enter(driver, scene);
+        driver.Host.RunSeconds(1f);
+        driver.LetEverythingGoAnywhere([.. driver.Scene.Items.Values.Where(i => i.SceneObject.ActiveInHierarchy && i is not Playhouse.Game.Characters.CharacterManager).Take(8)]);
+        SceneDriver.AssertGatesReleased("every thing was let go in the scene put back");
+    }
+
     [Fact]
     public void A_save_with_entries_the_scene_no_longer_has_or_values_of_the_wrong_kind_puts_back_the_rest()
     {
