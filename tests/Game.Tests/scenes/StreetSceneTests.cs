@@ -303,4 +303,28 @@ public class StreetSceneTests
 
     private static List<GameClickHandler> Handlers() =>
         [.. World.Current.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true))];
+
+    [Fact]
+    public void AtNightTheSunSetsAndTheMoonAndStarsComeOutAndByDayTheyGoAgain()
+    {
+        using var driver = SceneDriver.Street();
+        var host = driver.Host;
+        float Alpha(string name) => SceneObject.Find(name)!.GetComponent<SpriteRenderer>()!.Color.A;
+        var buttons = host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true)).ToList();
+        host.RunSeconds(1f);
+        Assert.Equal(1f, Alpha("sun"), 2);
+        Assert.Equal(0f, Alpha("moon"), 2);
+
+        buttons.First(b => b.Name == "NightBtn").Environment();
+        host.RunSeconds(2.5f);
+        Assert.Equal(0f, Alpha("sun"), 2);
+        Assert.Equal(1f, Alpha("moon"), 2);
+        var sky = SceneObject.Find("NightSky")!.Transform;
+        Assert.All(Enumerable.Range(0, sky.ChildCount).Select(sky.GetChild).Where(t => t.Name == "star"), t => Assert.Equal(1f, t.GetComponent<SpriteRenderer>()!.Color.A, 2));
+
+        buttons.First(b => b.Name == "dayBtn").Environment();
+        host.RunSeconds(2.5f);
+        Assert.Equal(1f, Alpha("sun"), 2);
+        Assert.Equal(0f, Alpha("moon"), 2);
+    }
 }

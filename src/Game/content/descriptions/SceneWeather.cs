@@ -47,13 +47,35 @@ public static class SceneWeather
     public static void Street(SceneRegistry scene, RecipeDescription at)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Build(scene, StreetScene.Width, fireworks: false,
+        var night = Build(scene, StreetScene.Width, fireworks: false,
             snow: [new(0f, -2.58f), new(0f, -3.45f)],
             puddles: [new(-20.5f, -3.2f), new(-9.2f, -3.05f), new(1.2f, -3.3f), new(12.4f, -3.1f), new(23f, -3.25f)],
             fire: null, onRain: null);
+        NightSky(scene, night);
     }
 
-    private static void Build(SceneRegistry scene, float width, bool fireworks, Vector2[] snow, Vector2[] puddles, SceneObject? fire, Action<SceneObject>? onRain)
+    /// <summary>At night the street's sun sets and a moon and a few stars come out over the houses.</summary>
+    private static void NightSky(SceneRegistry scene, SpriteRenderer night)
+    {
+        var sun = scene.PropsParent.Find("sun");
+        sun?.SceneObject.AddComponent<FollowsNight>(f => f.night = night);
+        var sky = new SceneObject("NightSky", scene.PropsParent);
+        var at = sun?.Position ?? new Vector3(2.5f, 3.5f, 0f);
+        var moon = PropKit.Picture("moon", Art("street/moon", Middle), at, AboveNight, sky.Transform, layer: "Character_Layer");
+        moon.GetComponent<SpriteRenderer>()!.Color = Clear;
+        // The moon takes the sun's place, and a tap there is the sun's twinkle at night as well.
+        moon.AddComponent<FollowsNight>(f => (f.night, f.atNight) = (night, true));
+        foreach (var (x, y, size) in new[] { (-14f, 3.9f, 0.8f), (-7.5f, 3.3f, 0.6f), (-1.5f, 4.2f, 0.7f), (7f, 3.8f, 0.8f), (13.5f, 3.4f, 0.6f), (20f, 4.1f, 0.7f) })
+        {
+            var star = PropKit.Picture("star", Art("street/star", Middle), new Vector3(x, y, 0f), AboveNight, sky.Transform, layer: "Character_Layer");
+            star.Transform.LocalScale = new Vector3(size, size, 1f);
+            star.GetComponent<SpriteRenderer>()!.Color = Clear;
+            star.AddComponent<FollowsNight>(f => (f.night, f.atNight) = (night, true));
+        }
+    }
+
+    /// <summary>Builds the weather and returns the night overlay.</summary>
+    private static SpriteRenderer Build(SceneRegistry scene, float width, bool fireworks, Vector2[] snow, Vector2[] puddles, SceneObject? fire, Action<SceneObject>? onRain)
     {
         var weather = new SceneObject("Weather");
         var night = PropKit.Picture("NightBG", Art("rooftop/night", Middle), Vector3.Zero, NightOrder, weather.Transform, layer: "Character_Layer");
@@ -120,6 +142,7 @@ public static class SceneWeather
             h.fireParticle = fire;
             h.fireWorksParticle = show;
         });
+        return nightLook;
     }
 
     /// <summary>The row of round weather buttons in the bottom-right corner, clear of the exits, the gear, the bar's button and the banner.</summary>
