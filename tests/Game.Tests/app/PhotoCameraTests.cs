@@ -64,4 +64,23 @@ public sealed class PhotoCameraTests : IDisposable
         Assert.Equal(Path.Combine(_folder, "photo-0002.png"), camera.LastPhoto);
         SceneDriver.AssertGatesReleased("a photo was taken");
     }
+
+    [Fact]
+    public void TheOpenSettingsPanelDimsTheCameraButtonAsItDimsTheSceneUnderIt()
+    {
+        using var driver = SceneDriver.GroundFloor();
+        var host = driver.Host;
+        var button = SceneObject.Find("CameraBtn")!;
+        var middle = button.GetComponent<UIRect>()!.ScreenRect.Center;
+        Assert.Same(button, host.World.UI.Raycast(middle)?.SceneObject);
+
+        var panel = Game.Audio.SettingPopup.Current!;
+        host.TapUI(panel.SettingOpenButton!);
+        host.RunSeconds(0.6f);
+
+        // What is drawn on top where the camera button is: the panel's dimmer, not a bright button that does nothing.
+        var top = host.World.UI.Raycast(middle);
+        Assert.NotNull(top);
+        Assert.True(top.Transform.IsChildOf(panel.SettingPanelPopup!.Transform), $"{top.SceneObject.Name} is drawn over the open settings panel's dimmer.");
+    }
 }

@@ -22,7 +22,8 @@ public static class PhotoCameraButton
 
     public static PhotoCamera AddTo()
     {
-        var canvas = UiKit.AddCanvas("CameraCanvas", 41);
+        // Under the settings canvas, so the open panel's dimmer covers the camera as it covers the scene.
+        var canvas = UiKit.AddCanvas("CameraCanvas", 39);
         var button = UiKit.AddButton(canvas.Transform, "CameraBtn", "ui/camera", At, new Vector2(Size, Size), anchor: new Vector2(0f, 1f));
 
         // Over everything, the banner included, and never in the way of a tap.
