@@ -3,6 +3,8 @@ namespace Playhouse.Game.Content.Descriptions;
 // What a free-play scene is made of, as its description file under content/descriptions/ spells it out. Positions are
 // world units (100 art pixels to the unit, y up); art names are relative to the scene's art folder unless they hold
 // a '/'. Pivots and vectors are [x, y]; a picture's pivot defaults to the middle of its bottom edge.
+// An entry a file may leave out has a setter rather than init: the generated reader (SceneDescriptionJson) sets every
+// init property it knows, so one left out of the file would lose its default.
 
 /// <summary>A whole free-play scene.</summary>
 public sealed class SceneDescription
@@ -20,36 +22,36 @@ public sealed class SceneDescription
 
     public FloorDescription? Floor { get; init; }
 
-    public List<FurnitureDescription> Furniture { get; init; } = [];
+    public List<FurnitureDescription> Furniture { get; set; } = [];
 
     /// <summary>Pictures and tappable props, built in this order under one parent.</summary>
-    public List<PropDescription> Props { get; init; } = [];
+    public List<PropDescription> Props { get; set; } = [];
 
     /// <summary>Named lists of places, for items that suit the same places ("dishes": tables, shelves, the tray).</summary>
-    public Dictionary<string, List<string>> PlaceGroups { get; init; } = [];
+    public Dictionary<string, List<string>> PlaceGroups { get; set; } = [];
 
-    public List<ItemDescription> Items { get; init; } = [];
+    public List<ItemDescription> Items { get; set; } = [];
 
     /// <summary>Particle effects by name, for props' parts to carry.</summary>
-    public Dictionary<string, EffectDescription> Effects { get; init; } = [];
+    public Dictionary<string, EffectDescription> Effects { get; set; } = [];
 
     /// <summary>One-off bursts by name, thrown out by props when tapped.</summary>
-    public Dictionary<string, BurstDescription> Bursts { get; init; } = [];
+    public Dictionary<string, BurstDescription> Bursts { get; set; } = [];
 
     /// <summary>Animation clips by name, for pictures to play.</summary>
-    public Dictionary<string, ClipDescription> Clips { get; init; } = [];
+    public Dictionary<string, ClipDescription> Clips { get; set; } = [];
 
     /// <summary>Padlocks over items, opened for good by a rewarded video.</summary>
-    public List<LockDescription> Locks { get; init; } = [];
+    public List<LockDescription> Locks { get; set; } = [];
 
     /// <summary>One-off machines written in code, by the names they are registered under, built after the items and the frame.</summary>
-    public List<RecipeDescription> Recipes { get; init; } = [];
+    public List<RecipeDescription> Recipes { get; set; } = [];
 
     /// <summary>
     /// The pictures, by name, that stay still on purpose when tapped (a window pane, a shelf board); every other
     /// picture a child can tap is carried or answers with a motion and a sound.
     /// </summary>
-    public List<string> Still { get; init; } = [];
+    public List<string> Still { get; set; } = [];
 }
 
 /// <summary>The part every play scene shares: camera, background, drag controller, panels, exits and the character bar.</summary>
@@ -74,10 +76,10 @@ public sealed class FrameDescription
     public float? MinScaling { get; init; }
 
     /// <summary>False: items keep their size wherever they are carried.</summary>
-    public bool ScaleWithHeight { get; init; } = true;
+    public bool ScaleWithHeight { get; set; } = true;
 
     /// <summary>The round buttons in the top-right corner, from the corner leftwards.</summary>
-    public List<ExitDescription> Exits { get; init; } = [];
+    public List<ExitDescription> Exits { get; set; } = [];
 
     /// <summary>The scene the back key leads to.</summary>
     public required string BackKey { get; init; }
@@ -104,13 +106,13 @@ public sealed class ExitDescription
     public string? Music { get; init; }
 
     /// <summary>A clip of the sound manager it plays itself before the scene button's own sound.</summary>
-    public List<string> Sounds { get; init; } = [];
+    public List<string> Sounds { get; set; } = [];
 }
 
 public sealed class CharacterBarDescription
 {
     /// <summary>Members of the family who do not start in the bar (a recipe puts them somewhere in the scene).</summary>
-    public List<string> Without { get; init; } = [];
+    public List<string> Without { get; set; } = [];
 }
 
 /// <summary>The strips tagged "Ground" that things let go above glide down to.</summary>
@@ -160,7 +162,7 @@ public sealed class FurnitureDescription
 
     public required int Order { get; init; }
 
-    public List<AreaDescription> Areas { get; init; } = [];
+    public List<AreaDescription> Areas { get; set; } = [];
 
     /// <summary>Tapped, the piece squashes a little and says this, a sound of the catalogue (a table knocks, a sofa puffs).</summary>
     public string? Answer { get; init; }
@@ -181,13 +183,13 @@ public sealed class AreaDescription
     public required float Height { get; init; }
 
     /// <summary>Points as x offsets along the surface.</summary>
-    public List<float> Points { get; init; } = [];
+    public List<float> Points { get; set; } = [];
 
     /// <summary>Slots as x offsets, made the area's children and gathered when it wakes up.</summary>
-    public List<float> Slots { get; init; } = [];
+    public List<float> Slots { get; set; } = [];
 
     /// <summary>Clips a thing put on a point plays.</summary>
-    public List<string> Sounds { get; init; } = [];
+    public List<string> Sounds { get; set; } = [];
 
     /// <summary>Things put here take this sorting order instead of one above the furniture.</summary>
     public int? PlacedOrder { get; init; }
@@ -215,17 +217,17 @@ public sealed class CookDescription
     public string? Heat { get; init; }
 
     /// <summary>The indexes of the points that cook; every point when left empty.</summary>
-    public List<int> Points { get; init; } = [];
+    public List<int> Points { get; set; } = [];
 
     /// <summary>Seconds until what is left there is cooked (or the kettle boils).</summary>
-    public float Seconds { get; init; } = 4f;
+    public float Seconds { get; set; } = 4f;
 }
 
 /// <summary>When a bed's room is dark.</summary>
 public sealed class SleepDescription
 {
     /// <summary>The keys of the room's lamps (child toggles): dark when none of them is lit, or at night.</summary>
-    public List<string> Lamps { get; init; } = [];
+    public List<string> Lamps { get; set; } = [];
 }
 
 /// <summary>
@@ -251,13 +253,13 @@ public sealed class PropDescription
 
     public float[]? Pivot { get; init; }
 
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; set; } = 1f;
 
     /// <summary>Turned by this many degrees (anticlockwise).</summary>
     public float Rotation { get; init; }
 
     /// <summary>The sorting layer: "Default", or "Background" for what stays behind everything.</summary>
-    public string Layer { get; init; } = "Default";
+    public string Layer { get; set; } = "Default";
 
     /// <summary>Drawn mirrored (a car driving the other way).</summary>
     public bool FlipX { get; init; }
@@ -275,7 +277,7 @@ public sealed class PropDescription
     public string? Answer { get; init; }
 
     /// <summary>A squash on tap; props that swap their look leave it out.</summary>
-    public bool Bounce { get; init; } = true;
+    public bool Bounce { get; set; } = true;
 
     /// <summary>Where a tap lands, when not over the whole picture: [width, height, x offset, y offset].</summary>
     public float[]? Hit { get; init; }
@@ -292,13 +294,13 @@ public sealed class PropDescription
     /// turns, the first to turn on or open, the second to turn off or close. Without sounds (or a way out) the prop
     /// is only laid out, for its scene's block to answer.
     /// </summary>
-    public List<string> Sounds { get; init; } = [];
+    public List<string> Sounds { get; set; } = [];
 
     /// <summary>A loop switch's or a speaker's loop channel, 1 to 9.</summary>
     public int? Channel { get; init; }
 
     /// <summary>A speaker's fellow channels: when it stops and none of them plays, the music comes back.</summary>
-    public List<int> Others { get; init; } = [];
+    public List<int> Others { get; set; } = [];
 
     /// <summary>A loop switch also plays the particles of its first part.</summary>
     public bool Particles { get; init; }
@@ -319,7 +321,7 @@ public sealed class PropDescription
     public bool? SlotsOpen { get; init; }
 
     /// <summary>Parts drawn with the prop; for a loop switch or a child toggle the first is the one switched.</summary>
-    public List<PartDescription> Parts { get; init; } = [];
+    public List<PartDescription> Parts { get; set; } = [];
 
     /// <summary>A child toggle's part shows when the scene opens.</summary>
     public bool Lit { get; init; }
@@ -328,7 +330,7 @@ public sealed class PropDescription
     public PartDescription? Other { get; init; }
 
     /// <summary>A swap pair's slots inside (a cabinet): areas beside both looks, locked while it is closed.</summary>
-    public List<AreaDescription> Slots { get; init; } = [];
+    public List<AreaDescription> Slots { get; set; } = [];
 
     /// <summary>
     /// The slots belong to the second look (the open fridge): what stands in them shows, and can be taken or put back,
@@ -383,7 +385,7 @@ public sealed class PartDescription
     public bool World { get; init; }
 
     /// <summary>Its size as a share of its art's.</summary>
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; set; } = 1f;
 
     /// <summary>The clip it plays, among the scene's clips.</summary>
     public string? Clip { get; init; }
@@ -391,10 +393,10 @@ public sealed class PartDescription
     /// <summary>The particles it gives off, among the scene's effects.</summary>
     public string? Effect { get; init; }
 
-    public List<PartDescription> Parts { get; init; } = [];
+    public List<PartDescription> Parts { get; set; } = [];
 
     /// <summary>A pair's other look with a key of its own: the sounds it plays instead of the first look's.</summary>
-    public List<string> Sounds { get; init; } = [];
+    public List<string> Sounds { get; set; } = [];
 
     /// <summary>A pair's other look: whether it turns the slots on or off (by default, the other way from the first look).</summary>
     public bool? SlotsOpen { get; init; }
@@ -420,7 +422,7 @@ public sealed class ItemDescription
     /// <summary>Areas and place groups that accept it.</summary>
     public required List<string> Accepts { get; init; }
 
-    public List<string> Sounds { get; init; } = [];
+    public List<string> Sounds { get; set; } = [];
 
     /// <summary>Its sound loops while it rests in an area.</summary>
     public bool Loops { get; init; }
@@ -432,7 +434,7 @@ public sealed class ItemDescription
     public PartDescription? WhileCarried { get; init; }
 
     /// <summary>Areas it carries, placed relative to it (a tray's top).</summary>
-    public List<AreaDescription> Areas { get; init; } = [];
+    public List<AreaDescription> Areas { get; set; } = [];
 
     /// <summary>
     /// Held to a character's mouth it is eaten: "food" a bite at a time (its art with "_bite1" and "_bite2" are the
@@ -451,25 +453,25 @@ public sealed class ItemDescription
 public sealed class EffectDescription
 {
     /// <summary>"cone", "circle", "point" or "box".</summary>
-    public string Shape { get; init; } = "cone";
+    public string Shape { get; set; } = "cone";
 
-    public float ConeAngle { get; init; } = 25f;
+    public float ConeAngle { get; set; } = 25f;
 
     public float Radius { get; init; }
 
-    public float Rate { get; init; } = 10f;
+    public float Rate { get; set; } = 10f;
 
-    public float Speed { get; init; } = 2f;
+    public float Speed { get; set; } = 2f;
 
     public float RandomSpeed { get; init; }
 
-    public float Lifetime { get; init; } = 1f;
+    public float Lifetime { get; set; } = 1f;
 
     public float RandomLifetime { get; init; }
 
-    public float Size { get; init; } = 0.2f;
+    public float Size { get; set; } = 0.2f;
 
-    public float EndSize { get; init; } = 1f;
+    public float EndSize { get; set; } = 1f;
 
     public float[]? Gravity { get; init; }
 
@@ -480,7 +482,7 @@ public sealed class EffectDescription
     public int Order { get; init; }
 
     /// <summary>False: it starts only when its prop is switched on.</summary>
-    public bool PlayOnEnable { get; init; } = true;
+    public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>A sound of the catalogue: its particles pop with it when a child taps one (bubbles); none when left out.</summary>
     public string? Pop { get; init; }
@@ -511,10 +513,10 @@ public sealed class ClipDescription
     public bool Loop { get; init; }
 
     /// <summary>Pictures shown in turn (a bird's wings up and down).</summary>
-    public List<PictureKeyDescription> Frames { get; init; } = [];
+    public List<PictureKeyDescription> Frames { get; set; } = [];
 
     /// <summary>Curves by property ("ScaleX", "RotationZ", "ColorA"), each a list of [time, value] keys.</summary>
-    public Dictionary<string, List<float[]>> Curves { get; init; } = [];
+    public Dictionary<string, List<float[]>> Curves { get; set; } = [];
 }
 
 public sealed class PictureKeyDescription
@@ -541,7 +543,7 @@ public sealed class PassingByDescription
     /// <summary>How high it bobs up and down, and how long one bob takes.</summary>
     public float Bob { get; init; }
 
-    public float BobSeconds { get; init; } = 0.6f;
+    public float BobSeconds { get; set; } = 0.6f;
 }
 
 /// <summary>A one-off machine written in code, and where it stands.</summary>
@@ -561,5 +563,5 @@ public sealed class LockDescription
     /// <summary>The unlock key, unique across the game's scenes.</summary>
     public required string Name { get; init; }
 
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; set; } = 1f;
 }

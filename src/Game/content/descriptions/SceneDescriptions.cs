@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Scenes;
@@ -30,13 +31,9 @@ public static class SceneDescriptions
     /// <summary>The folder under the content folder that the descriptions are in.</summary>
     public const string FolderName = "descriptions";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    // The reader is generated at build time (SceneDescriptionJson), so reading the first scene builds no reader by
+    // reflection while the game starts; the precompiled build then has nothing of it left to compile either.
+    private static readonly JsonTypeInfo<SceneDescription> Reader = SceneDescriptionJson.Default.SceneDescription;
 
     /// <summary>Where the descriptions are read from: the folder the world's settings name, else the copy next to the game.</summary>
     public static string Folder => World.Current.Options.Setting<SceneDescriptionSettings>()?.Folder ?? Path.Combine(World.Current.Content.Root, FolderName);
@@ -157,7 +154,7 @@ public static class SceneDescriptions
         SceneDescription? description;
         try
         {
-            description = JsonSerializer.Deserialize<SceneDescription>(text, Options);
+            description = JsonSerializer.Deserialize(text, Reader);
         }
         catch (JsonException e)
         {
