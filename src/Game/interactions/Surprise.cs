@@ -11,7 +11,8 @@ namespace Playhouse.Game.Interactions;
 /// <summary>
 /// Something hidden for a child who explores: tapped, a little something pops out of the picture (a mouse from its
 /// hole, a bird from its house, a star from a present that opens) with its sound, looks out for a moment and goes
-/// back in. A tap while it is out makes it pop again.
+/// back in. A tap while it is out makes it pop again. It answers as the finger lifts, so a swipe that starts on it
+/// pans the scene and leaves it shut.
 /// </summary>
 public sealed class Surprise : Behaviour
 {
@@ -41,7 +42,7 @@ public sealed class Surprise : Behaviour
         }
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPointerTap()
     {
         if (SettingPopup.IsOpenInScene || GameManager.Instance.ForUI || peek is null)
         {

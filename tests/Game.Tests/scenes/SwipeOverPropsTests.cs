@@ -25,11 +25,11 @@ public class SwipeOverPropsTests
         return SceneDriver.OfFile(file);
     }
 
-    /// <summary>Every thing in a scene that only answers taps: the dispatcher's props, switches, state changers, lockers, curtains and tappable pictures.</summary>
+    /// <summary>Every thing in a scene that only answers taps: the dispatcher's props, switches, state changers, lockers, curtains, tappable pictures and surprises.</summary>
     private static List<Collider2D> TapOnly(SceneDriver driver) =>
         [.. driver.Host.World.Scenes.Active.RootObjects
             .SelectMany(r => r.GetComponentsInChildren<Behaviour>())
-            .Where(b => b is GameClickHandler or SwitcherObject or StateChangerObject or LockerObject or CurtainHandler or TapBounce)
+            .Where(b => b is GameClickHandler or SwitcherObject or StateChangerObject or LockerObject or CurtainHandler or TapBounce or Surprise)
             .Select(b => b.GetComponent<Collider2D>())
             .OfType<Collider2D>()
             // A dispenser hands its thing out under the finger at the press, for the child to carry away at once.
