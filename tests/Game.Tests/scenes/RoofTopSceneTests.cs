@@ -224,4 +224,23 @@ public class RoofTopSceneTests
         Assert.Equal(0f, tune.Volume);
         SceneDriver.AssertGatesReleased("somebody played an instrument and left it");
     }
+
+    [Fact]
+    public void TheLampPostLitAsTheRoofTopOpensStaysLitAtNightAndGoesOutByDay()
+    {
+        using var driver = SceneDriver.OfFile("rooftop.json");
+        var host = driver.Host;
+        var handlers = host.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true)).ToList();
+        var lamp = driver.Scene.Prop("Light");
+        bool Lit() => lamp.Transform.GetChild(0).SceneObject.ActiveSelf;
+        host.RunSeconds(1f);
+        Assert.True(Lit());
+
+        handlers.First(h => h.Name == "NightBtn").Environment();
+        host.RunSeconds(2.5f);
+        Assert.True(Lit());
+        handlers.First(h => h.Name == "dayBtn").Environment();
+        host.RunSeconds(2.5f);
+        Assert.False(Lit());
+    }
 }

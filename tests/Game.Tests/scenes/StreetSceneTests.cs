@@ -305,7 +305,7 @@ public class StreetSceneTests
         [.. World.Current.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<GameClickHandler>(includeInactive: true))];
 
     [Fact]
-    public void AtNightTheSunSetsAndTheMoonAndStarsComeOutAndByDayTheyGoAgain()
+    public void AtNightTheSunSetsTheMoonAndStarsComeOutAndTheStreetLightsLightUpAndByDayAllGoAgain()
     {
         using var driver = SceneDriver.Street();
         var host = driver.Host;
@@ -315,8 +315,11 @@ public class StreetSceneTests
         Assert.Equal(1f, Alpha("sun"), 2);
         Assert.Equal(0f, Alpha("moon"), 2);
 
+        var lamps = buttons.Where(b => b.Name == "street light").ToList();
+        Assert.All(lamps, l => Assert.False(l.Transform.GetChild(0).SceneObject.ActiveSelf));
         buttons.First(b => b.Name == "NightBtn").Environment();
         host.RunSeconds(2.5f);
+        Assert.All(lamps, l => Assert.True(l.Transform.GetChild(0).SceneObject.ActiveSelf, "A street light stays dark at night."));
         Assert.Equal(0f, Alpha("sun"), 2);
         Assert.Equal(1f, Alpha("moon"), 2);
         var sky = SceneObject.Find("NightSky")!.Transform;
@@ -324,6 +327,7 @@ public class StreetSceneTests
 
         buttons.First(b => b.Name == "dayBtn").Environment();
         host.RunSeconds(2.5f);
+        Assert.All(lamps, l => Assert.False(l.Transform.GetChild(0).SceneObject.ActiveSelf, "A street light stays lit by day."));
         Assert.Equal(1f, Alpha("sun"), 2);
         Assert.Equal(0f, Alpha("moon"), 2);
     }

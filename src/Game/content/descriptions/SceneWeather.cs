@@ -36,11 +36,21 @@ public static class SceneWeather
     {
         ArgumentNullException.ThrowIfNull(scene);
         var stove = scene.Prop("stove");
-        Build(scene, 35.6f, fireworks: true,
+        var night = Build(scene, 35.6f, fireworks: true,
             snow: [new(0f, -1.32f), new(0f, -2.78f)],
             puddles: [new(-14.2f, -4.1f), new(-8.4f, -4.5f), new(-1.9f, -3.9f), new(7.4f, -4.5f), new(12.6f, -3.7f)],
             fire: stove.Transform.ChildCount > 0 ? stove.Transform.GetChild(0).SceneObject : null,
             onRain: rain => stove.rainObject = rain);
+        LampsFollowTheNight(scene, night, "Light");
+    }
+
+    /// <summary>The scene's lamps under <paramref name="key"/> light up as night falls and go out again by day.</summary>
+    private static void LampsFollowTheNight(SceneRegistry scene, SpriteRenderer night, string key)
+    {
+        foreach (var lamp in scene.Props.Where(p => p.Name == key))
+        {
+            lamp.SceneObject.AddComponent<LightsAtNight>(l => l.night = night);
+        }
     }
 
     /// <summary>The street's weather: snow on the pavement and the kerb, puddles on the pavement and the road.</summary>
@@ -52,6 +62,7 @@ public static class SceneWeather
             puddles: [new(-20.5f, -3.2f), new(-9.2f, -3.05f), new(1.2f, -3.3f), new(12.4f, -3.1f), new(23f, -3.25f)],
             fire: null, onRain: null);
         NightSky(scene, night);
+        LampsFollowTheNight(scene, night, "street light");
     }
 
     /// <summary>At night the street's sun sets and a moon and a few stars come out over the houses.</summary>
