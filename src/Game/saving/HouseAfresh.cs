@@ -27,10 +27,10 @@ public sealed class HouseAfresh : Behaviour
     /// <summary>Adds the button to the settings <paramref name="board"/> and the question over <paramref name="popup"/>.</summary>
     public static HouseAfresh AddTo(Transform board, Transform popup)
     {
-        var button = UiKit.AddButton(board, "HouseAfreshBtn", "ui/pill", new Vector2(62f, -156f), new Vector2(200f, 46f));
+        var button = UiKit.AddButton(board, "HouseAfreshBtn", "ui/pill", new Vector2(62f, -130f), new Vector2(200f, 44f));
         UiKit.AddCaption(button.Transform, "Label", Label, new Vector2(0f, 2f), new Vector2(186f, 40f), 15f, UiKit.Cream, UiKit.Ink);
 
-        var home = UiKit.AddButton(board, "EveryoneHomeBtn", "ui/family_elsewhere", new Vector2(-158f, -156f), new Vector2(48f, 48f));
+        var home = UiKit.AddButton(board, "EveryoneHomeBtn", "ui/family_elsewhere", new Vector2(-158f, -130f), new Vector2(48f, 48f));
 
         var ask = new SceneObject("HouseAfreshAsk", popup);
         ask.AddComponent<UIRect>(r => r.Stretch());

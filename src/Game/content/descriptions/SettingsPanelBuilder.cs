@@ -36,16 +36,17 @@ public static class SettingsPanelBuilder
         UiKit.AddPicture(board, "TitleRibbon", "ui/ribbon", new Vector2(0f, 194f), new Vector2(260f, 62f));
         UiKit.AddCaption(board, "Title", "Settings", new Vector2(0f, 198f), new Vector2(240f, 50f), 30f, UiKit.Cream, UiKit.Ink);
 
-        var volume = Row(board, "Volume", 122f, "ui/icon_sound_on");
-        var music = Row(board, "Music", 60f, "ui/icon_music_on");
-        var vibration = Row(board, "Vibration", -2f, "ui/icon_vibration_on");
+        // The rows sit close enough for the grown-ups' row at the foot (family, home, afresh) to stay inside the frame.
+        var volume = Row(board, "Volume", 124f, "ui/icon_sound_on");
+        var music = Row(board, "Music", 66f, "ui/icon_music_on");
+        var vibration = Row(board, "Vibration", 8f, "ui/icon_vibration_on");
         // The grown-ups' row: a thin line sets it apart, and changing it asks for the gate.
-        UiKit.AddPicture(board, "GrownUpsLine", null, new Vector2(0f, -38f), new Vector2(330f, 3f), new Color(0.42f, 0.29f, 0.23f, 0.35f)).RaycastTarget = false;
-        var adverts = Row(board, "Advert", -74f, "ui/icon_adverts_on");
-        UiKit.AddCaption(board, "AdvertCaption", "Adverts (grown-ups)", new Vector2(-14f, -110f), new Vector2(300f, 28f), 17f).Bold = false;
+        UiKit.AddPicture(board, "GrownUpsLine", null, new Vector2(0f, -24f), new Vector2(330f, 3f), new Color(0.42f, 0.29f, 0.23f, 0.35f)).RaycastTarget = false;
+        var adverts = Row(board, "Advert", -58f, "ui/icon_adverts_on");
+        UiKit.AddCaption(board, "AdvertCaption", "Adverts (grown-ups)", new Vector2(-14f, -94f), new Vector2(300f, 28f), 17f).Bold = false;
 
         var close = UiKit.AddButton(board, "CloseBtn", "ui/close", new Vector2(206f, 184f), new Vector2(64f, 64f));
-        var home = UiKit.AddButton(board, "HomeBtn", "ui/home", new Vector2(-96f, -156f), new Vector2(62f, 62f));
+        var home = UiKit.AddButton(board, "HomeBtn", "ui/home", new Vector2(-96f, -130f), new Vector2(56f, 56f));
         Saving.HouseAfresh.AddTo(board, popup.Transform);
 
         ParentsGateBuilder.AddTo();
