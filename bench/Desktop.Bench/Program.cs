@@ -14,8 +14,9 @@ using Playhouse.Engine.Desktop.Art;
 // 2. The game started as a new process: time to its first frame with an empty art cache and with a warm one, for the
 //    default start and for the ground floor (median of several runs), the worst frame of a later scene change (the bus's
 //    loading scene handing over), and the peak memory of 20 s of the ground floor; the same starts again for the build
-//    to ship, published precompiled (`-- --published DIR` names one, else it is published into a scratch folder).
-//    `-- --no-start` leaves this out.
+//    to ship, published precompiled (`-- --published DIR` names one, else it is published into a scratch folder; given
+//    more than once, each of those builds is started in turn, side by side in one run). `-- --no-start` leaves this
+//    out; `-- --start-only` runs only this part.
 // `-- --audio-soak SECONDS` instead plays the roof top at night with rain and fireworks into the default sound device,
 //    with every core kept busy, that long with the sound fed once a frame and that long fed from its own thread, and
 //    counts the under-runs of each.
@@ -39,9 +40,11 @@ if (args.SkipWhile(a => a != "--audio-soak").Skip(1).FirstOrDefault() is { } soa
     return soak.Finished ? 0 : 1;
 }
 
+var startOnly = args.Contains("--start-only");
 var screenshot = args.SkipWhile(a => a != "--screenshot").Skip(1).FirstOrDefault();
-using (var game = new BenchGame(contentRoot) { ScreenshotPath = screenshot })
+if (!startOnly)
 {
+    using var game = new BenchGame(contentRoot) { ScreenshotPath = screenshot };
     game.Run();
     if (!game.Finished)
     {
@@ -55,8 +58,12 @@ if (!args.Contains("--no-start"))
     game = File.Exists(Path.ChangeExtension(game, null)) ? Path.ChangeExtension(game, null) : game;
     var runs = new StartRuns(game);
     // The same starts of the build to ship (published precompiled), given with `-- --published DIR` or published here.
-    var published = StartRuns.Published(args.SkipWhile(a => a != "--published").Skip(1).FirstOrDefault(), contentRoot);
-    foreach (var (build, label) in new[] { (runs, "plain"), (published, "published") })
+    var folders = args.Zip(args.Skip(1)).Where(p => p.First == "--published").Select(p => p.Second).ToArray();
+    var builds = new List<(StartRuns? Build, string Label)> { (runs, "plain") };
+    builds.AddRange(folders.Length == 0
+        ? [(StartRuns.Published(null, contentRoot), "published")]
+        : folders.Select(f => (StartRuns.Published(f, contentRoot), $"published ({f})")));
+    foreach (var (build, label) in builds)
     {
         if (build is null)
         {
@@ -84,8 +91,12 @@ if (!args.Contains("--no-start"))
                       $"worst frame after the first: {StartRuns.Median(memory, r => r.WorstLaterFrameMs):F0} ms");
 }
 
-RasteriseSprites(contentRoot, 100);
-TimeCanvasUpload(BenchGame.CanvasSide);
+if (!startOnly)
+{
+    RasteriseSprites(contentRoot, 100);
+    TimeCanvasUpload(BenchGame.CanvasSide);
+}
+
 return 0;
 
 // What uploading a whole painted canvas costs on the CPU: premultiplying and flipping it against a plain copy.
