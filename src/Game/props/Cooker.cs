@@ -19,6 +19,11 @@ public sealed class Cooker : Behaviour
     /// <summary>The part that shows while the heat is on (a grill's embers, a hob's glow); always hot without one.</summary>
     public SceneObject? heat;
 
+    /// <summary>
+    /// A pan's cooker: hot only while the pan it belongs to stands on one of this cooker's points and this one is hot.
+    /// </summary>
+    public Cooker? on;
+
     public float seconds = 4f;
     public AudioClip? sizzleSound;
     public AudioClip? whistleSound;
@@ -30,7 +35,7 @@ public sealed class Cooker : Behaviour
     private List<Cookable> _warming = [];
     private List<Cookable> _warmed = [];
 
-    public bool IsHot => heat is null || heat.ActiveInHierarchy;
+    public bool IsHot => (heat is null || heat.ActiveInHierarchy) && (on is null || (on.IsHot && on.points.Any(Transform.IsChildOf)));
 
     /// <summary>True while something on it cooks (sizzles).</summary>
     public bool IsCooking { get; private set; }

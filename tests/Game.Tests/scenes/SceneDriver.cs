@@ -266,7 +266,7 @@ internal sealed class SceneDriver : IDisposable
 
         var floorSpot = FloorSpot(item, ref spots);
         Carry(item, floorSpot);
-        Assert.Same(floor.Floor, item.Transform.Parent);
+        Assert.True(floor.Floor == item.Transform.Parent, $"'{item.Name}' was let go on the floor at {floorSpot} but rests under '{item.Transform.Parent?.Parent?.Name}'.");
         Assert.False(item.ChildOfPAO);
         PlayFixture.AssertAt(floorSpot, item);
         AssertGatesReleased($"'{item.Name}' was put on the floor");
@@ -284,7 +284,7 @@ internal sealed class SceneDriver : IDisposable
         {
             n++;
             var spot = new Vector2(left + (n * 1.55f % width), line - (n % 4 * 0.5f));
-            if (IsClear(floor, item, spot))
+            if (IsClear(floor, item, spot) && OffEveryPlace(item, spot))
             {
                 return spot;
             }
@@ -304,9 +304,18 @@ internal sealed class SceneDriver : IDisposable
                 return true;
             }
 
-            var b = other.GetComponent<Collider2D>()!.Bounds;
-            return b.Max.X < feet.X - size.X / 2f || b.Min.X > feet.X + size.X / 2f || b.Max.Y < feet.Y || b.Min.Y > feet.Y + size.Y;
+            return Apart(other.GetComponent<Collider2D>()!.Bounds, feet, size);
         });
+    }
+
+    private static bool Apart(Playhouse.Engine.Mathematics.Bounds b, Vector2 feet, Vector2 size) =>
+        b.Max.X < feet.X - size.X / 2f || b.Min.X > feet.X + size.X / 2f || b.Max.Y < feet.Y || b.Min.Y > feet.Y + size.Y;
+
+    /// <summary>A floor spot clear of every place that would take the thing (the toy basket on the floor, a pan put there).</summary>
+    private static bool OffEveryPlace(Interactable item, Vector2 feet)
+    {
+        var size = item.GetComponent<BoxCollider2D>()!.Size;
+        return item.arrayOfAreasToCollideWith.All(c => !c.Enabled || !c.SceneObject.ActiveInHierarchy || Apart(c.Bounds, feet, size));
     }
 
     /// <summary>A spot on an area without points where the thing, put down, covers no other thing; null when the area is full.</summary>

@@ -75,8 +75,8 @@ public static class SceneBuilder
         build.Furniture();
         build.Props();
         build.Beds();
-        build.Cookers();
         build.Items();
+        build.Cookers();
         build.Panels();
         foreach (var recipe in description.Recipes)
         {
@@ -650,46 +650,59 @@ public static class SceneBuilder
         /// <summary>The hot places: each cooks on its points while the switch that heats it is on, with a sizzle and steam.</summary>
         public void Cookers()
         {
-            foreach (var a in d.Furniture.SelectMany(f => f.Areas).Where(a => a.Cooks is not null))
+            var cookers = new Dictionary<string, Cooker>();
+            var areas = d.Furniture.SelectMany(f => f.Areas).Concat(d.Items.SelectMany(i => i.Areas)).Where(a => a.Cooks is not null).ToList();
+            foreach (var a in areas)
             {
                 var cooks = a.Cooks!;
                 var area = scene.Area(a.Name);
                 var heat = cooks.Heat is { } key ? scene.Props.FirstOrDefault(p => p.Name == key && p.Transform.ChildCount > 0)?.Transform.GetChild(0).SceneObject : null;
-                // The steam rises over the whole place, or over the one point that cooks (the kettle's spout).
-                var steam = new SceneObject("Steam", area.Transform);
-                steam.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-                var width = a.Width * 0.8f;
-                if (cooks.Points.Count == 1 && area.arrayOfPoints[cooks.Points[0]] is { } only)
+                ParticleEffect? puffs = null;
+                if (cooks.Steam)
                 {
-                    steam.Transform.Position = only.Position + new Vector3(0.3f, 0.8f, 0f);
-                    width = 0.4f;
+                    // The steam rises over the whole place, or over the one point that cooks (the kettle's spout).
+                    var steam = new SceneObject("Steam", area.Transform);
+                    steam.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+                    var width = a.Width * 0.8f;
+                    if (cooks.Points.Count == 1 && area.arrayOfPoints[cooks.Points[0]] is { } only)
+                    {
+                        steam.Transform.Position = only.Position + new Vector3(0.3f, 0.8f, 0f);
+                        width = 0.4f;
+                    }
+
+                    puffs = steam.AddComponent<ParticleEffect>(p =>
+                    {
+                        p.PlayOnEnable = false;
+                        p.Shape = ParticleShape.Box;
+                        p.BoxSize = new Vector2(width, 0.1f);
+                        p.EmissionRate = 3f;
+                        p.StartSpeed = 0.5f;
+                        p.StartLifetime = 1.4f;
+                        p.StartSize = 0.3f;
+                        p.EndSizeMultiplier = 2.2f;
+                        p.Gravity = new Vector2(0f, 0.2f);
+                        p.Sprite = Sprite("common/steam", Middle);
+                        // Over what cooks and what lies about, as steam rises in front of them.
+                        p.SortingOrder = MinimumSortingOrder + 100;
+                    });
                 }
 
-                var puffs = steam.AddComponent<ParticleEffect>(p =>
-                {
-                    p.PlayOnEnable = false;
-                    p.Shape = ParticleShape.Box;
-                    p.BoxSize = new Vector2(width, 0.1f);
-                    p.EmissionRate = 3f;
-                    p.StartSpeed = 0.5f;
-                    p.StartLifetime = 1.4f;
-                    p.StartSize = 0.3f;
-                    p.EndSizeMultiplier = 2.2f;
-                    p.Gravity = new Vector2(0f, 0.2f);
-                    p.Sprite = Sprite("common/steam", Middle);
-                    // Over what cooks and what lies about, as steam rises in front of them.
-                    p.SortingOrder = MinimumSortingOrder + 100;
-                });
-                area.SceneObject.AddComponent<Cooker>(c =>
+                cookers[a.Name] = area.SceneObject.AddComponent<Cooker>(c =>
                 {
                     c.heat = heat;
                     c.seconds = cooks.Seconds;
                     c.points = [.. cooks.Points.Select(i => area.arrayOfPoints[i]).OfType<Transform>()];
-                    c.sizzleSound = GameSounds.Get("sizzle");
+                    c.sizzleSound = GameSounds.Get(cooks.Sound);
                     c.whistleSound = GameSounds.Get("kettleWhistle");
-                    c.doneSound = GameSounds.Get("ovenDing");
+                    c.doneSound = GameSounds.Get(cooks.Done);
                     c.steam = puffs;
                 });
+            }
+
+            // A pan is hot on the place it is put on.
+            foreach (var a in areas.Where(a => a.Cooks!.On is not null))
+            {
+                cookers[a.Name].on = cookers[a.Cooks!.On!];
             }
         }
 

@@ -221,6 +221,18 @@ public sealed class CookDescription
 
     /// <summary>Seconds until what is left there is cooked (or the kettle boils).</summary>
     public float Seconds { get; set; } = 4f;
+
+    /// <summary>A pan's place: it is hot only while the pan stands on a cooking point of this place and that is hot.</summary>
+    public string? On { get; set; }
+
+    /// <summary>The loop heard while something cooks there ("sizzle" when left out; a toaster's tick).</summary>
+    public string Sound { get; set; } = "sizzle";
+
+    /// <summary>The sound when something there is cooked ("ovenDing" when left out; a toaster's pop).</summary>
+    public string Done { get; set; } = "ovenDing";
+
+    /// <summary>Whether a little steam rises while something cooks there (not from a toaster).</summary>
+    public bool Steam { get; set; } = true;
 }
 
 /// <summary>When a bed's room is dark.</summary>

@@ -498,6 +498,12 @@ public static class SceneDescriptions
                     Error($"area '{a.Name}'", $"is heated by '{heat}', which is not a switch (a loop switch, speaker or child toggle) of the scene");
                 }
 
+                if (cooks.On is { } on && !d.Furniture.SelectMany(f => f.Areas).Concat(d.Items.SelectMany(i => i.Areas)).Any(o => o.Name == on && o.Cooks is not null && o != a))
+                {
+                    Error($"area '{a.Name}'", $"cooks on '{on}', which is not another place that cooks");
+                }
+
+                Sounds($"area '{a.Name}'", [cooks.Sound, cooks.Done]);
                 foreach (var i in cooks.Points.Where(i => i < 0 || i >= a.Points.Count))
                 {
                     Error($"area '{a.Name}'", $"cooks on point {i}, but it has {a.Points.Count}");
