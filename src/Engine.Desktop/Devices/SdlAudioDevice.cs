@@ -59,9 +59,9 @@ internal sealed unsafe class SdlAudioDevice : ISoundQueue, IDisposable
             throw new InvalidOperationException(Error(sdl));
         }
 
-        var desired = new Spec { Frequency = sampleRate, Format = SignedSixteenBitLittleEndian, Channels = 2, Samples = (ushort)frames };
-        Spec obtained;
-        var open = (delegate* unmanaged<byte*, int, Spec*, Spec*, int, uint>)NativeLibrary.GetExport(sdl, "SDL_OpenAudioDevice");
+        var desired = new AudioFormat { Frequency = sampleRate, Format = SignedSixteenBitLittleEndian, Channels = 2, Samples = (ushort)frames };
+        AudioFormat obtained;
+        var open = (delegate* unmanaged<byte*, int, AudioFormat*, AudioFormat*, int, uint>)NativeLibrary.GetExport(sdl, "SDL_OpenAudioDevice");
         var device = open(null, 0, &desired, &obtained, 0);
         if (device == 0)
         {
@@ -129,7 +129,7 @@ internal sealed unsafe class SdlAudioDevice : ISoundQueue, IDisposable
 
     /// <summary>SDL's audio format description, as laid out in memory.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct Spec
+    private struct AudioFormat
     {
         public int Frequency;
         public ushort Format;
